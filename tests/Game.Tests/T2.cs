@@ -1,0 +1,1 @@
+public class T2 { [Fact] public void Ok() {} }
