@@ -1,0 +1,374 @@
+using System.Numerics;
+using System.Reflection;
+using Gunline.Engine.Input;
+using Gunline.Engine.Logging;
+using Gunline.Engine.Routines;
+using Gunline.Engine.Time;
+
+namespace Gunline.Engine.Core;
+
+/// <summary>
+/// Owns every object and engine service of one running game. The host calls <see cref="Frame"/>
+/// once per rendered frame; tests do the same with a fixed frame time.
+/// </summary>
+public sealed partial class Scene
+{
+    readonly List<GameObject> _objects = new(1024);
+    readonly List<Component> _fixedUpdaters = new(256);
+    readonly List<Component> _updaters = new(512);
+    readonly List<Component> _lateUpdaters = new(128);
+    readonly List<Component> _pendingStart = new(256);
+    readonly List<Component> _batchAwake = new(64);
+    readonly List<GameObject> _destroyObjects = new(64);
+    readonly List<Component> _destroyComponents = new(16);
+    readonly List<ISceneSystem> _systems = new(8);
+    int _batch;
+    bool _destroyedSomething;
+
+    static readonly Dictionary<Type, (bool fixedU, bool update, bool late)> HookCache = new();
+
+    public GameTime Time { get; } = new();
+    public RoutineRunner Routines { get; }
+    public InputState Input { get; } = new();
+    public TemplateRegistry Templates { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+
+    public Scene()
+    {
+        Routines = new RoutineRunner(this);
+        InitServices();
+    }
+
+    partial void InitServices();
+    partial void FixedStepServices(float dt);
+    partial void FrameTweens();
+
+    public int ObjectCount => _objects.Count;
+
+    public void AddSystem(ISceneSystem system) { if (!_systems.Contains(system)) _systems.Add(system); }
+    public void RemoveSystem(ISceneSystem system) => _systems.Remove(system);
+
+    // ---- creation -------------------------------------------------------------------------
+
+    /// <summary>Creates an empty active object.</summary>
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _objects.Add(go);
+        if (parent != null) go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    /// <summary>Creates an object already switched off (for pooled copies and hidden screens).</summary>
+    public GameObject CreateInactive(string name, GameObject? parent = null)
+    {
+        var go = Create(name, parent);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Builds a registered template; Awake and OnEnable of the new tree run before this returns.</summary>
+    public GameObject? Instantiate(string template, Vector3 position, GameObject? parent = null)
+    {
+        var builder = Templates.Get(template);
+        if (builder == null) return null;
+        BeginBatch();
+        GameObject go;
+        try
+        {
+            go = builder(this);
+            if (parent != null) go.Transform.SetParent(parent.Transform, false);
+            go.Transform.Position = position;
+        }
+        finally { EndBatch(); }
+        return go;
+    }
+
+    /// <summary>Holds Awake/OnEnable of components added until the matching <see cref="EndBatch"/>.</summary>
+    public void BeginBatch() => _batch++;
+
+    public void EndBatch()
+    {
+        if (_batch == 0) return;
+        if (--_batch > 0) return;
+        for (int i = 0; i < _batchAwake.Count; i++)
+        {
+            var c = _batchAwake[i];
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) ActivateComponent(c);
+        }
+        _batchAwake.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var hooks = HooksOf(c.GetType());
+        if (hooks.fixedU) _fixedUpdaters.Add(c);
+        if (hooks.update) _updaters.Add(c);
+        if (hooks.late) _lateUpdaters.Add(c);
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (_batch > 0) { _batchAwake.Add(c); return; }
+        ActivateComponent(c);
+    }
+
+    static (bool fixedU, bool update, bool late) HooksOf(Type t)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(t, out var h)) return h;
+            const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            bool Over(string n) => t.GetMethod(n, f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            h = (Over("FixedUpdate"), Over("Update"), Over("LateUpdate"));
+            HookCache[t] = h;
+            return h;
+        }
+    }
+
+    // ---- activation -----------------------------------------------------------------------
+
+    internal void ActivateComponent(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            try { c.Awake(); } catch (Exception e) { Report(c, "Awake", e); }
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (!c.Enabled || c.EnabledCalled) return;
+        c.EnabledCalled = true;
+        try { c.OnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _pendingStart.Add(c);
+        }
+    }
+
+    internal void DeactivateComponent(Component c)
+    {
+        Routines.StopAll(c);
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        try { c.OnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
+    }
+
+    internal void PropagateActivation(GameObject go, bool active)
+    {
+        if (active && !go.ActiveInHierarchy) return; // a hook switched it off again
+        if (!active && go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (active)
+            {
+                if (!go.ActiveInHierarchy) return;
+                if (_batch > 0 && !c.Awoken) { if (!_batchAwake.Contains(c)) _batchAwake.Add(c); continue; }
+                ActivateComponent(c);
+            }
+            else
+            {
+                if (go.ActiveInHierarchy) return;
+                DeactivateComponent(c);
+            }
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) PropagateActivation(child, active);
+        }
+    }
+
+    // ---- destruction ----------------------------------------------------------------------
+
+    /// <summary>Marks the object and its subtree as gone now; hooks and removal happen at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed) return;
+        MarkDestroyed(go);
+        _destroyObjects.Add(go);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>Destroys at once, running disable and destroy hooks before returning.</summary>
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go == null) return;
+        if (!go.IsDestroyed) MarkDestroyed(go);
+        FinishDestroy(go);
+    }
+
+    void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var c in go.Components) c.IsDestroyed = true;
+        for (int i = 0; i < go.Transform.ChildCount; i++) MarkDestroyed(go.Transform.GetChild(i).GameObject);
+    }
+
+    void FinishDestroy(GameObject go)
+    {
+        if (go.Transform.Parent != null && !_objects.Contains(go)) return; // already finished
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--) FinishDestroy(go.Transform.GetChild(i).GameObject);
+        foreach (var c in go.Components) FinishDestroy(c);
+        go.Components.Clear();
+        go.Transform.Parent?.RemoveChildInternal(go.Transform);
+        _objects.Remove(go);
+        _destroyedSomething = true;
+    }
+
+    void FinishDestroy(Component c)
+    {
+        Routines.StopAll(c);
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            try { c.OnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
+        }
+        if (c.Awoken) { try { c.OnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); } }
+        _destroyedSomething = true;
+    }
+
+    void FlushDestroyed()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++)
+        {
+            var c = _destroyComponents[i];
+            FinishDestroy(c);
+            c.GameObject.RemoveComponentInternal(c);
+        }
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++) FinishDestroy(_destroyObjects[i]);
+        _destroyObjects.Clear();
+        if (_destroyedSomething)
+        {
+            _destroyedSomething = false;
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    // ---- queries --------------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            go.GetComponents(list);
+        }
+        return list;
+    }
+
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].IsDestroyed && _objects[i].Name == name && _objects[i].ActiveInHierarchy) return _objects[i];
+        return null;
+    }
+
+    // ---- the frame ------------------------------------------------------------------------
+
+    /// <summary>Runs one whole frame: input, physics steps, Update, routines, tweens, LateUpdate, camera, destroy.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        RunSystems(FramePhase.Input);
+        RunStarts();
+
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (Time.Accumulator >= step - 1e-6f && steps < Time.MaxStepsPerFrame)
+        {
+            Time.Accumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            RunStarts();
+            for (int i = 0; i < _fixedUpdaters.Count; i++)
+            {
+                var c = _fixedUpdaters[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { c.FixedUpdate(); } catch (Exception e) { Report(c, "FixedUpdate", e); }
+            }
+            FixedStepServices(step);
+            Time.CountFixedStep();
+            Routines.ResumePhysicsStep();
+            Time.InFixedStep = false;
+        }
+        if (Time.Accumulator < 0f) Time.Accumulator = 0f;
+
+        RunStarts();
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); } catch (Exception e) { Report(c, "Update", e); }
+        }
+        Routines.ResumeFrame();
+        FrameTweens();
+        for (int i = 0; i < _lateUpdaters.Count; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); } catch (Exception e) { Report(c, "LateUpdate", e); }
+        }
+        RunSystems(FramePhase.Camera);
+        RunSystems(FramePhase.Present);
+        FlushDestroyed();
+        Routines.ResumeEndOfFrame();
+        RunSystems(FramePhase.EndOfFrame);
+        Input.EndFrame();
+        Time.FrameCount++;
+    }
+
+    void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].OnFramePhase(phase); }
+            catch (Exception e) { Log.Error($"{_systems[i].GetType().Name} failed at {phase}: {e}"); }
+        }
+    }
+
+    void RunStarts()
+    {
+        // Start may enable more objects; they start in the same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed) { c.StartQueued = false; continue; }
+            if (!c.IsActiveAndEnabled) { c.StartQueued = false; continue; }
+            c.StartQueued = false;
+            if (c.Started) continue;
+            c.Started = true;
+            try { c.Start(); } catch (Exception e) { Report(c, "Start", e); }
+        }
+        _pendingStart.Clear();
+    }
+
+    /// <summary>An exception in one component is logged and the frame goes on.</summary>
+    internal static void Report(Component c, string hook, Exception e) =>
+        Log.Error($"{c.GetType().Name}.{hook} on \"{c.GameObject?.Name}\" threw: {e}");
+}

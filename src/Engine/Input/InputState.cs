@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Gunline.Engine.Input;
+
+/// <summary>
+/// One frame of input. The host (window), a script or the bot writes it before the frame;
+/// the game only reads it. Pointer coordinates are in virtual screen pixels (origin top-left).
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] _held = new bool[(int)Key.Count];
+    readonly bool[] _pressed = new bool[(int)Key.Count];
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    /// <summary>Keyboard arrows / WASD or a gamepad stick, each axis in [-1, 1].</summary>
+    public Vector2 MoveAxis { get; set; }
+    /// <summary>Set by the host when the window loses focus this frame.</summary>
+    public bool FocusLost { get; set; }
+    /// <summary>Mouse wheel or scroll gesture this frame, in pixels.</summary>
+    public float Scroll { get; set; }
+
+    public bool IsHeld(Key k) => _held[(int)k];
+    public bool WasPressed(Key k) => _pressed[(int)k];
+
+    /// <summary>Sets a key's state for this frame; pressed is derived from the previous frame.</summary>
+    public void SetKey(Key k, bool down)
+    {
+        int i = (int)k;
+        _pressed[i] = down && !_held[i];
+        _held[i] = down;
+    }
+
+    /// <summary>Marks a key pressed this frame without holding it (scripts, the bot).</summary>
+    public void Press(Key k) => _pressed[(int)k] = true;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        PointerPressed = down && !PointerHeld;
+        PointerReleased = !down && PointerHeld;
+        PointerHeld = down;
+    }
+
+    /// <summary>Clears the one-frame flags after the frame consumed them.</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(_pressed);
+        PointerPressed = false;
+        PointerReleased = false;
+        FocusLost = false;
+        Scroll = 0f;
+    }
+}
