@@ -37,9 +37,19 @@ public sealed partial class Scene
     {
         Routines = new RoutineRunner(this);
         InitServices();
+        InitRendering();
+        InitUI();
+        InitAudio();
     }
 
+    /// <summary>No window: render data is not built (simulations, benchmarks, most tests).</summary>
+    public bool Headless { get; set; }
+
     partial void InitServices();
+    // Each engine area adds its own services in its own partial file.
+    partial void InitRendering();
+    partial void InitUI();
+    partial void InitAudio();
     partial void FixedStepServices(float dt);
     partial void FrameTweens();
 
