@@ -1,0 +1,29 @@
+using System.Globalization;
+using Gunline.Engine.Storage;
+
+namespace Gunline.Game.Data;
+
+/// <summary>Typed access to the game's preference store, for code that has no DataManager at hand (the services layer).</summary>
+public static class VTPlayerPrefs
+{
+    /// <summary>The store every write goes to; the bootstrap sets the on-disk one. In memory until then.</summary>
+    public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();
+
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) != 0;
+    public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    public static string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    /// <summary>Floats are kept as text; a comma decimal separator from another locale still reads.</summary>
+    public static float GetFloat(string key)
+    {
+        string text = Store.GetString(key, "0").Replace(",", ".");
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+    }
+
+    public static void SetFloat(string key, float val) => Store.SetString(key, val.ToString(CultureInfo.InvariantCulture));
+}
