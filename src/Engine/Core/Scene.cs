@@ -350,7 +350,6 @@ public sealed partial class Scene
         Routines.ResumeEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
         Input.EndFrame();
-        Time.FrameCount++;
     }
 
     void RunSystems(FramePhase phase)

@@ -202,18 +202,17 @@ public sealed class Transform
     {
         // Inverse of FromEuler (z · x · y order), angles in [0, 360).
         var m = Matrix4x4.CreateFromQuaternion(q);
-        float sx = -m.M32;
-        sx = Math.Clamp(sx, -1f, 1f);
+        float sx = Math.Clamp(m.M23, -1f, 1f);
         float x = MathF.Asin(sx);
         float y, z;
         if (MathF.Abs(sx) < 0.9999f)
         {
-            y = MathF.Atan2(m.M31, m.M33);
-            z = MathF.Atan2(m.M12, m.M22);
+            y = MathF.Atan2(-m.M13, m.M33);
+            z = MathF.Atan2(-m.M21, m.M22);
         }
         else
         {
-            y = MathF.Atan2(-m.M13, m.M11);
+            y = MathF.Atan2(m.M31, m.M11);
             z = 0f;
         }
         const float d = 180f / MathF.PI;

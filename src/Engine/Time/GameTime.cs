@@ -35,6 +35,7 @@ public sealed class GameTime
 
     internal void BeginFrame(float realDelta)
     {
+        FrameCount++;
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
         UnscaledDeltaTime = realDelta;

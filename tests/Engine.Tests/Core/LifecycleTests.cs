@@ -1,0 +1,135 @@
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+
+namespace Gunline.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    sealed class Probe : Component
+    {
+        public readonly List<string> Log = new();
+        public Action<Probe>? OnEnableAction;
+        protected internal override void Awake() => Log.Add("Awake");
+        protected internal override void OnEnable() { Log.Add("OnEnable"); OnEnableAction?.Invoke(this); }
+        protected internal override void Start() => Log.Add("Start");
+        protected internal override void Update() => Log.Add("Update");
+        protected internal override void FixedUpdate() => Log.Add("FixedUpdate");
+        protected internal override void LateUpdate() => Log.Add("LateUpdate");
+        protected internal override void OnDisable() => Log.Add("OnDisable");
+        protected internal override void OnDestroy() => Log.Add("OnDestroy");
+    }
+
+    static Scene NewScene() { Log.Sink = null; return new Scene { Headless = true }; }
+
+    [Fact]
+    public void Hooks_run_in_order_and_start_precedes_first_update()
+    {
+        var s = NewScene();
+        var p = s.Create("a").AddComponent<Probe>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, p.Log);
+        s.Frame(0.02f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, p.Log);
+    }
+
+    [Fact]
+    public void Activation_hooks_are_synchronous_and_nested_activation_works()
+    {
+        var s = NewScene();
+        var a = s.Create("a");
+        var b = s.CreateInactive("b");
+        var pa = a.AddComponent<Probe>();
+        var pb = b.AddComponent<Probe>();
+        Assert.Empty(pb.Log); // inactive: not awoken yet
+        // a's enable hook switches b on: b's hooks must run inside a.SetActive
+        pa.OnEnableAction = _ => b.SetActive(true);
+        a.SetActive(false);
+        a.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, pb.Log);
+        b.SetActive(false);
+        Assert.Equal("OnDisable", pb.Log[^1]);
+    }
+
+    [Fact]
+    public void Start_runs_once_and_only_when_active()
+    {
+        var s = NewScene();
+        var go = s.Create("a");
+        var p = go.AddComponent<Probe>();
+        go.SetActive(false);
+        s.Frame(0.02f);
+        Assert.DoesNotContain("Start", p.Log);
+        go.SetActive(true);
+        s.Frame(0.02f);
+        go.SetActive(false); go.SetActive(true);
+        s.Frame(0.02f);
+        Assert.Single(p.Log, "Start");
+    }
+
+    [Fact]
+    public void Child_follows_parent_activation()
+    {
+        var s = NewScene();
+        var parent = s.Create("p");
+        var child = s.Create("c", parent);
+        var pc = child.AddComponent<Probe>();
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.Equal("OnDisable", pc.Log[^1]);
+        parent.SetActive(true);
+        Assert.Equal("OnEnable", pc.Log[^1]);
+    }
+
+    [Fact]
+    public void Destroyed_objects_compare_as_gone_at_once_and_hooks_run_at_end_of_frame()
+    {
+        var s = NewScene();
+        var go = s.Create("a");
+        var p = go.AddComponent<Probe>();
+        s.Frame(0.02f);
+        s.Destroy(go);
+        Assert.False(go.Exists());
+        Assert.False(p.Exists());
+        Assert.DoesNotContain("OnDestroy", p.Log);
+        s.Frame(0.02f);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, p.Log.TakeLast(2));
+        Assert.Null(s.FindObjectOfType<Probe>());
+    }
+
+    [Fact]
+    public void Template_instantiation_holds_awake_until_the_tree_exists()
+    {
+        var s = NewScene();
+        Probe? seen = null;
+        s.Templates.Register("pair", sc =>
+        {
+            var root = sc.Create("root");
+            var first = root.AddComponent<Probe>();
+            first.OnEnableAction = me => seen = me.GetComponent<Finder>()?.Other;
+            var f = root.AddComponent<Finder>();
+            f.Other = first;
+            return root;
+        });
+        var go = s.Instantiate("pair", new System.Numerics.Vector3(1, 2, 0));
+        Assert.NotNull(go);
+        Assert.NotNull(seen); // the sibling added after it was already there
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), go!.Transform.Position);
+        Assert.Null(s.Instantiate("missing", default));
+    }
+
+    sealed class Finder : Component { public Probe? Other; }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
+    {
+        var s = NewScene();
+        s.Create("bad").AddComponent<Thrower>();
+        var p = s.Create("good").AddComponent<Probe>();
+        Log.ResetCounters();
+        s.Frame(0.02f);
+        Assert.Contains("Update", p.Log);
+        Assert.True(Log.WarningCount > 0);
+    }
+
+    sealed class Thrower : Component { protected internal override void Update() => throw new InvalidOperationException("boom"); }
+}
