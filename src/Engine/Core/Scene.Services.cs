@@ -1,4 +1,6 @@
+using Gunline.Engine.Content;
 using Gunline.Engine.Physics;
+using Gunline.Engine.Storage;
 using Gunline.Engine.Tweening;
 
 namespace Gunline.Engine.Core;
@@ -8,10 +10,26 @@ public sealed partial class Scene
     public PhysicsWorld Physics { get; private set; } = null!;
     public TweenRunner Tweens { get; private set; } = null!;
 
+    RandomService _random = new(12345);
+    /// <summary>The scene's only source of randomness; setting it also makes it the process default.</summary>
+    public RandomService Random
+    {
+        get => _random;
+        set { _random = value; RandomService.Default = value; }
+    }
+
+    ContentStore? _content;
+    /// <summary>Resources by path; found next to the executable or in the repository's content folder.</summary>
+    public ContentStore Content { get => _content ??= ContentStore.CreateDefault(); set => _content = value; }
+
+    /// <summary>The preference store; in memory until the host opens the player's data folder.</summary>
+    public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
+
     partial void InitServices()
     {
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
+        RandomService.Default = _random;
     }
 
     partial void FixedStepServices(float dt)
