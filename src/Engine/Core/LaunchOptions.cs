@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text;
+
+namespace Gunline.Engine.Core;
+
+/// <summary>
+/// The command line, parsed. The desktop host reads it, and the game gets the same record so a
+/// headless run (tests, benchmarks) can be set up exactly like the app.
+/// </summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int? Zone { get; init; }
+    /// <summary>The built-in bot plays.</summary>
+    public bool Bot { get; init; }
+    /// <summary>Exit after this many frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame as a PNG here.</summary>
+    public string? Screenshot { get; init; }
+    public bool Mute { get; init; }
+    /// <summary>No window and no sound; frames run back to back at a fixed frame time.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Number of runs to play before exiting (with the bot).</summary>
+    public int? Runs { get; init; }
+    public bool Help { get; init; }
+    /// <summary>Host utility: report whether a PNG is more than one colour, then exit.</summary>
+    public string? CheckImage { get; init; }
+
+    public static string Usage { get; } = BuildUsage();
+
+    static string BuildUsage()
+    {
+        var b = new StringBuilder();
+        b.AppendLine("usage: Gunline.Desktop [options]");
+        b.AppendLine("  --data-dir DIR      keep saves and logs in DIR");
+        b.AppendLine("  --seed N            seed the random service");
+        b.AppendLine("  --zone N            start in zone N");
+        b.AppendLine("  --bot               the built-in bot plays");
+        b.AppendLine("  --frames N          exit after N frames");
+        b.AppendLine("  --screenshot FILE   save the last frame as a PNG");
+        b.AppendLine("  --mute              no sound");
+        b.AppendLine("  --headless          no window, no sound, frames as fast as possible");
+        b.AppendLine("  --runs N            play N runs, then exit");
+        b.AppendLine("  --check-image FILE  exit 0 if FILE is a PNG with more than one colour");
+        b.Append("  --help              show this text");
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// Parses <c>--name value</c> and <c>--name=value</c>. Returns false with a message for an unknown
+    /// option, a missing value or a number out of range.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
+    {
+        var o = new LaunchOptions();
+        options = o;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            bool isFlag = name is "--bot" or "--mute" or "--headless" or "--help" or "-h";
+            if (isFlag)
+            {
+                if (inline != null) { error = $"{name} takes no value"; return false; }
+                o = name switch
+                {
+                    "--bot" => o with { Bot = true },
+                    "--mute" => o with { Mute = true },
+                    "--headless" => o with { Headless = true },
+                    _ => o with { Help = true },
+                };
+                continue;
+            }
+
+            if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image"))
+            {
+                error = $"unknown option '{arg}'";
+                return false;
+            }
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count) { error = $"{name} needs a value"; return false; }
+                value = args[++i];
+            }
+            if (value.Length == 0) { error = $"{name} needs a value"; return false; }
+
+            switch (name)
+            {
+                case "--data-dir": o = o with { DataDir = value }; break;
+                case "--screenshot": o = o with { Screenshot = value }; break;
+                case "--check-image": o = o with { CheckImage = value }; break;
+                case "--seed":
+                    if (!ParseInt(name, value, int.MinValue, out int seed, out error)) return false;
+                    o = o with { Seed = seed };
+                    break;
+                case "--zone":
+                    if (!ParseInt(name, value, 0, out int zone, out error)) return false;
+                    o = o with { Zone = zone };
+                    break;
+                case "--frames":
+                    if (!ParseInt(name, value, 1, out int frames, out error)) return false;
+                    o = o with { Frames = frames };
+                    break;
+                case "--runs":
+                    if (!ParseInt(name, value, 1, out int runs, out error)) return false;
+                    o = o with { Runs = runs };
+                    break;
+            }
+        }
+        options = o;
+        return true;
+    }
+
+    static bool ParseInt(string name, string value, int min, out int result, out string? error)
+    {
+        error = null;
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result))
+        {
+            error = $"{name} needs a whole number, got '{value}'";
+            return false;
+        }
+        if (result < min)
+        {
+            error = $"{name} must be at least {min}, got {result}";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+using Gunline.Engine.Core;
+
+namespace Gunline.Engine.Tests.Host;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Reads_every_option_in_both_forms()
+    {
+        string[] args =
+        {
+            "--data-dir", "/tmp/d", "--seed=-7", "--zone", "3", "--bot", "--frames=120",
+            "--screenshot", "out.png", "--mute", "--headless", "--runs", "2", "--check-image=x.png",
+        };
+        Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(new LaunchOptions
+        {
+            DataDir = "/tmp/d", Seed = -7, Zone = 3, Bot = true, Frames = 120, Screenshot = "out.png",
+            Mute = true, Headless = true, Runs = 2, CheckImage = "x.png",
+        }, o);
+    }
+
+    [Fact]
+    public void No_arguments_give_defaults()
+    {
+        Assert.True(LaunchOptions.TryParse(Array.Empty<string>(), out var o, out _));
+        Assert.Equal(new LaunchOptions(), o);
+        Assert.Null(o.Frames);
+        Assert.False(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option 'play'", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number, got 'ten'", "--frames", "ten")]
+    [InlineData("--frames must be at least 1, got 0", "--frames", "0")]
+    [InlineData("--runs must be at least 1, got -1", "--runs=-1")]
+    [InlineData("--zone must be at least 0, got -2", "--zone", "-2")]
+    [InlineData("--seed needs a whole number, got '1.5'", "--seed", "1.5")]
+    [InlineData("--seed needs a whole number, got '99999999999'", "--seed", "99999999999")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--mute takes no value", "--mute=yes")]
+    public void Rejects_bad_input_with_a_message(string expected, params string[] args)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_value_that_looks_like_an_option_is_still_a_value()
+    {
+        // "--screenshot --help" names a file; the flag is not silently taken as help.
+        Assert.True(LaunchOptions.TryParse(new[] { "--screenshot", "--help" }, out var o, out _));
+        Assert.Equal("--help", o.Screenshot);
+        Assert.False(o.Help);
+    }
+}
