@@ -250,7 +250,7 @@ public sealed class PreferenceStore
                     switch (section.Name)
                     {
                         case "ints":
-                            if (!entry.Value.TryGetInt32(out int i)) { problem = $"ints.{entry.Name} is not an integer"; return false; }
+                            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int i)) { problem = $"ints.{entry.Name} is not an integer"; return false; }
                             _ints[entry.Name] = i;
                             break;
                         case "floats":
@@ -271,7 +271,7 @@ public sealed class PreferenceStore
             }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             problem = e.Message;
             return false;

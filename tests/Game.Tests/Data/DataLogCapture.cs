@@ -1,0 +1,29 @@
+using Gunline.Engine.Logging;
+
+namespace Gunline.Game.Tests.Data;
+
+/// <summary>Collects warnings while alive. Tests that use it or the class-wide DataManager run alone.</summary>
+public sealed class DataLogCapture : IDisposable
+{
+    public const string Name = "Data: shared instance and log";
+
+    private readonly Action<LogLevel, string>? _oldSink = Log.Sink;
+    private readonly LogLevel _oldLevel = Log.MinLevel;
+    public List<string> Warnings { get; } = new();
+
+    public DataLogCapture()
+    {
+        Log.ResetCounters();
+        Log.MinLevel = LogLevel.Warning;
+        Log.Sink = (level, msg) => { if (level >= LogLevel.Warning) lock (Warnings) Warnings.Add(msg); };
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = _oldSink;
+        Log.MinLevel = _oldLevel;
+    }
+}
+
+[CollectionDefinition(DataLogCapture.Name, DisableParallelization = true)]
+public sealed class DataLogCaptureCollection { }

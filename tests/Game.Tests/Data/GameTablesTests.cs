@@ -1,0 +1,89 @@
+using Gunline.Engine.Content;
+using Gunline.Game.Data;
+
+namespace Gunline.Game.Tests.Data;
+
+[Collection(DataLogCapture.Name)]
+public class GameTablesTests
+{
+    private static ContentStore Shipped() => new(ContentStore.FindContentRoot(), GameJson.CreateTableOptions());
+
+    [Fact]
+    public void The_shipped_tables_are_complete_and_sound()
+    {
+        var tables = GameTables.Load(Shipped());
+        Assert.True(tables.IsValid, string.Join("\n", tables.Problems));
+
+        Assert.Equal(Enum.GetValues<EActiveSkill>().Length + Enum.GetValues<EPassiveSkill>().Length
+            + Enum.GetValues<EWeaponSkill>().Length + Enum.GetValues<EBulletEffectSkill>().Length, tables.skillData.allSkill.Count);
+        Assert.Equal(GameTables.Guns.Order(), tables.gunCards.Select(c => c.stats.nameSkill).Order());
+        Assert.Equal("PISTOL_GUN", tables.gunCards[0].stats.nameSkill);
+        Assert.Equal(100f, tables.playerData.players["Player 1"].hp);
+        // Rows of skills that level up carry one text per level.
+        foreach (var row in tables.skillData.allSkill)
+            Assert.True(row.description.Count >= row.maxLevel || row.type == SkillType.Weapon_Skill, row.nameSkill);
+    }
+
+    [Fact]
+    public void Items_exist_at_every_rarity_and_each_names_a_skill()
+    {
+        var tables = GameTables.Load(Shipped());
+        foreach (var rare in Enum.GetValues<ItemRare>())
+            Assert.Contains(tables.itemData.items.Values, i => i.HasRare(rare));
+        foreach (var name in tables.itemData.items.Keys)
+            Assert.NotNull(tables.skillData.FindSkill(name));
+    }
+
+    private static string CopyShippedTo(string dir)
+    {
+        string src = ContentStore.FindContentRoot()!;
+        foreach (var file in Directory.EnumerateFiles(src, "*.json", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(dir, Path.GetRelativePath(src, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return Path.Combine(dir, "Prefabs", "Data", "SkillData.json");
+    }
+
+    [Theory]
+    [InlineData("\"baseDamage\": 10,", "\"baseDamage\": \"ten\",", "$.activeSkills.PISTOL_GUN.baseDamage")]
+    [InlineData("\"baseDamage\": 10,", "\"baseDamge\": 10,", "baseDamge")] // a misspelt field is an error, not a silent zero
+    [InlineData("\"playerType\": \"COMMON\"", "\"playerType\": \"COMMEN\"", "playerType")]
+    public void A_malformed_table_names_the_file_and_the_field(string find, string replace, string field)
+    {
+        using var log = new DataLogCapture();
+        string dir = Path.Combine(Path.GetTempPath(), "gunline-tables-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string skillFile = CopyShippedTo(dir);
+            string text = File.ReadAllText(skillFile);
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at >= 0);
+            File.WriteAllText(skillFile, text[..at] + replace + text[(at + find.Length)..]);
+
+            var tables = GameTables.Load(new ContentStore(dir, GameJson.CreateTableOptions()));
+
+            Assert.False(tables.IsValid);
+            Assert.Contains(tables.Problems, p => p.Contains("SkillData.json") && p.Contains(field));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_missing_row_and_a_zero_multiplier_are_named()
+    {
+        using var log = new DataLogCapture();
+        var content = new ContentStore(null);
+        var skills = GameTables.Load(Shipped()).skillData;
+        skills.bulletEffectSkills.Remove(EBulletEffectSkill.DEATH_WATER);
+        skills.weaponSkills[EWeaponSkill.BACK_SHOT].muiltiplyDameBullet = 0;
+        content.Register(SkillData.ResourcePath, skills);
+
+        var tables = GameTables.Load(content);
+
+        Assert.Contains(tables.Problems, p => p.Contains("bulletEffectSkills.DEATH_WATER"));
+        Assert.Contains(tables.Problems, p => p.Contains("weaponSkills.BACK_SHOT.muiltiplyDameBullet"));
+        Assert.Contains(tables.Problems, p => p.Contains("Player 1") || p.Contains("PlayerData"));
+    }
+}
