@@ -118,7 +118,8 @@ public sealed class ContentStore
     /// Like <see cref="Load{T}"/> but hands back the problem instead of logging it: null error means the path names
     /// nothing; otherwise the error names the file, the JSON path of the bad field and its line.
     /// </summary>
-    public bool TryLoad<T>(string path, out T? value, out string? error) where T : class
+    /// <paramref name="options"/> overrides the store's JSON options for a file not parsed yet (e.g. a stricter check).
+    public bool TryLoad<T>(string path, out T? value, out string? error, JsonSerializerOptions? options = null) where T : class
     {
         value = null; error = null;
         string? key = Normalize(path);
@@ -133,7 +134,7 @@ public sealed class ContentStore
         string? file = FindFile(key);
         if (file == null) { WarnMissing(path); return false; }
 
-        if (!TryParseFile(file, out value, out error)) return false;
+        if (!TryParseFile(file, out value, out error, options)) return false;
         _cache[(key, typeof(T))] = value!;
         return true;
     }
@@ -179,13 +180,13 @@ public sealed class ContentStore
         return result;
     }
 
-    private bool TryParseFile<T>(string file, out T? value, out string? error) where T : class
+    private bool TryParseFile<T>(string file, out T? value, out string? error, JsonSerializerOptions? options = null) where T : class
     {
         value = null; error = null;
         try
         {
             using var stream = File.OpenRead(file);
-            value = JsonSerializer.Deserialize<T>(stream, JsonOptions);
+            value = JsonSerializer.Deserialize<T>(stream, options ?? JsonOptions);
             if (value == null) { error = $"Content file {file} holds null instead of a {typeof(T).Name}."; return false; }
             return true;
         }

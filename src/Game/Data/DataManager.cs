@@ -8,7 +8,7 @@ namespace Gunline.Game.Data;
 /// <summary>
 /// Everything the player keeps between launches. Each value lives under its own preference key and is written
 /// through on every change; the structured record <see cref="gameData"/> is written at its save points.
-/// As a component it loads itself in Awake from <see cref="VTPlayerPrefs.Store"/>; code without a scene calls
+/// As a component it loads itself in Awake from the scene's preference store; code without a scene calls
 /// <see cref="Init"/> with a store.
 /// </summary>
 public class DataManager : Component
@@ -61,7 +61,9 @@ public class DataManager : Component
 
     protected override void Awake()
     {
-        if (!Init(VTPlayerPrefs.Store)) Scene.Destroy(GameObject);
+        // One store for the manager and the typed wrapper, so the services layer sees the same values.
+        VTPlayerPrefs.Store = Scene.Prefs;
+        if (!Init(Scene.Prefs)) Scene.Destroy(GameObject);
     }
 
     protected override void OnDestroy()

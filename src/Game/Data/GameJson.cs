@@ -25,6 +25,8 @@ public static class GameJson
     /// Authored tables: enums by name, comments allowed, and an unknown field is an error, so a misspelt field
     /// name stops start-up instead of silently leaving a zero.
     /// </summary>
+    public static readonly JsonSerializerOptions Tables = CreateTableOptions();
+
     public static JsonSerializerOptions CreateTableOptions()
     {
         var o = ContentStore.CreateDefaultJsonOptions();

@@ -17,7 +17,10 @@ public sealed class GameTables
     public List<string> Problems { get; } = new();
     public bool IsValid => Problems.Count == 0;
 
-    /// <summary>Loads and checks the tables from <paramref name="content"/>. Never throws; see <see cref="Problems"/>.</summary>
+    /// <summary>
+    /// Loads and checks the tables from <paramref name="content"/>, parsing them strictly (an unknown field is a problem).
+    /// Never throws; see <see cref="Problems"/>. Run it before anything else loads the tables, so the strict parse is the cached one.
+    /// </summary>
     public static GameTables Load(ContentStore content)
     {
         var t = new GameTables();
@@ -31,7 +34,7 @@ public sealed class GameTables
 
     private T? LoadTable<T>(ContentStore content, string path) where T : class
     {
-        if (content.TryLoad(path, out T? value, out string? error)) return value;
+        if (content.TryLoad(path, out T? value, out string? error, GameJson.Tables)) return value;
         Problems.Add(error ?? $"Missing content file \"{path}\".json");
         return null;
     }

@@ -154,3 +154,25 @@ public class DataManagerTests
         public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
     }
 }
+
+[Collection(DataLogCapture.Name)]
+public class DataManagerInSceneTests
+{
+    [Fact]
+    public void As_a_scene_object_it_loads_from_the_scene_store_and_a_second_one_removes_itself()
+    {
+        DataManager.ClearInstance();
+        var scene = new Gunline.Engine.Core.Scene { Headless = true };
+        scene.Prefs.SetInt("CurrentCoins", 77);
+        var first = scene.Create("DataManager").AddComponent<DataManager>();
+        Assert.Same(first, DataManager.Instance);
+        Assert.Equal(77, first.Coins);
+        Assert.Same(scene.Prefs, VTPlayerPrefs.Store);
+
+        var second = scene.Create("DataManager (copy)").AddComponent<DataManager>();
+        scene.Frame(0.016f);
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.Same(first, DataManager.Instance);
+        DataManager.ClearInstance();
+    }
+}

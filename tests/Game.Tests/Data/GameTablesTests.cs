@@ -6,7 +6,7 @@ namespace Gunline.Game.Tests.Data;
 [Collection(DataLogCapture.Name)]
 public class GameTablesTests
 {
-    private static ContentStore Shipped() => new(ContentStore.FindContentRoot(), GameJson.CreateTableOptions());
+    private static ContentStore Shipped() => new(ContentStore.FindContentRoot());
 
     [Fact]
     public void The_shipped_tables_are_complete_and_sound()
@@ -62,7 +62,7 @@ public class GameTablesTests
             Assert.True(at >= 0);
             File.WriteAllText(skillFile, text[..at] + replace + text[(at + find.Length)..]);
 
-            var tables = GameTables.Load(new ContentStore(dir, GameJson.CreateTableOptions()));
+            var tables = GameTables.Load(new ContentStore(dir));
 
             Assert.False(tables.IsValid);
             Assert.Contains(tables.Problems, p => p.Contains("SkillData.json") && p.Contains(field));
