@@ -10,10 +10,12 @@ public enum DrawKind : byte
     Rect,
     /// <summary>A line of text; Size.Y is the font size in the command's space.</summary>
     Text,
-    /// <summary>A filled polygon; points are RenderList.Points[First .. First+Count), already in the command's space.</summary>
+    /// <summary>A filled simple polygon (host triangulates a fan; use Triangles for concave outlines).</summary>
     Polygon,
     /// <summary>A polyline stroke of Thickness; points as for Polygon; Closed joins the ends.</summary>
     Line,
+    /// <summary>A triangle list: Points/Colors[First .. First+Count), three per triangle, already in the command's space.</summary>
+    Triangles,
 }
 
 public enum TextAlign : byte { Left, Center, Right }
@@ -41,6 +43,9 @@ public struct DrawCommand
     public float FillAmount;
     public bool FillFromEnd;
     public bool FlipX, FlipY;
+    /// <summary>Draw only part of the sprite: UV rectangle (x, y, w, h) in [0,1] of the sprite, y down. Used by tiling.</summary>
+    public bool HasSubRect;
+    public Vector4 SubRect;
     public string? Text;
     public TextAlign Align;
     public float Thickness;

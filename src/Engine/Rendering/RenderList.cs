@@ -10,8 +10,10 @@ public sealed class RenderList
 {
     public readonly List<DrawCommand> World = new(4096);
     public readonly List<DrawCommand> Screen = new(1024);
-    /// <summary>Shared vertex buffer for polygons and lines.</summary>
+    /// <summary>Shared vertex buffer for polygons, lines and triangles.</summary>
     public readonly List<Vector2> Points = new(4096);
+    /// <summary>One colour per point (multiplied by the command colour).</summary>
+    public readonly List<Color> Colors = new(4096);
 
     public Color Background = Color.Black;
     /// <summary>World point at the centre of the view.</summary>
@@ -29,21 +31,35 @@ public sealed class RenderList
         World.Clear();
         Screen.Clear();
         Points.Clear();
+        Colors.Clear();
         _sequence = 0;
     }
 
-    /// <summary>Builds a world sort key: layer, order, then submission order as the tie-break.</summary>
-    public long MakeKey(int sortingLayer, int order)
+    /// <summary>
+    /// Builds a world sort key: layer (7 bits), order (32 bits), sub-order (8 bits, parts of one rig),
+    /// then submission order (16 bits) as the tie-break.
+    /// </summary>
+    public long MakeKey(int sortingLayer, int order, int subOrder = 0)
     {
-        long seq = _sequence++ & 0xFFFFF;
-        return ((long)(sortingLayer & 0xFF) << 52) | (((long)order + (1L << 31)) << 20 & 0x000F_FFFF_FFF0_0000L) | seq;
+        long seq = _sequence++ & 0xFFFF;
+        long layer = sortingLayer & 0x7F;
+        long ord = (long)order + (1L << 31); // shift to unsigned so negative orders sort first
+        long sub = (subOrder + 128) & 0xFF;
+        return (layer << 56) | (ord << 24) | (sub << 16) | seq;
     }
 
     public int AddPoints(ReadOnlySpan<Vector2> pts)
     {
         int first = Points.Count;
-        for (int i = 0; i < pts.Length; i++) Points.Add(pts[i]);
+        for (int i = 0; i < pts.Length; i++) { Points.Add(pts[i]); Colors.Add(Color.White); }
         return first;
+    }
+
+    public int AddPoint(Vector2 p, Color c)
+    {
+        Points.Add(p);
+        Colors.Add(c);
+        return Points.Count - 1;
     }
 
     /// <summary>Sorts world commands by key (stable, since keys carry submission order).</summary>

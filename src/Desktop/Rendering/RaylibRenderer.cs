@@ -1,0 +1,429 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Engine.Rendering;
+using Raylib_cs;
+using EColor = Gunline.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Gunline.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's render list into a virtual-resolution render texture: world commands through
+/// the camera in sorting order, then screen commands. Sprites and solid shapes come from one
+/// atlas so a frame is mostly one batch. Call only after the window exists.
+/// </summary>
+public sealed unsafe class RaylibRenderer
+{
+    const int RlQuads = 0x0007;
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    Scene? _scene;
+    SpriteAtlas _atlas = null!;
+    readonly FontSet _fonts = new();
+    RenderTexture2D _target;
+    int _w, _h;
+    bool _additive;
+    int _spriteSeen;
+    readonly byte[] _textBuf = new byte[4096];
+
+    public int VirtualWidth => _w;
+    public int VirtualHeight => _h;
+    /// <summary>The virtual screen, for hosts that present it themselves.</summary>
+    public RenderTexture2D Target => _target;
+    public string? FontPath => _fonts.Path;
+    public int AtlasPages => _atlas.PageCount;
+    public int BakedSprites => _atlas.BakedCount;
+
+    /// <summary>Loads the font, bakes every registered sprite and creates the virtual screen.</summary>
+    public void Init(Scene scene, int virtualWidth = 540, int virtualHeight = 960, float atlasScale = 1f)
+    {
+        _scene = scene;
+        _w = Math.Max(1, virtualWidth);
+        _h = Math.Max(1, virtualHeight);
+        scene.Screen.Width = _w;
+        scene.Screen.Height = _h;
+        _target = Raylib.LoadRenderTexture(_w, _h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _atlas = new SpriteAtlas(atlasScale);
+        _atlas.BakeAll(scene.Sprites.All);
+        _atlas.Flush();
+        _spriteSeen = scene.Sprites.All.Count;
+        _fonts.Load();
+        TextMetrics.Measurer = _fonts.Measure;
+        if (_fonts.IsDefault) Log.Info("No TrueType font found; text uses the built-in font.");
+    }
+
+    /// <summary>Draws the whole list into the virtual screen.</summary>
+    public void Draw(RenderList list)
+    {
+        BakeNewSprites();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(ToRl(list.Background with { A = 1f }));
+        _additive = false;
+        SetBlend(false, force: true);
+
+        float ppu = list.ScreenHeight > 0 ? _h / (2f * list.OrthographicSize) : 1f;
+        var c = list.CameraCenter;
+        var world = new Matrix3x2(ppu, 0, 0, -ppu, _w * 0.5f - c.X * ppu, _h * 0.5f + c.Y * ppu);
+        var worldCmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.World);
+        for (int i = 0; i < worldCmds.Length; i++) DrawOne(list, ref worldCmds[i], world, true);
+        var sx = (float)_w / Math.Max(1, list.ScreenWidth);
+        var sy = (float)_h / Math.Max(1, list.ScreenHeight);
+        var screen = Matrix3x2.CreateScale(sx, sy);
+        var screenCmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Screen);
+        for (int i = 0; i < screenCmds.Length; i++) DrawOne(list, ref screenCmds[i], screen, false);
+        SetBlend(false);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the virtual screen letterboxed into a window of the given size (inside BeginDrawing).</summary>
+    public void Present(int windowWidth, int windowHeight)
+    {
+        var dest = Letterbox(windowWidth, windowHeight);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _w, -_h), dest, Vector2.Zero, 0f, RColor.White);
+    }
+
+    /// <summary>Where the virtual screen lands in a window: centred, aspect kept.</summary>
+    public Rectangle Letterbox(int windowWidth, int windowHeight)
+    {
+        float s = MathF.Min((float)windowWidth / _w, (float)windowHeight / _h);
+        float dw = _w * s, dh = _h * s;
+        return new Rectangle((windowWidth - dw) * 0.5f, (windowHeight - dh) * 0.5f, dw, dh);
+    }
+
+    /// <summary>Window pixel → virtual screen pixel (for mouse and touch).</summary>
+    public Vector2 WindowToVirtual(Vector2 window, int windowWidth, int windowHeight)
+    {
+        var r = Letterbox(windowWidth, windowHeight);
+        return new Vector2((window.X - r.X) / r.Width * _w, (window.Y - r.Y) / r.Height * _h);
+    }
+
+    /// <summary>The last drawn frame, upright and without alpha (RGB888). Unload it when done.</summary>
+    public Image ReadBack()
+    {
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        return img;
+    }
+
+    /// <summary>Saves the last drawn frame (PNG by extension); false when it could not be written.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var img = ReadBack();
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib.ExportImage(img, path);
+            if (!ok) Log.Warning($"Screenshot could not be written to \"{path}\".");
+            return ok;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Screenshot could not be written to \"{path}\": {e.Message}");
+            return false;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    public void Unload()
+    {
+        if (TextMetrics.Measurer == (Func<string, float, Vector2>)_fonts.Measure) TextMetrics.Measurer = null;
+        TextMetrics.Measurer = null;
+        _fonts.Unload();
+        _atlas?.Unload();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+
+    // ---- drawing ------------------------------------------------------------------------------
+
+    void BakeNewSprites()
+    {
+        if (_scene == null) return;
+        var all = _scene.Sprites.All;
+        if (all.Count == _spriteSeen) return;
+        _atlas.BakeAll(all);
+        _atlas.Flush();
+        _spriteSeen = all.Count;
+    }
+
+    void DrawOne(RenderList list, ref DrawCommand cmd, Matrix3x2 toPixels, bool worldSpace)
+    {
+        if (cmd.Color.A <= 0f && cmd.Kind != DrawKind.Triangles) return;
+        SetBlend(cmd.Additive);
+        switch (cmd.Kind)
+        {
+            case DrawKind.Sprite:
+                if (cmd.Sprite == null) return;
+                DrawQuad(ref cmd, toPixels, worldSpace, _atlas.Get(cmd.Sprite));
+                break;
+            case DrawKind.Rect:
+                DrawQuad(ref cmd, toPixels, worldSpace, null);
+                break;
+            case DrawKind.Text:
+                DrawText(ref cmd, toPixels, worldSpace);
+                break;
+            case DrawKind.Polygon:
+                DrawPolygon(list, ref cmd, toPixels);
+                break;
+            case DrawKind.Line:
+                DrawLine(list, ref cmd, toPixels);
+                break;
+            case DrawKind.Triangles:
+                DrawTriangles(list, ref cmd, toPixels);
+                break;
+        }
+    }
+
+    void SetBlend(bool additive, bool force = false)
+    {
+        if (!force && additive == _additive) return;
+        _additive = additive;
+        // Alpha of the target stays opaque in both modes, so the virtual screen never shows through.
+        if (additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, 0, GlOne, GlFuncAdd, GlFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    void DrawQuad(ref DrawCommand cmd, Matrix3x2 toPixels, bool worldSpace, AtlasEntry? e)
+    {
+        var m = cmd.Transform * toPixels;
+        uint tex = e == null ? _atlas.TextureOf(0).Id : _atlas.TextureOf(e.Page).Id;
+        var col = ToRl(cmd.Color);
+
+        // Texture rectangle of the sprite (or the white block).
+        float tu0, tv0, tu1, tv1;
+        if (e == null) { tu0 = tu1 = _atlas.WhiteU; tv0 = tv1 = _atlas.WhiteV; }
+        else { tu0 = e.U0; tv0 = e.V0; tu1 = e.U1; tv1 = e.V1; }
+
+        if (cmd.Fill == FillMode.Radial && cmd.FillAmount < 0.9999f)
+        {
+            DrawRadial(ref cmd, m, worldSpace, tex, col, tu0, tv0, tu1, tv1);
+            return;
+        }
+
+        // Visible part of the unit quad, in "up" space (v = 0 at the visual bottom).
+        float ua = 0, ub = 1, va = 0, vb = 1;
+        float amount = Math.Clamp(cmd.FillAmount, 0f, 1f);
+        if (cmd.Fill == FillMode.Horizontal) { if (cmd.FillFromEnd) ua = 1 - amount; else ub = amount; }
+        else if (cmd.Fill == FillMode.Vertical) { if (cmd.FillFromEnd) va = 1 - amount; else vb = amount; }
+        else if (cmd.Fill == FillMode.Radial && amount <= 0f) return;
+        if (ub <= ua || vb <= va) return;
+
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(0, 0, 1);
+        // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right (visually).
+        Vertex(ref cmd, m, worldSpace, ua, vb, tu0, tv0, tu1, tv1);
+        Vertex(ref cmd, m, worldSpace, ua, va, tu0, tv0, tu1, tv1);
+        Vertex(ref cmd, m, worldSpace, ub, va, tu0, tv0, tu1, tv1);
+        Vertex(ref cmd, m, worldSpace, ub, vb, tu0, tv0, tu1, tv1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One corner; (u, vUp) in the unit quad with vUp = 0 at the visual bottom.</summary>
+    static void Vertex(ref DrawCommand cmd, Matrix3x2 m, bool worldSpace, float u, float vUp, float tu0, float tv0, float tu1, float tv1)
+    {
+        // Local unit coordinates: world quads have v up, screen quads have v down.
+        float lv = worldSpace ? vUp : 1f - vUp;
+        var local = new Vector2((u - cmd.Pivot.X) * cmd.Size.X, (lv - cmd.Pivot.Y) * cmd.Size.Y);
+        var p = Vector2.Transform(local, m);
+        // Image coordinates inside the sprite, y down.
+        float iu = cmd.FlipX ? 1f - u : u;
+        float iv = cmd.FlipY ? vUp : 1f - vUp;
+        if (cmd.HasSubRect)
+        {
+            iu = cmd.SubRect.X + iu * cmd.SubRect.Z;
+            iv = cmd.SubRect.Y + iv * cmd.SubRect.W;
+        }
+        Rlgl.TexCoord2f(tu0 + (tu1 - tu0) * iu, tv0 + (tv1 - tv0) * iv);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void DrawRadial(ref DrawCommand cmd, Matrix3x2 m, bool worldSpace, uint tex, RColor col, float tu0, float tv0, float tu1, float tv1)
+    {
+        float amount = Math.Clamp(cmd.FillAmount, 0f, 1f);
+        if (amount <= 0f) return;
+        // Sweep from the top, clockwise (counter-clockwise when filling from the end).
+        float start = MathF.PI / 2f, sweep = amount * MathF.PI * 2f * (cmd.FillFromEnd ? 1f : -1f);
+        int steps = Math.Max(1, (int)MathF.Ceiling(amount * 8f - 1e-4f));
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(0, 0, 1);
+        // Split at every 45°, where the square's outline bends, so each fan triangle is exact.
+        float prev = start;
+        for (int i = 1; i <= steps + 1; i++)
+        {
+            float next = start + sweep * Math.Min(1f, (float)i / (steps));
+            var a = OnSquare(prev);
+            var b = OnSquare(next);
+            var mid = OnSquare((prev + next) * 0.5f);
+            bool ccw = cmd.FillFromEnd;
+            // Triangle fan piece as a degenerate quad: centre, edge points in winding order.
+            Vertex(ref cmd, m, worldSpace, 0.5f, 0.5f, tu0, tv0, tu1, tv1);
+            if (ccw ^ !worldSpace)
+            {
+                Vertex(ref cmd, m, worldSpace, a.X, a.Y, tu0, tv0, tu1, tv1);
+                Vertex(ref cmd, m, worldSpace, mid.X, mid.Y, tu0, tv0, tu1, tv1);
+                Vertex(ref cmd, m, worldSpace, b.X, b.Y, tu0, tv0, tu1, tv1);
+            }
+            else
+            {
+                Vertex(ref cmd, m, worldSpace, b.X, b.Y, tu0, tv0, tu1, tv1);
+                Vertex(ref cmd, m, worldSpace, mid.X, mid.Y, tu0, tv0, tu1, tv1);
+                Vertex(ref cmd, m, worldSpace, a.X, a.Y, tu0, tv0, tu1, tv1);
+            }
+            prev = next;
+            if (i >= steps) break;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static Vector2 OnSquare(float angle)
+    {
+        float cx = MathF.Cos(angle), cy = MathF.Sin(angle);
+        float t = 0.5f / MathF.Max(MathF.Abs(cx), MathF.Abs(cy));
+        return new Vector2(0.5f + cx * t, 0.5f + cy * t);
+    }
+
+    void DrawText(ref DrawCommand cmd, Matrix3x2 toPixels, bool worldSpace)
+    {
+        var text = cmd.Text;
+        if (string.IsNullOrEmpty(text)) return;
+        var m = cmd.Transform * toPixels;
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        float scaleY = ay.Length();
+        float size = cmd.Size.Y * scaleY;
+        if (size < 1f) return;
+        float rot = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
+        var font = _fonts.For(size);
+        float spacing = _fonts.Spacing(size);
+        fixed (byte* buf = _textBuf)
+        {
+            int max = _textBuf.Length - 1;
+            if (text.Length * 3 >= max) text = text.Substring(0, max / 3);
+            var s = _fonts.Encode(text, buf, _textBuf.Length);
+            var measured = Raylib.MeasureTextEx(font, s, size, spacing);
+            float alignX = cmd.Align switch { TextAlign.Center => 0.5f, TextAlign.Right => 1f, _ => 0f };
+            // Pivot.Y: 0 = baseline side at the bottom in world space, top on screen.
+            float pivotY = worldSpace ? 1f - cmd.Pivot.Y : cmd.Pivot.Y;
+            var origin = new Vector2(measured.X * alignX, measured.Y * pivotY);
+            var pos = new Vector2(m.M31, m.M32);
+            Raylib.DrawTextPro(font, s, pos, origin, rot, size, spacing, ToRl(cmd.Color));
+        }
+    }
+
+    void DrawPolygon(RenderList list, ref DrawCommand cmd, Matrix3x2 toPixels)
+    {
+        if (cmd.Count < 3) return;
+        var m = cmd.Transform * toPixels;
+        var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Points).Slice(cmd.First, cmd.Count);
+        var col = ToRl(cmd.Color);
+        BeginSolid(col);
+        var p0 = Vector2.Transform(pts[0], m);
+        for (int i = 1; i + 1 < pts.Length; i++)
+        {
+            var p1 = Vector2.Transform(pts[i], m);
+            var p2 = Vector2.Transform(pts[i + 1], m);
+            SolidTri(p0, p1, p2);
+        }
+        EndSolid();
+    }
+
+    void DrawTriangles(RenderList list, ref DrawCommand cmd, Matrix3x2 toPixels)
+    {
+        if (cmd.Count < 3) return;
+        var m = cmd.Transform * toPixels;
+        var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Points).Slice(cmd.First, cmd.Count);
+        var cols = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Colors).Slice(cmd.First, cmd.Count);
+        Rlgl.SetTexture(_atlas.TextureOf(0).Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Normal3f(0, 0, 1);
+        for (int i = 0; i + 2 < pts.Length; i += 3)
+        {
+            var a = Vector2.Transform(pts[i], m);
+            var b = Vector2.Transform(pts[i + 1], m);
+            var c = Vector2.Transform(pts[i + 2], m);
+            var ca = ToRl(cols[i] * cmd.Color);
+            var cb = ToRl(cols[i + 1] * cmd.Color);
+            var cc = ToRl(cols[i + 2] * cmd.Color);
+            // Quads want counter-clockwise on screen; fix the winding per triangle.
+            if (Cross(b - a, c - a) > 0f) { (b, c) = (c, b); (cb, cc) = (cc, cb); }
+            SolidVertex(a, ca); SolidVertex(b, cb); SolidVertex(c, cc); SolidVertex(c, cc);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawLine(RenderList list, ref DrawCommand cmd, Matrix3x2 toPixels)
+    {
+        if (cmd.Count < 2) return;
+        var m = cmd.Transform * toPixels;
+        var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Points).Slice(cmd.First, cmd.Count);
+        float scale = new Vector2(m.M21, m.M22).Length();
+        float half = MathF.Max(0.5f, cmd.Thickness * scale * 0.5f);
+        BeginSolid(ToRl(cmd.Color));
+        int segs = cmd.Closed ? pts.Length : pts.Length - 1;
+        for (int i = 0; i < segs; i++)
+        {
+            var a = Vector2.Transform(pts[i], m);
+            var b = Vector2.Transform(pts[(i + 1) % pts.Length], m);
+            var d = b - a;
+            float len = d.Length();
+            if (len < 1e-4f) continue;
+            d /= len;
+            // Square caps half a width long cover the joints between segments.
+            a -= d * half; b += d * half;
+            var n = new Vector2(-d.Y, d.X) * half;
+            SolidTri(a + n, a - n, b - n);
+            SolidTri(a + n, b - n, b + n);
+        }
+        EndSolid();
+    }
+
+    RColor _solid;
+
+    void BeginSolid(RColor c)
+    {
+        _solid = c;
+        Rlgl.SetTexture(_atlas.TextureOf(0).Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Normal3f(0, 0, 1);
+    }
+
+    void SolidTri(Vector2 a, Vector2 b, Vector2 c)
+    {
+        if (Cross(b - a, c - a) > 0f) (b, c) = (c, b);
+        SolidVertex(a, _solid); SolidVertex(b, _solid); SolidVertex(c, _solid); SolidVertex(c, _solid);
+    }
+
+    void SolidVertex(Vector2 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(_atlas.WhiteU, _atlas.WhiteV);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    static void EndSolid()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+}

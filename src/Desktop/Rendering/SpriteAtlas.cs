@@ -1,0 +1,151 @@
+using Gunline.Engine.Logging;
+using Gunline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gunline.Desktop.Rendering;
+
+/// <summary>
+/// Every sprite's recipe painted once into a few large textures, packed in shelves. The first page
+/// also holds a white block that solid shapes sample, so shapes and sprites share one texture and
+/// drawing in sorting order does not switch textures.
+/// </summary>
+internal sealed unsafe class SpriteAtlas
+{
+    public const int PageSize = 2048;
+    const int Pad = 2;
+
+    sealed class Page
+    {
+        public byte[] Pixels = new byte[PageSize * PageSize * 4];
+        public Texture2D Texture;
+        public bool Uploaded;
+        public int ShelfX = Pad, ShelfY = Pad, ShelfH;
+        public bool Dirty;
+    }
+
+    readonly List<Page> _pages = new();
+    readonly Dictionary<Sprite, AtlasEntry> _entries = new();
+
+    /// <summary>Recipe pixels painted per sprite pixel (above 1 keeps sprites crisp when zoomed).</summary>
+    public float Scale { get; }
+    public float WhiteU, WhiteV;
+    public int BakedCount => _entries.Count;
+
+    public SpriteAtlas(float scale = 1f)
+    {
+        Scale = scale;
+        var p = NewPage();
+        // 6×6 white block; sampling its centre gives solid colour under bilinear filtering.
+        for (int y = 0; y < 6; y++)
+        for (int x = 0; x < 6; x++)
+        {
+            int o = ((Pad + y) * PageSize + Pad + x) * 4;
+            p.Pixels[o] = p.Pixels[o + 1] = p.Pixels[o + 2] = p.Pixels[o + 3] = 255;
+        }
+        WhiteU = (Pad + 3f) / PageSize;
+        WhiteV = (Pad + 3f) / PageSize;
+        p.ShelfX = Pad + 6 + Pad;
+        p.ShelfH = 6;
+    }
+
+    public Texture2D TextureOf(int page) => _pages[page].Texture;
+
+    public AtlasEntry Get(Sprite s)
+    {
+        if (s.HostHandle is AtlasEntry e && e.Owner == this) return e;
+        if (_entries.TryGetValue(s, out e!)) { s.HostHandle = e; return e; }
+        e = Bake(s);
+        if (_pages[e.Page].Uploaded) Upload(_pages[e.Page], e);
+        return e;
+    }
+
+    /// <summary>Paints the sprites not baked yet; uploads happen in <see cref="Flush"/>.</summary>
+    public void BakeAll(IReadOnlyList<Sprite> sprites)
+    {
+        for (int i = 0; i < sprites.Count; i++)
+            if (!_entries.ContainsKey(sprites[i])) Bake(sprites[i]);
+    }
+
+    /// <summary>Creates or refreshes page textures after baking.</summary>
+    public void Flush()
+    {
+        foreach (var p in _pages)
+        {
+            if (!p.Uploaded)
+            {
+                fixed (byte* px = p.Pixels)
+                {
+                    var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    p.Texture = Raylib.LoadTextureFromImage(img);
+                }
+                Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(p.Texture, TextureWrap.Clamp);
+                p.Uploaded = true;
+                p.Dirty = false;
+            }
+            else if (p.Dirty)
+            {
+                fixed (byte* px = p.Pixels) Raylib.UpdateTexture(p.Texture, px);
+                p.Dirty = false;
+            }
+        }
+    }
+
+    AtlasEntry Bake(Sprite s)
+    {
+        int w = Math.Clamp((int)MathF.Ceiling(s.PixelWidth * Scale), 1, PageSize - 2 * Pad);
+        int h = Math.Clamp((int)MathF.Ceiling(s.PixelHeight * Scale), 1, PageSize - 2 * Pad);
+        if (w != (int)MathF.Ceiling(s.PixelWidth * Scale) || h != (int)MathF.Ceiling(s.PixelHeight * Scale))
+            Log.Warning($"Sprite \"{s.Name}\" is larger than an atlas page; it is cut.");
+        var page = _pages[^1];
+        if (page.ShelfX + w + Pad > PageSize) { page.ShelfY += page.ShelfH + Pad; page.ShelfX = Pad; page.ShelfH = 0; }
+        if (page.ShelfY + h + Pad > PageSize) { page = NewPage(); }
+        int x = page.ShelfX, y = page.ShelfY;
+        page.ShelfX += w + Pad;
+        page.ShelfH = Math.Max(page.ShelfH, h);
+        try
+        {
+            RecipeRasterizer.Paint(s.Recipe, w, h, Scale * Math.Min(w / (s.PixelWidth * Scale), h / (s.PixelHeight * Scale)), page.Pixels, (y * PageSize + x) * 4, PageSize * 4);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Sprite \"{s.Name}\" could not be painted: {ex.Message}");
+        }
+        var e = new AtlasEntry
+        {
+            Owner = this, Page = _pages.IndexOf(page), X = x, Y = y, W = w, H = h,
+            U0 = (float)x / PageSize, V0 = (float)y / PageSize, U1 = (float)(x + w) / PageSize, V1 = (float)(y + h) / PageSize,
+        };
+        _entries[s] = e;
+        s.HostHandle = e;
+        page.Dirty = true;
+        return e;
+    }
+
+    void Upload(Page p, AtlasEntry e)
+    {
+        // Upload just the new rectangle, row by row from the page buffer.
+        var rect = new byte[e.W * e.H * 4];
+        for (int row = 0; row < e.H; row++)
+            Buffer.BlockCopy(p.Pixels, ((e.Y + row) * PageSize + e.X) * 4, rect, row * e.W * 4, e.W * 4);
+        fixed (byte* r = rect) Raylib.UpdateTextureRec(p.Texture, new Rectangle(e.X, e.Y, e.W, e.H), r);
+        p.Dirty = false;
+    }
+
+    Page NewPage()
+    {
+        var p = new Page();
+        _pages.Add(p);
+        return p;
+    }
+
+    public int PageCount => _pages.Count;
+
+    public void Unload()
+    {
+        foreach (var p in _pages) if (p.Uploaded) Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+        foreach (var s in _entries.Keys) if (s.HostHandle is AtlasEntry e && e.Owner == this) s.HostHandle = null;
+        _entries.Clear();
+    }
+}
