@@ -1,0 +1,54 @@
+using Gunline.Engine.Audio;
+using Gunline.Engine.Routines;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Commons;
+
+/// <summary>A pooled sound: plays its clip when handed out and gives itself back when done.</summary>
+public partial class CommonSound : PoolingObject
+{
+    public AudioSource sourceAudio = null!;
+    public TypeSound typeSound;
+    /// <summary>Seconds until the sound returns; 0 = as long as the clip (never, for a loop).</summary>
+    public float timeDispose;
+
+    public bool autoDispose => timeDispose == 0f;
+
+    Routine? scheduledReturn;
+    readonly Action disposeAction;
+
+    public CommonSound() { disposeAction = Dispose; }
+
+    public void Pause() => sourceAudio?.Pause();
+    public void Resume() => sourceAudio?.UnPause();
+
+    public bool IsPaused => sourceAudio != null && sourceAudio.IsPaused;
+
+    /// <summary>Schedules the return on game time.</summary>
+    public void AutoDisPose()
+    {
+        CancelReturn();
+        float delay;
+        if (timeDispose == 0f)
+        {
+            if (sourceAudio == null || sourceAudio.IsLooping) return;
+            delay = sourceAudio.Length;
+        }
+        else delay = timeDispose;
+        if (GameObject.ActiveInHierarchy) scheduledReturn = DelayCall(delay, disposeAction);
+    }
+
+    void CancelReturn()
+    {
+        if (scheduledReturn != null) StopRoutine(scheduledReturn);
+        scheduledReturn = null;
+    }
+
+    protected override void OnDisable() => CancelReturn();
+
+    public override void Dispose()
+    {
+        CancelReturn();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Tweening;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Commons;
+
+/// <summary>A pooled floating number drawn letter by letter from glyph sprites.</summary>
+public partial class CommonSpriteTextPopup : PoolingObject
+{
+    public SpriteRenderer[] texts = Array.Empty<SpriteRenderer>();
+    public Dictionary<char, Sprite> alphabet = new();
+    public float spacing = 0.02f;
+    public string content = "";
+    public float lengthContent;
+    public List<TextPopup> listTypeText = new();
+    public GameObject contentObj = null!;
+    public SpriteRenderer? back;
+    public Vector2 newPosition = new(0f, 0.5f);
+    public float timeAnimation = 0.3f;
+
+    readonly Action riseDone;
+    readonly Action fallDone;
+
+    public CommonSpriteTextPopup()
+    {
+        riseDone = Fall;
+        fallDone = Dispose;
+    }
+
+    public void LoadText(string text, TypeText type)
+    {
+        // A zero is never shown.
+        if (text == "0")
+        {
+            Dispose();
+            return;
+        }
+        if (back != null) back.GameObject.SetActive(type == TypeText.HeadShot);
+        if (text != content) Layout(text, type);
+        if (Helper.IsOutOfView(Transform.Position2))
+        {
+            Dispose();
+            return;
+        }
+        var tweens = Scene.Tweens;
+        tweens.Kill(contentObj.Transform);
+        tweens.LocalMove(contentObj.Transform, new Vector3(newPosition, 0f), timeAnimation).Ease(Ease.InOutSine).OnComplete(riseDone);
+    }
+
+    void Layout(string text, TypeText type)
+    {
+        content = text.ToLowerInvariant();
+        for (int i = 0; i < texts.Length; i++) texts[i].GameObject.SetActive(false);
+        var color = Color.Clear;
+        for (int i = 0; i < listTypeText.Count; i++)
+        {
+            if (listTypeText[i].typeText == type) { color = listTypeText[i].color; break; }
+        }
+        alphabet.TryGetValue('.', out var dot);
+        // Each new layout measures from scratch, so a reused number is centred on its own width.
+        lengthContent = 0f;
+        int n = Math.Min(content.Length, texts.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var slot = texts[i];
+            slot.SortingOrder = type == TypeText.HeadShot ? 2 : 0;
+            slot.GameObject.SetActive(true);
+            var glyph = alphabet.TryGetValue(content[i], out var g) ? g : dot;
+            slot.Sprite = glyph;
+            slot.Color = color;
+            if (i > 0)
+            {
+                float step = (glyph?.WorldSize.X ?? 0f) + spacing;
+                slot.Transform.LocalPosition = new Vector3(step, 0f, 0f);
+                lengthContent += step;
+            }
+        }
+        contentObj.Transform.LocalPosition = new Vector3(-lengthContent / 2f, 0f, 0f);
+    }
+
+    void Fall()
+    {
+        Scene.Tweens.LocalMove(contentObj.Transform, Vector3.Zero, timeAnimation).Ease(Ease.InOutSine).OnComplete(fallDone);
+    }
+
+    public override void Dispose()
+    {
+        if (contentObj != null) Scene.Tweens.Kill(contentObj.Transform);
+        base.Dispose();
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Commons;
+
+public static partial class Helper
+{
+    public const string TextPopupPool = "CommonSpriteTextPopUp";
+
+    /// <summary>Shows a floating number near the position.</summary>
+    public static CommonSpriteTextPopup? SpawnTextPopup(Vector3 position, string content, TypeText type)
+    {
+        var pooler = ObjectPooler.Instance;
+        if (pooler == null) return null;
+        var r = GameContext.Random.InsideUnitCircle();
+        var popup = pooler.Spawn(TextPopupPool, position + new Vector3(r.X * 0.2f, r.Y * 0.2f, 0f), Quaternion.Identity) as CommonSpriteTextPopup;
+        popup?.LoadText(content, type);
+        return popup;
+    }
+
+    /// <summary>Takes a copy of the named sound from its pool and schedules its return.</summary>
+    public static CommonSound? SpawnSound(string soundName, float duration)
+    {
+        var sound = ObjectPooler.Instance?.Spawn(soundName, Vector3.Zero, Quaternion.Identity) as CommonSound;
+        if (sound == null) return null;
+        sound.timeDispose = duration;
+        sound.AutoDisPose();
+        return sound;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Gunline.Game.Data;
+
+namespace Gunline.Game.Commons;
+
+public static partial class Helper
+{
+    /// <summary>A number as shown on screen: plain up to ±999, then K, M or B with at most one decimal.</summary>
+    public static string ConvertNumber(int value)
+    {
+        if (value > -1000 && value < 1000) return value.ToString(CultureInfo.InvariantCulture);
+        int k = 0;
+        long v = value;
+        while (v >= 1000 || v <= -1000) { v /= 1000; k++; }
+        return k switch
+        {
+            1 => string.Format(CultureInfo.InvariantCulture, ConverStringFormatK, value / 1000f),
+            2 => string.Format(CultureInfo.InvariantCulture, ConverStringFormatM, value / 1000000f),
+            _ => string.Format(CultureInfo.InvariantCulture, ConverStringFormatB, value / 1000000000f),
+        };
+    }
+
+    /// <summary>"mm:ss" of a duration; hours are dropped and the sign is not shown.</summary>
+    public static string ParseTime(float seconds)
+    {
+        if (float.IsNaN(seconds) || float.IsInfinity(seconds)) seconds = 0f;
+        var t = TimeSpan.FromSeconds(Math.Abs((double)seconds));
+        return t.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + t.Seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A countdown: "02d:05h" with days, "03h:20m" with hours, else "mm:ss".</summary>
+    public static string ConvertTimer(double seconds)
+    {
+        if (double.IsNaN(seconds) || double.IsInfinity(seconds)) seconds = 0;
+        var t = TimeSpan.FromSeconds(Math.Abs(Math.Min(seconds, TimeSpan.MaxValue.TotalSeconds - 1)));
+        var c = CultureInfo.InvariantCulture;
+        if (t.Days > 0) return t.Days.ToString("00", c) + "d:" + t.Hours.ToString("00", c) + "h";
+        if (t.Hours > 0) return t.Hours.ToString("00", c) + "h:" + t.Minutes.ToString("00", c) + "m";
+        return t.Minutes.ToString("00", c) + ":" + t.Seconds.ToString("00", c);
+    }
+
+    /// <summary>A stored date-time; an unreadable one counts as now.</summary>
+    public static DateTime StringToDateTime(string time) => SaveDateTime.StringToDateTime(time);
+
+    /// <summary>The member named exactly <paramref name="value"/>, or the enumeration's 0.</summary>
+    public static T StringToEnum<T>(string value) where T : struct, Enum => EnumText.StringToEnum<T>(value);
+
+    public static string EnumToString<T>(T value) where T : struct, Enum => EnumText.EnumToString(value);
+}

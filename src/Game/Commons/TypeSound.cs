@@ -1,0 +1,7 @@
+namespace Gunline.Game.Commons;
+
+public enum TypeSound
+{
+    Theme = 0,
+    Sfx = 1,
+}

@@ -1,0 +1,270 @@
+using System.Collections;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Routines;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.UI;
+using Gunline.Game.Vantor.SDK;
+
+namespace Gunline.Game.Managers;
+
+/// <summary>
+/// Holds the game's state and switches the whole game between the home screen, a running level, the win and
+/// lose screens and a frozen state. Also turns the global and gun upgrade levels into values and prices.
+/// </summary>
+public partial class GameManager : Component
+{
+    public const string NoVideoText = "No Video";
+    public const string NoInternetText = "No Internet";
+
+    public static GameManager? Instance { get; private set; }
+
+    public GameState gameState = GameState.MainUi;
+    public SkillData skillData = new();
+    public ItemData itemData = new();
+
+    /// <summary>Raised at the start of every run, before anything else is set up.</summary>
+    public event Action? OnPlayNewLevel;
+
+    /// <summary>The player's unlocked skill pool: the saved record's own list, not a copy.</summary>
+    public List<string> allSkillPooling = new();
+
+    public Dictionary<ItemRare, Sprite> bgs = new();
+
+    // Tuning numbers of the upgrades, set by the bootstrap.
+    public float percentDamePerLevel = 0.1f;
+    public float percentCoinsUpgradeDamePerLevel = 0.25f;
+    public float baseCoinsUpgradeDamePerLevel = 100f;
+    public float percentHpPerLevel = 0.1f;
+    public float percentCoinsUpgradeHpPerLevel = 0.25f;
+    public float baseCoinsUpgradeHpPerLevel = 100f;
+    public float percentCoinsUpgradeCoinsPerLevel = 0.25f;
+    public float baseCoinsUpgradeCoinsPerLevel = 100f;
+    public float percentDameGunPerLevel = 0.15f;
+    public float percentCoinsUpgradeDameGunPerLevel = 0.3f;
+    public int extraReward = 2;
+
+    public const int TargetFrameRate = 300;
+
+    protected override void Awake()
+    {
+        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        Instance = this;
+        Scene.Time.TargetFrameRate = TargetFrameRate;
+        gameState = GameState.MainUi;
+        skillData = LoadTable<SkillData>(SkillData.ResourcePath) ?? new SkillData();
+        itemData = LoadTable<ItemData>(ItemData.ResourcePath) ?? new ItemData();
+    }
+
+    protected override void Start()
+    {
+        var data = DataManager.Instance;
+        if (data == null) Log.Error("GameManager started before the saved progress was loaded; the skill pool is empty");
+        else allSkillPooling = data.gameData.playerSkillPooling;
+        SetGameState(GameState.MainUi);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    static T? LoadTable<T>(string path) where T : class
+    {
+        var content = GameContext.Content;
+        if (!content.Exists(path))
+        {
+            Log.Error($"Table \"{path}\" not found; starting with an empty table");
+            return null;
+        }
+        var table = content.Load<T>(path);
+        if (table == null) Log.Error($"Table \"{path}\" could not be read; starting with an empty table");
+        return table;
+    }
+
+    // ---- the state machine ----
+
+    public void SetGameState(GameState state)
+    {
+        gameState = state;
+        var ui = UIManager.Instance;
+        switch (state)
+        {
+            case GameState.MainUi:
+                {
+                    var player = RunHooks.Player;
+                    player?.ChildsVisual?.SetActive(true);
+                    player?.Stop();
+                    RunHooks.EnemyController?.DisposeAll();
+                    // Leaving the run: nothing of it may stay on the ground, boss chests included.
+                    ObjectPooler.Instance?.ForceDisposeAll();
+                    ui?.pausePanel?.Close();
+                    ui?.gamePlayPanel?.Close();
+                    ui?.homePanel?.Open();
+                    Scene.Time.TimeScale = 1f;
+                    break;
+                }
+            case GameState.Gameplay:
+                RunHooks.Player?.ChildsVisual?.SetActive(false);
+                Scene.Time.TimeScale = 1f;
+                ui?.gamePlayPanel?.Open();
+                RunHooks.EnemyController?.StartLevel();
+                break;
+            case GameState.Pause:
+                break;
+            case GameState.Win:
+                RunHooks.EnemyController?.DisposeAll();
+                ObjectPooler.Instance?.ForceDispose();
+                RunHooks.CollectAllDrops?.Invoke();
+                StartRoutine(IEDelay(1f, () =>
+                {
+                    RunHooks.Player?.Stop();
+                    UIManager.Instance?.gamePlayPanel?.Close();
+                    UIManager.Instance?.winPanel?.Open();
+                }));
+                break;
+            case GameState.Lose:
+                RunHooks.EnemyController?.DisposeAll();
+                ObjectPooler.Instance?.ForceDispose();
+                if (DataManager.Instance is { CurrentReviveTime: not 0 })
+                {
+                    Scene.Time.TimeScale = 0f;
+                    ui?.revivePanel?.Open();
+                }
+                else
+                {
+                    SoundManager.Instance?.Play("Die", 0f);
+                    StartRoutine(IEDelay(1f, () =>
+                    {
+                        SoundManager.Instance?.Play("Lose", 0f);
+                        UIManager.Instance?.losePanel?.Open();
+                    }));
+                }
+                ui?.gamePlayPanel?.Close();
+                break;
+            case GameState.Null:
+                Scene.Time.TimeScale = 0f;
+                break;
+        }
+    }
+
+    /// <summary>Waits <paramref name="time"/> seconds of game time, then runs <paramref name="action"/>.</summary>
+    public IEnumerator IEDelay(float time, Action? action)
+    {
+        yield return new WaitForSeconds(time);
+        action?.Invoke();
+    }
+
+    // ---- entering and leaving a run ----
+
+    /// <summary>
+    /// Starts a run in the current zone: from the home screen's play action (<paramref name="isNextLevel"/> false)
+    /// or the win screen's next-level action. Each step needs the one before it.
+    /// </summary>
+    public void EnterRun(bool isNextLevel)
+    {
+        var data = DataManager.Instance;
+        int zone = data?.CurrentZone ?? 1;
+        if (isNextLevel) Analytics.LogLevelStart(zone);
+        OnPlayNewLevel?.Invoke();
+        if (!isNextLevel) SoundManager.Instance?.Play("Click", 0f);
+        RunHooks.Camera?.SetGameplaySize();
+        RunHooks.MapPreview?.LoadMap();
+        var enemies = RunHooks.EnemyController;
+        enemies?.Init();
+        RunHooks.MapBuilder?.CreateMap();
+        RunHooks.Player?.Init();
+        RunHooks.Level?.Init(enemies?.ZoneDuration ?? 0f);
+        SetGameState(GameState.Gameplay);
+        data?.SetCurrentReviveTime(1);
+        SoundManager.Instance?.PlayNewTheme();
+        BasePopupUI.ClearCurrentPopup();
+        if (!isNextLevel) Analytics.LogLevelStart(zone);
+    }
+
+    /// <summary>The revive screen's answer, once it has closed.</summary>
+    public void Revive(bool isRevive)
+    {
+        if (!isRevive)
+        {
+            UIManager.Instance?.losePanel?.Open();
+            return;
+        }
+        DataManager.Instance?.AddCurrentReviveTime(-1);
+        RunHooks.Player?.Revive();
+        RunHooks.EnemyController?.MarkCurrentRoomNotCleared();
+        SetGameState(GameState.Gameplay);
+        if (UIManager.Instance?.gamePlayPanel is GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
+            hud.StartRoutine(hud.IEFlash());
+    }
+
+    /// <summary>Adds skills to the pool as the finished-run counter grows; saves in every case.</summary>
+    public void DirectionUnlockSkillByPlayCount()
+    {
+        var data = DataManager.Instance;
+        if (data == null) return;
+        switch (data.CountPlay)
+        {
+            case 1: data.gameData.AddNewSkillToPool("INCREASE_GUN"); break;
+            case 2: data.gameData.AddNewSkillToPool("CRIT_CHANCE_PLUS"); break;
+            case 3: data.gameData.AddNewSkillToPool("CRIT_MASTER"); break;
+        }
+        data.SaveData();
+    }
+
+    // ---- advertisements ----
+
+    static AdsManager? Ads => SDKVTManager.Instance?.adsManager;
+
+    /// <summary>Shows a rewarded advertisement; <paramref name="actionClose"/> runs only when the reward is earned.</summary>
+    public void ShowAdsReward(string splacenment, Action? actionClose)
+    {
+        var ads = Ads;
+        if (ads == null)
+        {
+            Log.Warning("No advertisement service; the rewarded advertisement is not shown");
+            PushNotification(NoVideoText);
+            return;
+        }
+        var status = ads.ShowRewardedAdsStatus(() =>
+        {
+            actionClose?.Invoke();
+            Analytics.LogRewardedVideoShow(DataManager.Instance?.CurrentZone ?? 1, splacenment);
+            if (DontDestroy.Instance != null) DontDestroy.Instance.curentAdsCapping = 0f;
+        }, splacenment, true);
+        if (status == AdStatus.NoVideo) PushNotification(NoVideoText);
+        else if (status == AdStatus.NoInternet) PushNotification(NoInternetText);
+    }
+
+    /// <summary>Shows an interstitial; <paramref name="actionClose"/> runs when it closes, or at once when none shows.</summary>
+    public void ShowAdsInter(string splacenment, Action? actionClose)
+    {
+        var ads = Ads;
+        if (ads == null)
+        {
+            actionClose?.Invoke();
+            return;
+        }
+        bool closed = false;
+        var status = ads.ShowInterAdsStatus(() =>
+        {
+            if (closed) return;
+            closed = true;
+            actionClose?.Invoke();
+            Analytics.LogInterstitialShow(DataManager.Instance?.CurrentZone ?? 1, Helper.Int_Capping_Placement);
+        }, splacenment, true);
+        if (status == AdStatus.ShowInterstitial) return;
+        if (closed) return;
+        closed = true;
+        actionClose?.Invoke();
+    }
+
+    static void PushNotification(string text)
+    {
+        var n = UIManager.Instance?.notification;
+        if (n != null) n.PushNotification(text);
+        else Log.Info($"notification: {text}");
+    }
+}

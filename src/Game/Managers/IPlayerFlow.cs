@@ -1,0 +1,16 @@
+using Gunline.Engine.Core;
+
+namespace Gunline.Game.Managers;
+
+/// <summary>What the game flow needs from the head of the player's file.</summary>
+public interface IPlayerFlow
+{
+    /// <summary>Stats, saved gun, loop-closing skill, item skills and the first companion.</summary>
+    void Init();
+    void Stop();
+    void Revive();
+    void OnUpdate(float dt);
+    bool IsAlive { get; }
+    /// <summary>The companions' visual root, shown on the home screen and hidden in play.</summary>
+    GameObject? ChildsVisual { get; }
+}

@@ -1,0 +1,6 @@
+namespace Gunline.Game.UI;
+
+/// <summary>The level-up skill choice.</summary>
+public partial class LevelUpPanel : BasePopupUI
+{
+}

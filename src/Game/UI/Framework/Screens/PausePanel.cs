@@ -1,0 +1,6 @@
+namespace Gunline.Game.UI;
+
+/// <summary>The pause screen.</summary>
+public partial class PausePanel : BasePopupUI
+{
+}

@@ -1,0 +1,6 @@
+namespace Gunline.Game.UI;
+
+/// <summary>The boss warning banner.</summary>
+public partial class WarningPanel : BaseUI
+{
+}

@@ -1,0 +1,6 @@
+namespace Gunline.Game.UI;
+
+/// <summary>The weapon screen.</summary>
+public partial class WeaponPanel : BaseUI
+{
+}

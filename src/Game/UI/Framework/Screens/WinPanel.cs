@@ -1,0 +1,6 @@
+namespace Gunline.Game.UI;
+
+/// <summary>The win screen.</summary>
+public partial class WinPanel : BaseUI
+{
+}
