@@ -1,0 +1,14 @@
+namespace Gunline.Game.Audio;
+
+public enum DrumKind
+{
+    Kick,
+    Snare,
+    ClosedHat,
+    OpenHat,
+    Clap,
+    LowTom,
+    HighTom,
+    Crash,
+    Shaker,
+}
