@@ -1,1 +1,33 @@
-System.Console.WriteLine("host");
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+
+namespace Gunline.Desktop;
+
+static class Program
+{
+    static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"gunline: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
+
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"gunline stopped: {e}");
+            return 1;
+        }
+    }
+}

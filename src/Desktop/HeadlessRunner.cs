@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+
+namespace Gunline.Desktop;
+
+/// <summary>
+/// Runs the game with no window and no sound, frames back to back at a fixed 1/60 s. Nothing here
+/// may touch Raylib: opening a window without a display kills the process.
+/// </summary>
+static class HeadlessRunner
+{
+    /// <summary>Without --frames a headless game that never reports a result stops after an hour of game time.</summary>
+    public const int DefaultFrameCap = 60 * 60 * 60;
+    const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
+        var scene = SceneSetup.Create(options, headless: true);
+        var finished = GameEntry.Build(scene, options);
+
+        int cap = options.Frames ?? DefaultFrameCap;
+        var clock = Stopwatch.StartNew();
+        string? result = null;
+        int frames = 0;
+        while (frames < cap)
+        {
+            scene.Frame(FrameTime);
+            frames++;
+            result = finished?.Invoke();
+            if (result != null) break;
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (result != null) Console.WriteLine(result);
+        Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s)");
+        if (result == null && options.Frames == null)
+            Log.Warning($"headless: stopped at the {DefaultFrameCap}-frame cap without a result");
+        return 0;
+    }
+}

@@ -1,0 +1,39 @@
+using Gunline.Engine.Content;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Engine.Storage;
+
+namespace Gunline.Desktop;
+
+/// <summary>Makes the scene both loops run: seed, screen size and the player's data folder.</summary>
+static class SceneSetup
+{
+    public const int VirtualWidth = 540;
+    public const int VirtualHeight = 960;
+
+    public static Scene Create(LaunchOptions options, bool headless)
+    {
+        var scene = new Scene { Headless = headless };
+        scene.Screen.Width = VirtualWidth;
+        scene.Screen.Height = VirtualHeight;
+        scene.Random = options.Seed is int seed ? new RandomService(seed) : new RandomService();
+
+        // A headless run keeps its saves in memory unless a folder is named, so a bot never
+        // touches the player's own progress.
+        bool named = options.DataDir != null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable));
+        if (!headless || named)
+        {
+            string dir = DataDirectory.Resolve(options.DataDir);
+            try
+            {
+                scene.Prefs = PreferenceStore.Open(dir);
+                Log.Info($"data folder: {dir}");
+            }
+            catch (Exception e)
+            {
+                Log.Error($"cannot use the data folder {dir} ({e.Message}); progress is kept in memory only");
+            }
+        }
+        return scene;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gunline.Desktop.Audio;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Gunline.Desktop;
+
+/// <summary>
+/// The windowed game: a portrait, resizable window with the virtual screen letterboxed into it,
+/// input from mouse, touch, keyboard and gamepad, and sound when a device exists.
+/// </summary>
+static class WindowHost
+{
+    const int TargetFps = 60;
+
+    public static int Run(LaunchOptions options)
+    {
+        int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(vw, vh, "Gunline");
+        if (!IsWindowReady())
+        {
+            Log.Error("cannot open a window (no display?); try --headless");
+            return 1;
+        }
+        SetWindowMinSize(vw / 4, vh / 4);
+        SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
+        SetTargetFPS(TargetFps);
+
+        var audio = options.Mute ? null : DeviceAudio.TryOpen();
+        var scene = SceneSetup.Create(options, headless: false);
+        scene.Time.TargetFrameRate = TargetFps;
+        var finished = GameEntry.Build(scene, options);
+        var renderer = new TemporaryRenderer(vw, vh);
+        var input = new InputMapper();
+
+        int frames = 0;
+        string? result = null;
+        var clock = Stopwatch.StartNew();
+        while (!WindowShouldClose())
+        {
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+            var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), vw, vh);
+            input.Feed(scene.Input, box);
+            // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
+            scene.Frame(GetFrameTime());
+            audio?.Apply(scene.Audio);
+
+            renderer.Render(scene.RenderList);
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            DrawTexturePro(renderer.Texture, new Rectangle(0, 0, vw, -vh),
+                new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, Color.White);
+            EndDrawing();
+
+            frames++;
+            result = finished?.Invoke();
+            if (result != null) break;
+            if (options.Frames is int n && frames >= n) break;
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+
+        int code = 0;
+        if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) code = 1;
+        if (result != null) Console.WriteLine(result);
+        Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps)");
+
+        renderer.Dispose();
+        audio?.Dispose();
+        CloseWindow();
+        return code;
+    }
+
+    static bool SaveScreenshot(TemporaryRenderer renderer, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            if (renderer.SaveScreenshot(full))
+            {
+                Log.Info($"screenshot: {full}");
+                return true;
+            }
+            Log.Error($"screenshot: could not write {full}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"screenshot: {e.Message}");
+        }
+        return false;
+    }
+}

@@ -1,0 +1,47 @@
+using Gunline.Engine.Audio;
+using Gunline.Engine.Core;
+using Gunline.Engine.Input;
+
+namespace Gunline.Game.Demo;
+
+/// <summary>
+/// Clicks play a blip; Esc or losing focus pauses (time scale 0, music paused); with --bot and
+/// --runs the demo "plays" fixed-length runs and then reports, so the host's exit path is exercised.
+/// </summary>
+sealed class DemoController : Component
+{
+    public const int FramesPerRun = 300;
+
+    public AudioSource? ClickSound;
+    public AudioSource? Music;
+    public int RunsWanted;
+    public int Clicks { get; private set; }
+    public bool Paused { get; private set; }
+
+    int _frames;
+
+    public string? Result =>
+        RunsWanted > 0 && _frames >= RunsWanted * FramesPerRun ? $"demo: {RunsWanted} runs, {_frames} frames, {Clicks} clicks" : null;
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        _frames++;
+        if (input.WasPressed(Key.Escape)) SetPaused(!Paused);
+        else if (input.FocusLost) SetPaused(true);
+        if (input.PointerPressed || input.WasPressed(Key.Enter)) Click();
+    }
+
+    public void Click()
+    {
+        Clicks++;
+        ClickSound?.Play();
+    }
+
+    public void SetPaused(bool paused)
+    {
+        Paused = paused;
+        Scene.Time.TimeScale = paused ? 0f : 1f;
+        if (paused) Music?.Pause(); else Music?.UnPause();
+    }
+}
