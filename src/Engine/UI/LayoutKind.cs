@@ -1,0 +1,3 @@
+namespace Gunline.Engine.UI;
+
+public enum LayoutKind : byte { Vertical, Horizontal, Grid }

@@ -1,0 +1,38 @@
+using Gunline.Engine.Core;
+
+namespace Gunline.Engine.UI;
+
+/// <summary>An on/off switch; a click flips it and reports the new value.</summary>
+public sealed class Toggle : Selectable
+{
+    bool _isOn;
+
+    /// <summary>Shown while on (a check mark, a knob on the right); optional.</summary>
+    public GameObject? OnVisual { get; set; }
+    /// <summary>Shown while off; optional.</summary>
+    public GameObject? OffVisual { get; set; }
+
+    public UIEvent<bool> OnValueChanged { get; } = new();
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value) return;
+            SetIsOnWithoutNotify(value);
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        _isOn = value;
+        OnVisual?.SetActive(value);
+        OffVisual?.SetActive(!value);
+    }
+
+    protected internal override void Awake() => SetIsOnWithoutNotify(_isOn);
+
+    internal override void Submit() => IsOn = !_isOn;
+}
