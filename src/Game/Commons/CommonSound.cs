@@ -11,6 +11,8 @@ public partial class CommonSound : PoolingObject
     public TypeSound typeSound;
     /// <summary>Seconds until the sound returns; 0 = as long as the clip (never, for a loop).</summary>
     public float timeDispose;
+    /// <summary>Starts playing when handed out.</summary>
+    public bool playOnAwake = true;
 
     public bool autoDispose => timeDispose == 0f;
 
@@ -18,6 +20,11 @@ public partial class CommonSound : PoolingObject
     readonly Action disposeAction;
 
     public CommonSound() { disposeAction = Dispose; }
+
+    public override void Init()
+    {
+        if (playOnAwake) sourceAudio?.Play();
+    }
 
     public void Pause() => sourceAudio?.Pause();
     public void Resume() => sourceAudio?.UnPause();

@@ -1,0 +1,130 @@
+using System.Reflection;
+using Gunline.Engine.Content;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.Managers;
+using Gunline.Game.UI;
+using Gunline.Game.Vantor.SDK;
+
+namespace Gunline.Game.Bootstrap;
+
+/// <summary>
+/// Builds the game's scene in the order it relies on: every manager's creation step runs here, and the first
+/// frame then runs the start steps (the game manager's opens the home screen). The app, the tests and the
+/// benchmarks all start through <see cref="Build"/>.
+/// </summary>
+public static class GameBootstrap
+{
+    static List<IGameBuildStep>? discoveredSteps;
+
+    /// <summary>
+    /// Builds every manager into <paramref name="scene"/>. The scene's preference store and content must be set
+    /// before this is called; a seed in <paramref name="options"/> reseeds the scene's random service.
+    /// </summary>
+    public static GameSession Build(Scene scene, LaunchOptions? options = null)
+    {
+        options ??= new LaunchOptions();
+        if (options.Seed is int seed) scene.Random = new RandomService(seed);
+
+        // Class-wide state from an earlier scene must not leak into this one.
+        GameContext.Scene = scene;
+        RunHooks.Reset();
+        BasePopupUI.ResetAll();
+        SDKVTManager.Instance = null;
+        Analytics.serviceInitialized = true; // the offline services are up at once
+
+        var session = new GameSession { Scene = scene, Options = options };
+        session.Root = scene.Create("Game");
+
+        // Tables first, parsed strictly, so every later load shares the checked copy.
+        var tables = GameTables.Load(scene.Content);
+        session.Tables = tables;
+        foreach (var p in tables.Problems)
+        {
+            Log.Error(p);
+            session.ContentProblems.Add(p);
+        }
+
+        var steps = Steps();
+        var sounds = GameTemplates.Register(scene);
+        RunSteps(steps, BuildStage.Templates, scene, session);
+
+        // Creation steps, in the game's order. Each object is set up while switched off and then switched on,
+        // so its creation step sees its settings.
+        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", null);
+        session.DataManager = CreateManager<DataManager>(scene, session.Root, "DataManager", null);
+        if (options.Zone is int zone && zone > 0) session.DataManager.SetCurrentZone(zone);
+        session.DontDestroy = CreateManager<DontDestroy>(scene, session.Root, "DontDestroy", null);
+        session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = LoadPools(scene, session));
+        session.SoundManager = CreateManager<SoundManager>(scene, session.Root, "SoundManager", s => s.sounds = sounds);
+        session.TimerSystem = CreateManager<TimerSystem>(scene, session.Root, "TimerSystem", null);
+
+        session.UIRoot = scene.Create("UI", session.Root);
+        session.UIManager = CreateManager<UIManager>(scene, session.UIRoot, "UIManager", ui => ScreenFactory.BuildAll(scene, session.UIRoot, ui));
+
+        RunSteps(steps, BuildStage.Systems, scene, session);
+
+        // The services manager is made from its template on first use.
+        _ = SDKVTManager.Instance;
+
+        RunSteps(steps, BuildStage.Finish, scene, session);
+        return session;
+    }
+
+    static T CreateManager<T>(Scene scene, GameObject parent, string name, Action<T>? setup) where T : Component, new()
+    {
+        var go = scene.CreateInactive(name, parent);
+        var c = go.AddComponent<T>();
+        setup?.Invoke(c);
+        go.SetActive(true);
+        return c;
+    }
+
+    static List<Pool> LoadPools(Scene scene, GameSession session)
+    {
+        var defs = scene.Content.Exists(PoolDefinitions.ResourcePath) ? scene.Content.Load<PoolDefinitions>(PoolDefinitions.ResourcePath) : null;
+        if (defs == null)
+        {
+            string p = $"Pool sizes \"{PoolDefinitions.ResourcePath}\" missing or unreadable; every pool is empty";
+            Log.Error(p);
+            session.ContentProblems.Add(p);
+            return new List<Pool>();
+        }
+        var missing = new List<string>();
+        foreach (var pool in defs.pools)
+            if (!scene.Templates.Has(pool.prefab)) missing.Add(pool.prefab);
+        if (missing.Count > 0) Log.Warning($"Pools without a template (they stay empty): {string.Join(", ", missing)}");
+        return defs.pools;
+    }
+
+    static void RunSteps(List<IGameBuildStep> steps, BuildStage stage, Scene scene, GameSession session)
+    {
+        foreach (var step in steps)
+        {
+            if (step.Stage != stage) continue;
+            try { step.Build(scene, session); }
+            catch (Exception e) { Log.Error($"Build step {step.GetType().Name} failed: {e}"); }
+        }
+    }
+
+    static List<IGameBuildStep> Steps()
+    {
+        if (discoveredSteps != null) return discoveredSteps;
+        var list = new List<IGameBuildStep>();
+        foreach (var t in typeof(GameBootstrap).Assembly.GetTypes())
+        {
+            if (t.IsAbstract || t.IsInterface || !typeof(IGameBuildStep).IsAssignableFrom(t)) continue;
+            if (t.GetConstructor(BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) == null) continue;
+            list.Add((IGameBuildStep)Activator.CreateInstance(t)!);
+        }
+        list.Sort((a, b) =>
+        {
+            int c = a.Stage.CompareTo(b.Stage);
+            if (c == 0) c = a.Order.CompareTo(b.Order);
+            return c != 0 ? c : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName);
+        });
+        return discoveredSteps = list;
+    }
+}

@@ -1,0 +1,30 @@
+using Gunline.Engine.Core;
+using Gunline.Game.Data;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Bootstrap;
+
+/// <summary>What one build of the game made: the managers, the UI root and any problems found in the content.</summary>
+public sealed class GameSession
+{
+    public required Scene Scene { get; init; }
+    public LaunchOptions Options { get; init; } = new();
+    public GameObject Root { get; internal set; } = null!;
+    public GameManager GameManager { get; internal set; } = null!;
+    public DataManager DataManager { get; internal set; } = null!;
+    public DontDestroy DontDestroy { get; internal set; } = null!;
+    public ObjectPooler ObjectPooler { get; internal set; } = null!;
+    public SoundManager SoundManager { get; internal set; } = null!;
+    public UIManager UIManager { get; internal set; } = null!;
+    public TimerSystem TimerSystem { get; internal set; } = null!;
+    /// <summary>The parent of every screen.</summary>
+    public GameObject UIRoot { get; internal set; } = null!;
+    public GameTables? Tables { get; internal set; }
+
+    /// <summary>Everything wrong with the authored content; empty when it is sound.</summary>
+    public List<string> ContentProblems { get; } = new();
+
+    /// <summary>A one-line state summary for headless runs and their logs.</summary>
+    public string Probe() =>
+        $"state={GameManager.gameState} zone={DataManager.CurrentZone} coins={DataManager.Coins} timeScale={Scene.Time.TimeScale}";
+}
