@@ -62,6 +62,8 @@ public sealed unsafe class RaylibRenderer
         Raylib.ClearBackground(ToRl(list.Background with { A = 1f }));
         _additive = false;
         SetBlend(false, force: true);
+        // Mirrored objects (negative scale) reverse the winding; nothing here is one-sided.
+        Rlgl.DisableBackfaceCulling();
 
         float ppu = list.ScreenHeight > 0 ? _h / (2f * list.OrthographicSize) : 1f;
         var c = list.CameraCenter;
@@ -76,6 +78,7 @@ public sealed unsafe class RaylibRenderer
         SetBlend(false);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Draws the virtual screen letterboxed into a window of the given size (inside BeginDrawing).</summary>
@@ -304,6 +307,9 @@ public sealed unsafe class RaylibRenderer
         float scaleY = ay.Length();
         float size = cmd.Size.Y * scaleY;
         if (size < 1f) return;
+        // Text cannot be mirrored: under a flipped parent keep it readable and just place it.
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (worldSpace ? det > 0f : det < 0f) ax = -ax;
         float rot = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
         var font = _fonts.For(size);
         float spacing = _fonts.Spacing(size);

@@ -17,7 +17,12 @@ public sealed class SpriteLibrary
     {
         Placeholder = MakePlaceholder();
         _all.Add(Placeholder);
+        ParticleDot = new Sprite("__dot", 32, 32, RecipeKit.Disc(32, Color.White), 100f);
+        _all.Add(ParticleDot);
     }
+
+    /// <summary>A white disc particles use when they have no sprite of their own.</summary>
+    public Sprite ParticleDot { get; }
 
     /// <summary>A loud magenta square drawn in place of a sprite nobody registered.</summary>
     public Sprite Placeholder { get; }

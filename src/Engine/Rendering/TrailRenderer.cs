@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Gunline.Engine.Rendering;
+
+/// <summary>
+/// A ribbon behind a moving object: positions are kept for <see cref="Time"/> seconds and drawn
+/// narrowing and fading from the head to the tail.
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    const int Capacity = 128;
+    readonly Vector2[] _pos = new Vector2[Capacity];
+    readonly float[] _time = new float[Capacity];
+    int _head, _count; // ring buffer, _head = oldest
+
+    /// <summary>Seconds a point stays.</summary>
+    public float Time { get; set; } = 0.3f;
+    public float StartWidth { get; set; } = 0.2f;
+    public float EndWidth { get; set; }
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    /// <summary>A new point is added once the object has moved this far.</summary>
+    public float MinVertexDistance { get; set; } = 0.05f;
+    public bool Emitting { get; set; } = true;
+    public int PointCount => _count;
+
+    /// <summary>Forgets every point (a launched projectile must not draw a streak from its last life).</summary>
+    public void Clear() { _head = 0; _count = 0; }
+
+    protected internal override void OnEnable() { Clear(); base.OnEnable(); }
+
+    void Sample(float now)
+    {
+        // Drop expired points from the tail.
+        while (_count > 0 && now - _time[_head] > Time) { _head = (_head + 1) % Capacity; _count--; }
+        if (!Emitting) return;
+        var p = Transform.Position2;
+        if (_count > 0)
+        {
+            int last = (_head + _count - 1) % Capacity;
+            if (Vector2.DistanceSquared(_pos[last], p) < MinVertexDistance * MinVertexDistance)
+            {
+                // Keep the head glued to the object between samples.
+                if (_count > 1) { _pos[last] = p; _time[last] = now; }
+                else Push(p, now);
+                return;
+            }
+        }
+        Push(p, now);
+    }
+
+    void Push(Vector2 p, float now)
+    {
+        if (_count == Capacity) { _head = (_head + 1) % Capacity; _count--; }
+        int i = (_head + _count) % Capacity;
+        _pos[i] = p;
+        _time[i] = now;
+        _count++;
+    }
+
+    protected internal override void LateUpdate() => Sample(Scene.Time.Time);
+
+    public override void Emit(RenderList list)
+    {
+        if (_count < 2 || Time <= 0f) return;
+        float now = Scene.Time.Time;
+        int first = list.Points.Count;
+        Vector2 prevL = default, prevR = default;
+        Color prevC = default;
+        for (int k = 0; k < _count; k++)
+        {
+            int i = (_head + k) % Capacity;
+            // Direction from neighbours so the ribbon bends smoothly.
+            var a = _pos[(_head + Math.Max(0, k - 1)) % Capacity];
+            var b = _pos[(_head + Math.Min(_count - 1, k + 1)) % Capacity];
+            var d = b - a;
+            float len = d.Length();
+            var n = len < 1e-6f ? Vector2.UnitY : new Vector2(-d.Y, d.X) / len;
+            float age = Math.Clamp((now - _time[i]) / Time, 0f, 1f); // 0 at the head
+            float w = StartWidth + (EndWidth - StartWidth) * age;
+            var c = Color.Lerp(StartColor, EndColor, age) * Color;
+            var l = _pos[i] + n * (w * 0.5f);
+            var r = _pos[i] - n * (w * 0.5f);
+            if (k > 0)
+            {
+                list.AddPoint(prevL, prevC); list.AddPoint(prevR, prevC); list.AddPoint(r, c);
+                list.AddPoint(prevL, prevC); list.AddPoint(r, c); list.AddPoint(l, c);
+            }
+            prevL = l; prevR = r; prevC = c;
+        }
+        int count = list.Points.Count - first;
+        if (count < 3) return;
+        list.World.Add(new DrawCommand
+        {
+            Kind = DrawKind.Triangles, SortKey = Key(list), Transform = Matrix3x2.Identity, Color = Color.White,
+            First = first, Count = count, Additive = Additive,
+        });
+    }
+}
