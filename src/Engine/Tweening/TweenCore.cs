@@ -134,6 +134,8 @@ internal sealed class TweenCore
     internal bool Targets(object target)
     {
         if (ReferenceEquals(Target, target) || ReferenceEquals(Transform, target)) return true;
+        // An object and its transform are one thing to kill by.
+        if (Transform != null && ReferenceEquals(Transform.GameObject, target)) return true;
         for (int i = 0; i < Children.Count; i++)
             if (Children[i].Targets(target)) return true;
         return false;
@@ -193,7 +195,7 @@ internal sealed class TweenCore
         }
         if (!Alive) return;
         if (callbacks) Runner.Invoke(OnUpdateCb, this);
-        if (ended && !CompleteFired)
+        if (ended && !CompleteFired && Alive)
         {
             CompleteFired = true;
             if (callbacks) Runner.Invoke(OnCompleteCb, this);
@@ -554,7 +556,12 @@ internal sealed class TweenCore
                 // OnComplete is still due (callbacks, and every child again on a new loop).
                 if (p == c.Position && (backwards || p < full || c.CompleteFired)) continue;
             }
-            if (c.TargetGone()) continue;
+            if (c.TargetGone())
+            {
+                // Whatever the rest of the timeline does belongs to the object that is gone.
+                Runner.KillQuietly(Root());
+                return;
+            }
             c.SetPosition(p, true);
             if (c.NestedLength != c.LaidOutLength)
             {

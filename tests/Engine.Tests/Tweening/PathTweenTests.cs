@@ -35,6 +35,16 @@ public class PathTweenTests
     }
 
     [Fact]
+    public void Full_3D_path_follows_depth_too()
+    {
+        var s = New();
+        var t = s.Obj(at: new Vector3(0, 0, 7));
+        var seen = Trace(s, t, s.Tweens.Path(t, new[] { new Vector3(0, 0, 1), new Vector3(2, 0, 3) }, 1f, PathMode.Full3D));
+        Near(new Vector3(2, 0, 3), seen[^1]);
+        Assert.Contains(seen, q => MathF.Abs(q.Z - 1f) < 0.05f);
+    }
+
+    [Fact]
     public void Path_bends_smoothly_rather_than_cutting_corners()
     {
         var s = New();

@@ -178,4 +178,23 @@ public class SequenceTests
         Near(new Vector3(1, 0, 0), t.Position);
         Assert.False(move.IsActive); // gone with its sequence
     }
+
+    [Fact]
+    public void A_sequence_stops_quietly_when_an_object_it_moves_is_destroyed()
+    {
+        var s = New();
+        var card = s.Obj();
+        bool granted = false, completed = false;
+        var seq = s.Tweens.Sequence()
+            .Append(s.Tweens.Scale(card, 2f, 0.2f))
+            .Append(s.Tweens.Scale(card, 0f, 0.2f))
+            .AppendCallback(() => granted = true)
+            .OnComplete(() => completed = true);
+        s.Run(0.1f);
+        s.Destroy(card.GameObject);
+        s.Run(0.5f);
+        Assert.False(seq.IsActive);
+        Assert.False(granted);
+        Assert.False(completed);
+    }
 }

@@ -29,6 +29,9 @@ public class TweenControlTests
         var at = player.Position;
         s.Run(0.2f);
         Assert.Equal(at, player.Position);
+        // The object and its transform count as the same target.
+        s.Tweens.Move(other, Vector3.Zero, 1f);
+        Assert.Equal(2, s.Tweens.Kill(other.GameObject));
     }
 
     [Fact]
