@@ -25,6 +25,9 @@ sealed unsafe class ClipSounds : IDisposable
 
     public ClipSounds(AudioClip clip) { _clip = clip; }
 
+    /// <summary>Plays cut short because every slot was busy.</summary>
+    public int Stolen { get; private set; }
+
     /// <summary>A free sound slot for a one-shot play, stealing the oldest voice when all are busy; -1 if the clip cannot play.</summary>
     public int TakeSlot(Voice voice)
     {
@@ -43,6 +46,7 @@ sealed unsafe class ClipSounds : IDisposable
         {
             StopSound(_sounds![pick]);
             previous.Slot = -1; // keeps its state, plays on silently
+            Stolen++;
         }
         _owners[pick] = voice;
         return pick;

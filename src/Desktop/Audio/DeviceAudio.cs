@@ -15,6 +15,7 @@ sealed class DeviceAudio : IDisposable
     readonly Stack<Voice> _spare = new();
     readonly List<ClipSounds> _clips = new(64);
     long _frame;
+    int _plays, _silent;
 
     DeviceAudio() { }
 
@@ -78,6 +79,7 @@ sealed class DeviceAudio : IDisposable
     void Start(in AudioEvent e)
     {
         if (e.Clip == null) return;
+        _plays++;
         var clip = e.Clip.HostHandle as ClipSounds;
         if (clip == null)
         {
@@ -92,7 +94,7 @@ sealed class DeviceAudio : IDisposable
         voice.StartedFrame = _frame;
         if (e.Loop)
         {
-            if (!clip.RentMusic(out voice.Music)) { voice.Reset(); _spare.Push(voice); return; }
+            if (!clip.RentMusic(out voice.Music)) { _silent++; voice.Reset(); _spare.Push(voice); return; }
             voice.IsMusic = true;
             SetMusicVolume(voice.Music, e.Volume);
             PlayMusicStream(voice.Music);
@@ -101,7 +103,7 @@ sealed class DeviceAudio : IDisposable
         else
         {
             voice.Slot = clip.TakeSlot(voice);
-            if (voice.Slot < 0) { voice.Reset(); _spare.Push(voice); return; }
+            if (voice.Slot < 0) { _silent++; voice.Reset(); _spare.Push(voice); return; }
             var sound = clip.SoundAt(voice.Slot);
             SetSoundVolume(sound, e.Volume);
             PlaySound(sound);
@@ -133,6 +135,9 @@ sealed class DeviceAudio : IDisposable
 
     public void Dispose()
     {
+        int stolen = 0;
+        foreach (var c in _clips) stolen += c.Stolen;
+        Log.Info($"audio: {_plays} plays, {_silent} could not play, {stolen} voices cut short for newer ones");
         foreach (var v in _voices.Values)
         {
             if (v.IsMusic) StopMusicStream(v.Music);

@@ -12,9 +12,12 @@ sealed class DemoController : Component
 {
     public const int FramesPerRun = 300;
 
-    public AudioSource? ClickSound;
+    /// <summary>Several sources so blips can overlap, as pooled sounds do.</summary>
+    public AudioSource[] ClickSounds = Array.Empty<AudioSource>();
     public AudioSource? Music;
     public int RunsWanted;
+    /// <summary>The bot clicks on its own, often enough that blips overlap.</summary>
+    public bool Bot;
     public int Clicks { get; private set; }
     public bool Paused { get; private set; }
 
@@ -29,13 +32,13 @@ sealed class DemoController : Component
         _frames++;
         if (input.WasPressed(Key.Escape)) SetPaused(!Paused);
         else if (input.FocusLost) SetPaused(true);
-        if (input.PointerPressed || input.WasPressed(Key.Enter)) Click();
+        if (input.PointerPressed || input.WasPressed(Key.Enter) || (Bot && _frames % 2 == 0)) Click();
     }
 
     public void Click()
     {
         Clicks++;
-        ClickSound?.Play();
+        if (ClickSounds.Length > 0) ClickSounds[Clicks % ClickSounds.Length].Play();
     }
 
     public void SetPaused(bool paused)

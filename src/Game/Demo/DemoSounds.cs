@@ -9,13 +9,13 @@ static class DemoSounds
 
     public static AudioClip Click()
     {
-        int n = Rate / 12;
+        int n = Rate * 3 / 10;
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float f = 880f - 400f * t * 12f;
-            float env = MathF.Exp(-t * 40f);
+            float f = 880f - 1200f * t;
+            float env = MathF.Exp(-t * 18f);
             s[i] = 0.5f * env * MathF.Sin(2f * MathF.PI * f * t);
         }
         return new AudioClip("Click", Rate, s);

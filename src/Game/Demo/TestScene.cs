@@ -50,17 +50,22 @@ public static class TestScene
             o.Spin = 60f + 40f * i;
         }
 
-        var audioGo = scene.Create("Audio");
-        var click = audioGo.AddComponent<AudioSource>();
-        click.Clip = DemoSounds.Click();
+        var clickClip = DemoSounds.Click();
+        var clicks = new AudioSource[12];
+        for (int i = 0; i < clicks.Length; i++)
+        {
+            clicks[i] = scene.Create("Click " + i).AddComponent<AudioSource>();
+            clicks[i].Clip = clickClip;
+        }
         var music = scene.Create("Music").AddComponent<AudioSource>();
         music.Clip = DemoSounds.Pad();
         music.Volume = 0.6f;
         music.Play();
 
         var controller = scene.Create("Demo").AddComponent<DemoController>();
-        controller.ClickSound = click;
+        controller.ClickSounds = clicks;
         controller.Music = music;
+        controller.Bot = options.Bot;
         controller.RunsWanted = options.Bot || options.Runs != null ? options.Runs ?? 1 : 0;
         return () => controller.Result;
     }
