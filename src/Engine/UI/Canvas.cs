@@ -34,9 +34,7 @@ public sealed class Canvas : ISceneSystem
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>Sprite pixels per reference unit at native size is this ÷ the sprite's pixels per unit.</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
-    /// <summary>Text width at a font size; the host installs one backed by its real font.</summary>
-    public TextMeasure MeasureText { get; set; } = TextMetrics.Estimate;
-    /// <summary>Where screen commands go at presentation; set by the render system or the host.</summary>
+    /// <summary>Where screen commands go at presentation; the scene's render list unless set.</summary>
     public RenderList? Output { get; set; }
     /// <summary>Build screen commands even in a headless scene (screenshots of a simulated run).</summary>
     public bool DrawWhenHeadless { get; set; }
@@ -126,8 +124,10 @@ public sealed class Canvas : ISceneSystem
         }
         else if (phase == FramePhase.Present)
         {
-            if (_root == null || Output == null || (Scene.Headless && !DrawWhenHeadless)) return;
-            Emit(Output);
+            // runs after the render system (added earlier), which clears the list first
+            var list = Output ?? Scene.RenderList;
+            if (_root == null || list == null || (Scene.Headless && !DrawWhenHeadless)) return;
+            Emit(list);
         }
     }
 

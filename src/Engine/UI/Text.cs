@@ -5,7 +5,7 @@ namespace Gunline.Engine.UI;
 
 /// <summary>
 /// A string drawn in its rect. Font size is in reference units; with <see cref="AutoShrink"/> the
-/// size drops (down to <see cref="MinFontSize"/>) until the widest line fits the rect's width.
+/// size drops (down to <see cref="MinFontSize"/>) until the text fits the rect. Lines split at '\n'.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -18,9 +18,6 @@ public sealed class Text : Graphic
     public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
     public bool AutoShrink { get; set; }
     public float MinFontSize { get; set; } = 12f;
-    /// <summary>Line height as a multiple of the font size (multi-line strings).</summary>
-    public float LineSpacing { get; set; } = 1.15f;
-
     public bool Outline { get; set; }
     public Color OutlineColor { get; set; } = Color.Black;
     /// <summary>Outline thickness in reference units.</summary>
@@ -34,20 +31,19 @@ public sealed class Text : Graphic
     /// <summary>Font size actually used at the last draw, after shrinking (reference units).</summary>
     public float ResolvedFontSize { get; private set; }
 
-    /// <summary>Width of the string at the current font size, in reference units.</summary>
-    public float PreferredWidth => Scene.Canvas.MeasureText(_text, FontSize);
+    /// <summary>Width and height of the string at the current font size, in reference units.</summary>
+    public Vector2 PreferredSize => TextMetrics.Measure(_text, FontSize);
 
-    internal float ResolveFontSize(Canvas canvas, float width, float height)
+    internal float ResolveFontSize(float width, float height)
     {
         float size = FontSize;
-        if (AutoShrink && _text.Length > 0)
+        if (AutoShrink && _text.Length > 0 && size > 0f)
         {
-            float w = canvas.MeasureText(_text, size);
-            if (w > width && w > 0f) size *= width / w;
-            int lines = TextMetrics.LineCount(_text);
-            float h = size * (1f + (lines - 1) * LineSpacing);
-            if (h > height && h > 0f) size *= height / h;
-            size = MathF.Max(MathF.Min(size, FontSize), MathF.Min(MinFontSize, FontSize));
+            var m = TextMetrics.Measure(_text, size);
+            float k = 1f;
+            if (m.X > width && m.X > 0f) k = width / m.X;
+            if (m.Y > height && m.Y > 0f) k = MathF.Min(k, height / m.Y);
+            size = MathF.Max(size * k, MathF.Min(MinFontSize, FontSize));
         }
         return size;
     }
@@ -56,7 +52,7 @@ public sealed class Text : Graphic
     {
         var rt = RectTransform;
         var r = rt.LocalRectLaid;
-        float size = ResolveFontSize(canvas, r.Width, r.Height);
+        float size = ResolveFontSize(r.Width, r.Height);
         ResolvedFontSize = size;
         if (_text.Length == 0) return;
         var color = DrawColor;
@@ -72,7 +68,7 @@ public sealed class Text : Graphic
         float scale = new Vector2(m.M21, m.M22).Length();
         float angle = MathF.Atan2(ex.Y, ex.X);
         float fontPx = size * scale;
-        float widthPx = canvas.MeasureText(_text, size) * ex.Length();
+        float widthPx = TextMetrics.Measure(_text, size).X * ex.Length();
         var rot = Matrix3x2.CreateRotation(angle);
         var pivot = new Vector2(ax, 1f - ay); // screen pivots are top-left based
         var ownColorAlpha = color.A;

@@ -25,6 +25,8 @@ internal static class UIDraw
         if (size.X <= 0f || size.Y <= 0f) return;
         float angle = MathF.Atan2(ex.Y, ex.X);
         bool flip = ex.X * ey.Y - ex.Y * ey.X > 0f;
+        bool hasSub = false;
+        Vector4 sub = default;
 
         if (clipped)
         {
@@ -36,14 +38,10 @@ internal static class UIDraw
             bool inside = box.XMin >= clip.XMin && box.XMax <= clip.XMax && box.YMin >= clip.YMin && box.YMax <= clip.YMax;
             if (!inside && aligned)
             {
-                if (kind == DrawKind.Rect)
-                {
-                    var cut = box.Intersect(clip);
-                    if (cut.Width <= 0 || cut.Height <= 0) return;
-                    center = cut.Center; size = cut.Size;
-                }
-                else if (fill == FillMode.None && !flip)
-                    ClipSpriteByFill(box, clip, ref fill, ref fillAmount, ref fillFromEnd);
+                var cut = box.Intersect(clip);
+                if (cut.Width <= 0 || cut.Height <= 0) return;
+                if (kind == DrawKind.Rect) { center = cut.Center; size = cut.Size; }
+                else if (fill == FillMode.None) ClipSprite(box, cut, flip, ref center, ref size, ref hasSub, ref sub);
             }
         }
 
@@ -59,27 +57,21 @@ internal static class UIDraw
             FillAmount = fillAmount,
             FillFromEnd = fillFromEnd,
             FlipX = flip,
+            HasSubRect = hasSub,
+            SubRect = sub,
             Additive = additive,
         });
     }
 
-    // A sprite cut by one edge of the viewport is drawn as a partial fill; the host needs no scissor.
-    static void ClipSpriteByFill(Rect box, Rect clip, ref FillMode fill, ref float amount, ref bool fromEnd)
+    // The visible part of a sprite is drawn from the matching part of its image; the host needs no scissor.
+    static void ClipSprite(Rect box, Rect cut, bool flip, ref Vector2 center, ref Vector2 size, ref bool hasSub, ref Vector4 sub)
     {
-        bool cutTop = box.YMin < clip.YMin, cutBottom = box.YMax > clip.YMax;
-        bool cutLeft = box.XMin < clip.XMin, cutRight = box.XMax > clip.XMax;
-        if ((cutTop || cutBottom) && !(cutTop && cutBottom) && !cutLeft && !cutRight)
-        {
-            float visible = box.Intersect(clip).Height / box.Height;
-            fill = FillMode.Vertical; amount = visible;
-            fromEnd = cutBottom; // vertical fill grows from the bottom unless reversed
-        }
-        else if ((cutLeft || cutRight) && !(cutLeft && cutRight) && !cutTop && !cutBottom)
-        {
-            float visible = box.Intersect(clip).Width / box.Width;
-            fill = FillMode.Horizontal; amount = visible;
-            fromEnd = cutLeft; // horizontal fill grows from the left unless reversed
-        }
+        float f0 = (cut.X - box.X) / box.Width, fw = cut.Width / box.Width;
+        float g0 = (cut.Y - box.Y) / box.Height, gh = cut.Height / box.Height;
+        sub = new Vector4(flip ? 1f - f0 - fw : f0, g0, fw, gh);
+        hasSub = true;
+        center = cut.Center;
+        size = cut.Size;
     }
 
     internal static Rect Bounds(in Matrix3x2 m, Rect local)
