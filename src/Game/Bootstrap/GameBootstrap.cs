@@ -33,6 +33,7 @@ public static class GameBootstrap
         RunHooks.Reset();
         BasePopupUI.ResetAll();
         SDKVTManager.Instance = null;
+        DataManager.ClearInstance();
         Analytics.serviceInitialized = true; // the offline services are up at once
 
         var session = new GameSession { Scene = scene, Options = options };
@@ -47,6 +48,7 @@ public static class GameBootstrap
             session.ContentProblems.Add(p);
         }
 
+        session.Pools.AddRange(LoadPools(scene, session));
         var steps = Steps();
         var sounds = GameTemplates.Register(scene);
         RunSteps(steps, BuildStage.Templates, scene, session);
@@ -57,7 +59,7 @@ public static class GameBootstrap
         session.DataManager = CreateManager<DataManager>(scene, session.Root, "DataManager", null);
         if (options.Zone is int zone && zone > 0) session.DataManager.SetCurrentZone(zone);
         session.DontDestroy = CreateManager<DontDestroy>(scene, session.Root, "DontDestroy", null);
-        session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = LoadPools(scene, session));
+        session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = CheckPools(scene, session.Pools));
         session.SoundManager = CreateManager<SoundManager>(scene, session.Root, "SoundManager", s => s.sounds = sounds);
         session.TimerSystem = CreateManager<TimerSystem>(scene, session.Root, "TimerSystem", null);
 
@@ -92,11 +94,16 @@ public static class GameBootstrap
             session.ContentProblems.Add(p);
             return new List<Pool>();
         }
+        return defs.pools;
+    }
+
+    static List<Pool> CheckPools(Scene scene, List<Pool> pools)
+    {
         var missing = new List<string>();
-        foreach (var pool in defs.pools)
+        foreach (var pool in pools)
             if (!scene.Templates.Has(pool.prefab)) missing.Add(pool.prefab);
         if (missing.Count > 0) Log.Warning($"Pools without a template (they stay empty): {string.Join(", ", missing)}");
-        return defs.pools;
+        return pools;
     }
 
     static void RunSteps(List<IGameBuildStep> steps, BuildStage stage, Scene scene, GameSession session)

@@ -21,6 +21,12 @@ public sealed class GameSession
     public GameObject UIRoot { get; internal set; } = null!;
     public GameTables? Tables { get; internal set; }
 
+    /// <summary>
+    /// The pools to fill: the authored sizes, plus any a build step adds at <see cref="BuildStage.Templates"/>
+    /// (a pool per enemy kind or gun bullet). A name listed twice keeps its first size.
+    /// </summary>
+    public List<Pool> Pools { get; } = new();
+
     /// <summary>Everything wrong with the authored content; empty when it is sound.</summary>
     public List<string> ContentProblems { get; } = new();
 

@@ -22,7 +22,7 @@ public partial class DontDestroy : Component
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
         Instance = this;
         string text = RemoteConfig.GetStringConfig(IntervalConfigKey, "20");
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) intAdsCapping = v;

@@ -50,7 +50,7 @@ public partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
         Instance = this;
         Scene.Time.TargetFrameRate = TargetFrameRate;
         gameState = GameState.MainUi;

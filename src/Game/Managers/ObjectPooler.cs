@@ -27,7 +27,7 @@ public partial class ObjectPooler : Component
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
         Instance = this;
         for (int i = 0; i < poolers.Count; i++) CreatePool(poolers[i]);
     }

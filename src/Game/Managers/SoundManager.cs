@@ -24,7 +24,7 @@ public partial class SoundManager : Component
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
         Instance = this;
         currentTheme = ThemePrefix + "1";
     }

@@ -32,7 +32,7 @@ public partial class UIManager : Component
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
         Instance = this;
     }
 
