@@ -192,13 +192,16 @@ public static class MusicThemes
         RateDivider = 1,
     };
 
-    private const string Melody3 =
-        "E4:2 G4:2 C5:3 B4 " + "D5:2 B4:2 G4:4 " + "A4:2 C5:2 E5:3 D5 " + "C5:2 A4:2 F4:4 " +
-        "E4:2 G4:2 C5:3 D5 " + "E5:2 D5:2 B4:4 " + "C5:2 A4:2 C5:2 F5:2 " + "D5:6 r:2 " +
-        "E5 E5 r E5 D5:2 C5:2 " + "C5 C5 r C5 A4:2 F4:2 " + "G4 G4 r G4 C5:2 E5:2 " + "D5:4 B4:2 G4:2 " +
-        "E5 E5 r E5 G5:2 E5:2 " + "F5 F5 r F5 E5:2 C5:2 " + "D5:2 G4:2 B4:2 D5:2 " + "G5:4 F5:2 D5:2 " +
-        "A5:3 G5 F5:2 C5:2 " + "B4:3 C5 D5:2 G5:2 " + "G5:3 E5 B4:2 E5:2 " + "A4:2 C5:2 E5:4 " +
-        "F5:2 E5:2 D5:2 A4:2 " + "B4:2 D5:2 G5:2 F5:2 " + "E5:4 D5:2 C5:2 " + "C5:4 r:2 G4 G4";
+    // One string per bar.
+    private static readonly string[] Melody3 =
+    {
+        "E4:2 G4:2 C5:3 B4", "D5:2 B4:2 G4:4", "A4:2 C5:2 E5:3 D5", "C5:2 A4:2 F4:4",
+        "E4:2 G4:2 C5:3 D5", "E5:2 D5:2 B4:4", "C5:2 A4:2 C5:2 F5:2", "D5:6 r:2",
+        "E5 E5 r E5 D5:2 C5:2", "C5 C5 r C5 A4:2 F4:2", "G4 G4 r G4 C5:2 E5:2", "D5:4 B4:2 G4:2",
+        "E5 E5 r E5 G5:2 E5:2", "F5 F5 r F5 E5:2 C5:2", "D5:2 G4:2 B4:2 D5:2", "G5:4 F5:2 D5:2",
+        "A5:3 G5 F5:2 C5:2", "B4:3 C5 D5:2 G5:2", "G5:3 E5 B4:2 E5:2", "A4:2 C5:2 E5:4",
+        "F5:2 E5:2 D5:2 A4:2", "B4:2 D5:2 G5:2 F5:2", "E5:4 D5:2 C5:2", "C5:4 r:2 G4 G4",
+    };
 
     public static float[] InGame3()
     {
@@ -238,14 +241,10 @@ public static class MusicThemes
             for (int e = 1; e < 8; e += 2) seq.Chord(keys, Keys3, b0 + e * 0.5, 0.3, voicing, e == 1 ? 0.7f : 0.55f);
             seq.Chord(pad, Pad3, b0, 3.8, Pitch.Voicing(chord, 52), 0.6f);
         }
-        double end = seq.Melody(lead, Lead3, 0, Melody3, 0.8f);
+        double end = seq.Melody(lead, Lead3, 0, string.Join(" ", Melody3), 0.8f);
         CheckLength(end, seq, "theme 3");
         // The second half doubles the tune an octave up with a bell for lift.
-        var sparkle = seq.NewTrack();
-        seq.Melody(sparkle, Sparkle3, 0, Melody3, 0.35f, 12);
-        int half = seq.SampleAt(64);
-        Array.Clear(sparkle, 0, half);
-        Mastering.MixInto(lead, sparkle, 1f);
+        seq.Melody(lead, Sparkle3, 64, string.Join(" ", Melody3[16..]), 0.35f, 12);
         new Echo((float)(seq.SecondsPerBeat * 0.5), 0.25f, 0.2f, SampleRate, 3500f).ProcessBuffer(lead, loop: true);
 
         return Mix(new[] { drums, bass, keys, pad, lead },

@@ -113,7 +113,7 @@ public static class SoundEffects
         foreach (int m in Pitch.Voicing("F", N("A3"))) b.Note(Brass, 0.39f, m, 0.2f, 0.35f);
         foreach (int m in Pitch.Voicing("C", N("C4"))) b.Note(Brass, 0.75f, m, 0.55f, 0.4f);
         b.Note(Brass, 0f, N("C3"), 0.3f, 0.5f).Note(Brass, 0.39f, N("F2"), 0.2f, 0.5f).Note(Brass, 0.75f, N("C3"), 0.55f, 0.55f);
-        b.Drum(DrumKind.Kick, 0f, 0.6f).Drum(DrumKind.Snare, 0.39f, 0.35f).Drum(DrumKind.Kick, 0.75f, 0.7f).Drum(DrumKind.Crash, 0.75f, 0.3f);
+        b.Drum(DrumKind.Kick, 0f, 0.6f).Drum(DrumKind.Snare, 0.39f, 0.35f).Drum(DrumKind.Kick, 0.75f, 0.7f).Drum(DrumKind.Crash, 0.75f, 0.16f);
         return b.Reverb(0.55f, 0.22f).Finish(0.8f);
     }
 

@@ -53,4 +53,32 @@ public class SynthToolkitTests
         Assert.Equal(0f, env.Level(1.2f, 1f));
         Assert.Equal(0f, env.Level(3f, 1f));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoopedEffectsCarryTheEndIntoTheStart(bool reverb)
+    {
+        // A click just before the end of a loop: its echo or room must be heard at the loop's start.
+        int rate = 44100;
+        var input = new float[rate];
+        input[rate - 100] = 1f;
+
+        float[] Run(bool loop)
+        {
+            if (reverb)
+            {
+                var wet = new float[rate];
+                new Reverb(0.6f, 0.5f, rate).ProcessBuffer(input, wet, 1f, loop);
+                return wet;
+            }
+            var copy = (float[])input.Clone();
+            new Echo(0.05f, 0.5f, 1f, rate).ProcessBuffer(copy, loop);
+            copy[rate - 100] = 0f;    // keep only what the effect added
+            return copy;
+        }
+
+        Assert.True(Mastering.Peak(Run(loop: true).AsSpan(0, rate / 5)) > 1e-3f);
+        Assert.Equal(0f, Mastering.Peak(Run(loop: false).AsSpan(0, rate / 5)));
+    }
 }
