@@ -73,10 +73,10 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Waits <paramref name="seconds"/> of the tween's clock before starting.</summary>
+    /// <summary>Waits <paramref name="seconds"/> of the tween's clock before starting (ignored once it is playing).</summary>
     public Tween SetDelay(float seconds)
     {
-        if (Core is { } c)
+        if (Core is { } c && c.Position <= 0)
         {
             if (!(seconds >= 0f) || float.IsInfinity(seconds)) seconds = 0f;
             c.Delay = c.DelayLeft = seconds;
