@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunline.Desktop.Rendering;
 using Gunline.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,13 +18,19 @@ sealed class InputMapper
 
     bool _focused = true;
 
-    public void Feed(InputState input, in Letterbox box)
+    public void Feed(InputState input, RaylibRenderer renderer)
     {
+        int ww = GetScreenWidth(), wh = GetScreenHeight();
         // Raylib reports the left mouse button as touch point 0 too; a real touch screen adds its own.
         bool touching = GetTouchPointCount() > 0;
         Vector2 p = touching ? GetTouchPosition(0) : GetMousePosition();
         bool down = touching || IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(box.ToVirtual(p), down);
+        // Clamped to the virtual screen so a drag into the bars keeps steering.
+        var v = renderer.WindowToVirtual(p, ww, wh);
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y))
+            input.SetPointer(Vector2.Clamp(v, Vector2.Zero, new Vector2(renderer.VirtualWidth, renderer.VirtualHeight)), down);
+        else
+            input.SetPointer(input.PointerPosition, down); // minimised: 0 x 0 window
         input.Scroll = GetMouseWheelMove() * WheelStep;
 
         bool pad = IsGamepadAvailable(Pad);

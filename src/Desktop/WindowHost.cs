@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using Gunline.Desktop.Audio;
+using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Raylib_cs;
@@ -36,7 +36,8 @@ static class WindowHost
         var scene = SceneSetup.Create(options, headless: false);
         scene.Time.TargetFrameRate = TargetFps;
         var finished = GameEntry.Build(scene, options);
-        var renderer = new TemporaryRenderer(vw, vh);
+        var renderer = new RaylibRenderer();
+        renderer.Init(scene, vw, vh);
         var input = new InputMapper();
 
         int frames = 0;
@@ -46,17 +47,15 @@ static class WindowHost
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
-            var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), vw, vh);
-            input.Feed(scene.Input, box);
+            input.Feed(scene.Input, renderer);
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
             scene.Frame(GetFrameTime());
             audio?.Apply(scene.Audio);
 
-            renderer.Render(scene.RenderList);
+            renderer.Draw(scene.RenderList);
             BeginDrawing();
             ClearBackground(Color.Black);
-            DrawTexturePro(renderer.Texture, new Rectangle(0, 0, vw, -vh),
-                new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, Color.White);
+            renderer.Present(GetScreenWidth(), GetScreenHeight());
             EndDrawing();
 
             frames++;
@@ -71,13 +70,13 @@ static class WindowHost
         if (result != null) Console.WriteLine(result);
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps)");
 
-        renderer.Dispose();
+        renderer.Unload();
         audio?.Dispose();
         CloseWindow();
         return code;
     }
 
-    static bool SaveScreenshot(TemporaryRenderer renderer, string path)
+    static bool SaveScreenshot(RaylibRenderer renderer, string path)
     {
         try
         {

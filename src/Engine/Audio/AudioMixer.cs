@@ -69,11 +69,14 @@ public sealed class AudioMixer : ISceneSystem
     internal void Advance(float seconds)
     {
         if (seconds <= 0f) return;
+        long frame = _scene.Time.FrameCount;
         for (int i = _active.Count - 1; i >= 0; i--)
         {
             if (i >= _active.Count) continue; // an earlier stop shrank the list
             var s = _active[i];
             if (s.PlayState != AudioPlayState.Playing) continue;
+            // Started earlier in this frame (a UI click handled before the mixer): its time starts now.
+            if (s.StartedFrame == frame) continue;
             float length = s.Length;
             float pos = s.Position + seconds;
             if (pos < length) { s.Position = pos; continue; }

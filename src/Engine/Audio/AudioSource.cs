@@ -17,6 +17,8 @@ public sealed class AudioSource : Component
     internal float Position;
     /// <summary>Slot in the mixer's active list, -1 when stopped.</summary>
     internal int MixerIndex = -1;
+    /// <summary>Frame the clip was last started in; it does not advance in that frame.</summary>
+    internal long StartedFrame = -1;
 
     /// <summary>Changing the clip stops the source.</summary>
     public AudioClip? Clip
@@ -81,6 +83,7 @@ public sealed class AudioSource : Component
         }
         Generation++;
         Position = 0f;
+        StartedFrame = GameObject.Scene.Time.FrameCount;
         PlayState = AudioPlayState.Playing;
         Mixer!.Track(this);
         Mixer.Record(AudioEventKind.Play, this);

@@ -2,10 +2,12 @@ using System.Numerics;
 using Gunline.Engine.Audio;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
+using Gunline.Engine.Tweening;
+using Gunline.Engine.UI;
 
 namespace Gunline.Game.Demo;
 
-/// <summary>A small scene that exercises the host: moving sprites, sound on click, pause.</summary>
+/// <summary>A small scene that exercises the host: moving sprites, a tween, a button that plays a sound, pause.</summary>
 public static class TestScene
 {
     /// <summary>Builds the scene; the returned probe gives a result line once a bot run is done.</summary>
@@ -30,10 +32,16 @@ public static class TestScene
         var star = scene.Sprites.Register("demo/star", 96, 96, new VectorRecipe()
             .Polygon(Color.FromHex("#101418"), StarPoints(48, 48, 46, 20))
             .Polygon(Color.FromHex("#F2D33A"), StarPoints(48, 48, 38, 16)), 100f);
+        var gem = scene.Sprites.Register("demo/gem", 128, 128, new VectorRecipe()
+            .RadialGradient(new(64, 64), 62, new Color(0.5f, 1f, 0.7f, 0.6f), new Color(0.5f, 1f, 0.7f, 0f))
+            .Polygon(Color.FromHex("#101418"), new(64, 14), new(110, 64), new(64, 114), new(18, 64))
+            .Polygon(Color.FromHex("#4CD98A"), new(64, 24), new(100, 64), new(64, 104), new(28, 64)), 100f);
+        var panel = scene.Sprites.Register("demo/panel", 64, 64, new VectorRecipe()
+            .RoundedRect(new(32, 32), new(64, 64), 16, Color.White), 100f);
 
-        var floor = scene.Create("Floor");
-        floor.AddComponent<SpriteRenderer>().Set(ground, Color.White);
-        floor.GetComponent<SpriteRenderer>()!.SortingLayerName = "BackGround";
+        var floor = scene.Create("Floor").AddComponent<SpriteRenderer>();
+        floor.Set(ground, Color.White);
+        floor.SortingLayerName = "BackGround";
 
         var sprites = new[] { ball, box, star, ball, box, star };
         for (int i = 0; i < sprites.Length; i++)
@@ -49,6 +57,13 @@ public static class TestScene
             o.Phase = i * 1.1f;
             o.Spin = 60f + 40f * i;
         }
+
+        var centre = scene.Create("Gem");
+        centre.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var gemRenderer = centre.AddComponent<SpriteRenderer>();
+        gemRenderer.Set(gem, Color.White);
+        gemRenderer.SortingOrder = 100;
+        scene.Tweens.Scale(centre.Transform, 1.35f, 0.8f).Ease(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var clickClip = DemoSounds.Click();
         var clicks = new AudioSource[12];
@@ -67,6 +82,32 @@ public static class TestScene
         controller.Music = music;
         controller.Bot = options.Bot;
         controller.RunsWanted = options.Bot || options.Runs != null ? options.Runs ?? 1 : 0;
+
+        var canvas = scene.Canvas;
+        var title = canvas.Create("Title").AddComponent<Text>();
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 120f), new Vector2(0.5f, 1f));
+        title.Value = "GUNLINE";
+        title.FontSize = 96f;
+        title.Outline = true;
+
+        var status = canvas.Create("Status").AddComponent<Text>();
+        status.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f));
+        status.FontSize = 40f;
+        status.Color = Color.FromHex("#B8C6DB");
+        controller.Status = status;
+
+        var buttonGo = canvas.Create("Button");
+        var plate = buttonGo.AddComponent<Image>();
+        plate.Sprite = panel;
+        plate.Color = Color.FromHex("#F26B3A");
+        plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 150f), new Vector2(0.5f, 0f));
+        var button = buttonGo.AddComponent<Button>();
+        button.OnClick.AddListener(controller.Click);
+        var label = canvas.Create("Label", buttonGo).AddComponent<Text>();
+        label.RectTransform.Stretch();
+        label.Value = "PLAY SOUND";
+        label.FontSize = 56f;
+
         return () => controller.Result;
     }
 
