@@ -75,6 +75,9 @@ public sealed partial class TweenRunner
     void Run(TweenCore c, float dt)
     {
         if (c.TargetGone()) { KillQuietly(c); return; }
+        // A stalled clock changes nothing, and rewriting the value would undo whoever set it meanwhile
+        // (a pop-up zeroing the time scale under a scaled ramp).
+        if (dt <= 0f) return;
         bool done;
         try { done = c.Update(dt); }
         catch (Exception e)

@@ -141,6 +141,18 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_stalled_scaled_tween_does_not_rewrite_its_value()
+    {
+        var s = New();
+        s.Tweens.To(() => s.Time.TimeScale, v => s.Time.TimeScale = v, 3f, 3f).Ease(Ease.InQuad);
+        s.Run(1f);
+        Assert.True(s.Time.TimeScale > 1f);
+        s.Time.TimeScale = 0f; // a pop-up freezes the game
+        s.Run(0.5f);
+        Assert.Equal(0f, s.Time.TimeScale);
+    }
+
+    [Fact]
     public void Scaled_tweens_follow_the_time_scale()
     {
         var s = New();
