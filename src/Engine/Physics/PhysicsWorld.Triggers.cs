@@ -1,0 +1,297 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Gunline.Engine.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Gunline.Engine.Physics;
+
+// Trigger resolution and callback delivery.
+public sealed partial class PhysicsWorld
+{
+    readonly Dictionary<long, TriggerPair> _triggerPairs = new(1024);
+    readonly Dictionary<long, ContactPair> _contactPairs = new(512);
+    readonly List<PhysicsEvent> _events = new(512);
+    readonly List<Collider> _sap = new(256);
+    readonly QueryReportFixtureDelegate _triggerQuery;
+    Collider? _qTrigger;
+
+    /// <summary>
+    /// Tests every trigger against the world's fixtures and against the other triggers its layer
+    /// meets, then compares with the pairs of the previous step.
+    /// </summary>
+    void ResolveTriggers()
+    {
+        uint present = 0;
+        for (int i = 0; i < _softs.Count; i++)
+        {
+            var s = _softs[i];
+            if (!s.Live) continue;
+            int l = s.GameObject.Layer;
+            if ((uint)l < PhysicsLayers.MaxLayers) present |= 1u << l;
+        }
+
+        bool anySolid = _solids.Count > 0;
+        bool anyPairs = false;
+        for (int i = 0; i < _softs.Count; i++)
+        {
+            var s = _softs[i];
+            if (!s.Live) continue;
+            uint meets = Layers.CollisionMask(s.GameObject.Layer);
+            if (meets == 0) continue;
+            var w = s.WorldShape;
+            if (anySolid)
+            {
+                _qTrigger = s;
+                _qStamp = ++_stamp;
+                var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
+                _world.QueryAABB(_triggerQuery, ref box);
+            }
+            if ((meets & present) != 0) { s.SapStamp = _step; anyPairs = true; }
+        }
+        _qTrigger = null;
+        if (anyPairs || _sap.Count > 0) SweepTriggers();
+
+        foreach (var kv in _triggerPairs)
+        {
+            if (kv.Value.SeenStep == _step) continue;
+            _triggerPairs.Remove(kv.Key);
+            if (kv.Value.Delivered) AddEvent(PhysicsEventKind.TriggerExit, kv.Value.A, kv.Value.B, kv.Key);
+        }
+    }
+
+    bool OnTriggerFixture(Fixture f)
+    {
+        if (f.Tag is not Collider o || o.QueryStamp == _qStamp) return true;
+        o.QueryStamp = _qStamp;
+        var s = _qTrigger!;
+        if (!o.Live || !CanMeet(s, o)) return true;
+        var a = s.WorldShape;
+        var b = o.WorldShape;
+        if (b.MinX > a.MaxX || b.MaxX < a.MinX || b.MinY > a.MaxY || b.MaxY < a.MinY) return true;
+        if (ShapeMath.Overlap(a.Kind, a.Span, a.Radius, b.Kind, b.Span, b.Radius)) MarkTrigger(s, o);
+        return true;
+    }
+
+    /// <summary>Sort and sweep along x over the triggers that can meet other triggers.</summary>
+    void SweepTriggers()
+    {
+        // Keep last step's order (nearly sorted already), drop leavers, append newcomers.
+        int n = 0;
+        for (int i = 0; i < _sap.Count; i++)
+        {
+            var c = _sap[i];
+            if (c.SapStamp == _step && c.SoftIndex >= 0 && c.Live) _sap[n++] = c;
+            else c.InSap = false;
+        }
+        _sap.RemoveRange(n, _sap.Count - n);
+        for (int i = 0; i < _softs.Count; i++)
+        {
+            var s = _softs[i];
+            if (s.SapStamp != _step || s.InSap) continue;
+            s.InSap = true;
+            _sap.Add(s);
+        }
+        n = _sap.Count;
+        for (int i = 1; i < n; i++)
+        {
+            var c = _sap[i];
+            float key = c.WorldShape.MinX;
+            int j = i - 1;
+            while (j >= 0 && _sap[j].WorldShape.MinX > key) { _sap[j + 1] = _sap[j]; j--; }
+            _sap[j + 1] = c;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = _sap[i];
+            var wa = a.WorldShape;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = _sap[j];
+                var wb = b.WorldShape;
+                if (wb.MinX > wa.MaxX) break;
+                if (wb.MinY > wa.MaxY || wb.MaxY < wa.MinY) continue;
+                if (!CanMeet(a, b)) continue;
+                if (ShapeMath.Overlap(wa.Kind, wa.Span, wa.Radius, wb.Kind, wb.Span, wb.Radius)) MarkTrigger(a, b);
+            }
+        }
+    }
+
+    bool CanMeet(Collider a, Collider b)
+    {
+        var ga = a.GameObject;
+        var gb = b.GameObject;
+        if (ga == gb) return false;
+        var ra = a.AttachedRigidbody;
+        if (ra != null && ra == b.AttachedRigidbody) return false;
+        if (!Layers.Collide(ga.Layer, gb.Layer)) return false;
+        if (_ignoredPairs.Count != 0 && _ignoredPairs.Contains(PairKey(a, b))) return false;
+        return true;
+    }
+
+    void MarkTrigger(Collider a, Collider b)
+    {
+        long key = PairKey(a, b);
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, key, out bool exists);
+        if (!exists)
+        {
+            p = new TriggerPair { A = a, B = b, GenA = a.Generation, GenB = b.Generation, SeenStep = _step };
+            AddEvent(PhysicsEventKind.TriggerEnter, a, b, key);
+            return;
+        }
+        if (p.SeenStep == _step) return;
+        p.SeenStep = _step;
+        if (p.GenA != p.A.Generation || p.GenB != p.B.Generation)
+        {
+            // One side was switched off and on since: the old overlap ended, a new one begins.
+            bool delivered = p.Delivered;
+            p.GenA = p.A.Generation;
+            p.GenB = p.B.Generation;
+            p.Delivered = false;
+            if (delivered) AddEvent(PhysicsEventKind.TriggerExit, p.A, p.B, key);
+            AddEvent(PhysicsEventKind.TriggerEnter, p.A, p.B, key);
+            return;
+        }
+        AddEvent(p.Delivered ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, p.A, p.B, key);
+    }
+
+    // ---- solid contacts (called by Aether inside its step, or when a fixture goes away) ----
+
+    bool OnContactFilter(Fixture fa, Fixture fb)
+    {
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        if (!Layers.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if (_ignoredPairs.Count != 0 && _ignoredPairs.Contains(PairKey(a, b))) return false;
+        return true;
+    }
+
+    bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        long key = PairKey(a, b);
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, key, out bool exists);
+        if (!exists) p = new ContactPair { A = a, B = b };
+        p.Count++;
+        if (p.Count == 1) AddEvent(PhysicsEventKind.CollisionEnter, a, b, key);
+        return true;
+    }
+
+    void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        long key = PairKey(a, b);
+        ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_contactPairs, key);
+        if (Unsafe.IsNullRef(ref p)) return;
+        if (--p.Count > 0) return;
+        bool delivered = p.Delivered;
+        var pa = p.A;
+        var pb = p.B;
+        _contactPairs.Remove(key);
+        if (delivered) AddEvent(PhysicsEventKind.CollisionExit, pa, pb, key);
+    }
+
+    void AddEvent(PhysicsEventKind kind, Collider a, Collider b, long key) =>
+        _events.Add(new PhysicsEvent { Kind = kind, A = a, B = b, Key = key });
+
+    // ---- delivery ---------------------------------------------------------------------------
+
+    /// <summary>Delivers the step's callbacks; changes made inside them are applied afterwards,
+    /// and the exits those changes cause are delivered in a further round.</summary>
+    void Dispatch()
+    {
+        for (int round = 0; round < 4 && _events.Count > 0; round++)
+        {
+            _dispatching = true;
+            try
+            {
+                for (int i = 0; i < _events.Count; i++) Deliver(_events[i]);
+            }
+            finally { _dispatching = false; }
+            _events.Clear();
+            Flush();
+        }
+        Flush();
+    }
+
+    void Deliver(in PhysicsEvent e)
+    {
+        switch (e.Kind)
+        {
+            case PhysicsEventKind.TriggerEnter:
+            {
+                if (!e.A.Live || !e.B.Live) return;
+                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, e.Key);
+                if (Unsafe.IsNullRef(ref p) || p.Delivered) return;
+                p.Delivered = true;
+                break;
+            }
+            case PhysicsEventKind.TriggerStay:
+            {
+                if (!e.A.Live || !e.B.Live) return;
+                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, e.Key);
+                if (Unsafe.IsNullRef(ref p) || !p.Delivered) return;
+                break;
+            }
+            case PhysicsEventKind.CollisionEnter:
+            {
+                if (!e.A.Live || !e.B.Live) return;
+                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_contactPairs, e.Key);
+                if (Unsafe.IsNullRef(ref p) || p.Delivered) return;
+                p.Delivered = true;
+                break;
+            }
+        }
+        Send(e.A, e.B, e.Kind);
+        Send(e.B, e.A, e.Kind);
+    }
+
+    static void Send(Collider self, Collider other, PhysicsEventKind kind)
+    {
+        var go = self.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        SendTo(go, other, kind);
+        var rb = self.AttachedRigidbody;
+        if (rb != null && rb.GameObject != go && !rb.GameObject.IsDestroyed && rb.GameObject.ActiveInHierarchy)
+            SendTo(rb.GameObject, other, kind);
+    }
+
+    static void SendTo(GameObject go, Collider other, PhysicsEventKind kind)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.Started)
+            {
+                // Start comes before the first physics callback, even for an object switched on this step.
+                c.Started = true;
+                try { c.Start(); } catch (Exception ex) { Scene.Report(c, "Start", ex); }
+                if (!c.IsActiveAndEnabled) continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerStay: c.OnTriggerStay(other); break;
+                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(other); break;
+                    case PhysicsEventKind.CollisionExit: c.OnCollisionExit(other); break;
+                }
+            }
+            catch (Exception ex) { Scene.Report(c, HookName(kind), ex); }
+        }
+    }
+
+    static string HookName(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerEnter => "OnTriggerEnter",
+        PhysicsEventKind.TriggerStay => "OnTriggerStay",
+        PhysicsEventKind.TriggerExit => "OnTriggerExit",
+        PhysicsEventKind.CollisionEnter => "OnCollisionEnter",
+        _ => "OnCollisionExit",
+    };
+}
