@@ -44,7 +44,7 @@ internal static class UIFixture
 
     public static void Tap(Scene s, Vector2 screen) { Down(s, screen); Up(s, screen); }
 
-    public static void Key(Scene s, Gunline.Engine.Input.Key k) { s.Input.Press(k); s.Frame(Dt); }
+    public static void Press(Scene s, Gunline.Engine.Input.Key k) { s.Input.Press(k); s.Frame(Dt); }
 
     public static void Near(float expected, float actual, float eps = 1e-3f) =>
         Assert.True(MathF.Abs(expected - actual) <= eps, $"expected {expected}, got {actual}");
