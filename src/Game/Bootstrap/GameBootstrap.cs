@@ -2,6 +2,7 @@ using System.Reflection;
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
+using Gunline.Engine.UI;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
@@ -63,8 +64,9 @@ public static class GameBootstrap
         session.SoundManager = CreateManager<SoundManager>(scene, session.Root, "SoundManager", s => s.sounds = sounds);
         session.TimerSystem = CreateManager<TimerSystem>(scene, session.Root, "TimerSystem", null);
 
-        session.UIRoot = scene.Create("UI", session.Root);
-        session.UIManager = CreateManager<UIManager>(scene, session.UIRoot, "UIManager", ui => ScreenFactory.BuildAll(scene, session.UIRoot, ui));
+        session.UIRoot = scene.Canvas.Create("UI");
+        session.UIRoot.RectTransform().Stretch();
+        session.UIManager = CreateManager<UIManager>(scene, session.Root, "UIManager", ui => ScreenFactory.BuildAll(scene, session.UIRoot, ui));
 
         RunSteps(steps, BuildStage.Systems, scene, session);
 

@@ -55,4 +55,11 @@ public partial class DontDestroy : Component
         }
         else action?.Invoke();
     }
+
+    /// <summary>The interstitial pacing when it exists, else the continuation at once.</summary>
+    public static void ShowInterAdsOrRun(Action action)
+    {
+        if (Instance != null) Instance.ShowInterAds(action);
+        else action();
+    }
 }

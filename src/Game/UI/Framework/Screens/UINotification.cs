@@ -1,5 +1,5 @@
 using Gunline.Engine.Core;
-using Gunline.Engine.Logging;
+using Gunline.Engine.UI;
 
 namespace Gunline.Game.UI;
 
@@ -8,13 +8,18 @@ public partial class UINotification : Component
 {
     /// <summary>The line now shown.</summary>
     public string content = "";
+    public Text? text;
+    /// <summary>Seconds the line stays up.</summary>
+    public float showTime = 1.5f;
 
     public void PushNotification(string content)
     {
         GameObject.SetActive(false);
         this.content = content;
-        Log.Info($"notification: {content}");
+        if (text != null) text.Value = content;
         GameObject.SetActive(true);
+        // The line hides itself on real time, so it also goes away over a frozen game.
+        DelayCall(showTime, Close, realTime: true);
     }
 
     public void Close() => GameObject.SetActive(false);

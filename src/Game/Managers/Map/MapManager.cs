@@ -1,0 +1,29 @@
+using Gunline.Engine.Core;
+using Gunline.Game.LevelManager;
+
+namespace Gunline.Game.Managers.Map;
+
+/// <summary>Shows the current zone's preview room behind the home screen.</summary>
+public class MapManager : Component, IMapPreviewFlow
+{
+    public static MapManager? Instance { get; private set; }
+
+    public int currentMap = -1;
+
+    protected override void Awake()
+    {
+        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The preview room of the zone saved as current.</summary>
+    public void LoadMap() => GenatorMap.Instance?.PreviewMap(MapPreview());
+
+    /// <summary>The current zone's preview room template.</summary>
+    public static string? MapPreview() => ZoneCatalog.Current?.roomPreview;
+}

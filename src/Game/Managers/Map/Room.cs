@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Physics;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Routines;
+using Gunline.Engine.Tweening;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.Player;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Managers.Map;
+
+/// <summary>
+/// One arena of the chain. It knows where enemies appear, walks the player in through its bottom door and out
+/// through its top gate, and scrolls its background layers against the camera.
+/// </summary>
+public class Room : Component
+{
+    public const float EntryTime = 1.5f;
+    public const float ExitTime = 5f;
+    public const float ExitCameraTime = 3f;
+    public const float ExitTimeScale = 3f;
+    public const int PathSamples = 10;
+    public const float HealDropChance = 20f;
+    public const string HealItemPool = "CommonItem";
+
+    /// <summary>Shown while the room is sealed for a fight.</summary>
+    public GameObject? doors;
+    /// <summary>The exit gate's glow; shown while the room is open. The exit camera travels to it.</summary>
+    public GameObject? gateEffect;
+    /// <summary>True while no wave may run here (entering, leaving or cleared).</summary>
+    public bool isClear = true;
+    public List<Transform> spawnLoc = new();
+    /// <summary>The camera is kept inside this shape while the room is current.</summary>
+    public Collider? cameraConfider;
+    /// <summary>The entry walk: the player is put on point 0 and walked to point 1.</summary>
+    public Transform[] pathIn = Array.Empty<Transform>();
+    public List<GameObject> parallaxs = new();
+    /// <summary>The layers' positions when the room became active; z is each layer's depth factor.</summary>
+    public List<Vector3> parallaxsInit = new();
+    public int lengthParallaxs;
+    public float parallax = 0.5f;
+    /// <summary>Half the distance between two room centres; the exit walk ends this far above the centre.</summary>
+    public float roomHeight = 10f;
+    /// <summary>Proxy the player's body follows during the entry and exit walks.</summary>
+    public Transform tempPlayer = null!;
+    /// <summary>Proxy the camera follows during the exit.</summary>
+    public Transform tempCamera = null!;
+    public Tween timeScaleSequence;
+    public Color bgColor = Color.Black;
+    public WaitForSeconds waitForTransform = new(4f);
+    public List<BreakableThing> assets = new();
+
+    static readonly WaitForSeconds HalfSecond = new(0.5f);
+
+    readonly Vector3[] path = new Vector3[2];
+    readonly Action followProxy;
+    readonly Action onEntered;
+    readonly Action onExited;
+    readonly Func<float> getTimeScale;
+    readonly Action<float> setTimeScale;
+    readonly WaitUntil waitForPickups;
+    float appliedCameraX = float.NaN;
+
+    public Room()
+    {
+        followProxy = FollowProxy;
+        onEntered = OnEntered;
+        onExited = OnExited;
+        getTimeScale = () => Scene.Time.TimeScale;
+        // A pop-up that froze the game keeps it frozen; the ramp only speeds up a running game.
+        setTimeScale = v => { if (Scene.Time.TimeScale > 0f) Scene.Time.TimeScale = v; };
+        waitForPickups = new WaitUntil(NothingToWaitFor);
+    }
+
+    protected override void OnEnable()
+    {
+        gateEffect?.SetActive(false);
+        lengthParallaxs = parallaxs.Count;
+        parallaxsInit.Clear();
+        for (int i = 0; i < parallaxs.Count; i++) parallaxsInit.Add(parallaxs[i].Transform.Position);
+        appliedCameraX = float.NaN;
+    }
+
+    protected override void OnDisable()
+    {
+        if (tempPlayer != null) Scene.Tweens.Kill(tempPlayer);
+        timeScaleSequence.Kill();
+        var player = BasePlayer.Instance;
+        if (player.Exists()) Scene.Tweens.Kill(player!.Transform);
+        CameraController.Instance?.StopShake();
+    }
+
+    protected override void FixedUpdate()
+    {
+        // The layers only move when the view does.
+        if (lengthParallaxs == 0) return;
+        float camX = Scene.MainCamera.Transform.Position.X;
+        if (camX == appliedCameraX) return;
+        appliedCameraX = camX;
+        for (int i = 0; i < lengthParallaxs && i < parallaxsInit.Count; i++)
+        {
+            var init = parallaxsInit[i];
+            parallaxs[i].Transform.Position = new Vector3(init.X + camX * parallax * init.Z, init.Y, 0f);
+        }
+    }
+
+    // ---- doors and spawn points ----
+
+    /// <summary>Doors when sealed, the gate when open: always exactly one of the two.</summary>
+    public void ActiveDoor(bool isActive)
+    {
+        doors?.SetActive(isActive);
+        gateEffect?.SetActive(!isActive);
+    }
+
+    /// <summary>A spawn point of the room, moved one unit in a random direction.</summary>
+    public Vector3 GetRandomInRoom()
+    {
+        if (spawnLoc.Count == 0) return Transform.Position;
+        var random = GameContext.Random;
+        var p = spawnLoc[random.Range(0, spawnLoc.Count)].Position;
+        var d = random.InsideUnitCircle();
+        if (d.Length() < 0.00001f) return p;
+        d = Vector2.Normalize(d);
+        return p + new Vector3(d, 0f);
+    }
+
+    public Vector2 GetRandomSpawInRoom()
+    {
+        var p = GetRandomInRoom();
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>One room in five starts with a heal lying on the floor.</summary>
+    public void DropItem()
+    {
+        if (!Helper.RandomPiority(HealDropChance, 100f)) return;
+        var item = ObjectPooler.Instance?.Spawn(HealItemPool, GetRandomInRoom());
+        if (item != null) RoomHooks.SetPickupKind?.Invoke(item, EItemInGame.Heal);
+    }
+
+    // ---- entry ----
+
+    /// <summary>Walks the player in from the bottom door, then seals the room for the fight.</summary>
+    public void MoveIn()
+    {
+        RoomHooks.SetEnemyBar?.Invoke(0f);
+        var player = BasePlayer.Instance;
+        HideJoystick(player);
+        isClear = true;
+        ActiveDoor(false);
+        Scene.Time.TimeScale = 1f;
+        CameraController.Instance?.FollowToPlayer();
+        GameObject.SetActive(true);
+        RoomHooks.TrasformRoom?.Invoke(false, 1f);
+
+        if (pathIn.Length < 2)
+        {
+            Gunline.Engine.Logging.Log.Error($"Room \"{Name}\" has no entry path; the fight starts where the player stands");
+            OnEntered();
+            return;
+        }
+        var start = pathIn[0].Position;
+        tempPlayer.Position = start;
+        player?.PlaceAt(new Vector2(start.X, start.Y));
+        path[0] = start;
+        path[1] = pathIn[1].Position;
+        var walk = Scene.Tweens.Path(tempPlayer, path, EntryTime, PathMode.TopDown2D, PathSamples)
+            .Ease(Ease.Linear).SetUpdate(Clock.Physics).OnUpdate(followProxy).OnComplete(onEntered);
+        walk.Advance(1f / 60f);
+    }
+
+    void OnEntered()
+    {
+        int index = RoomHooks.Flow?.CurrentRoomIndex ?? (GenatorMap.Instance?.IndexOfRoom(this) ?? 0) + 1;
+        if (index > 2 && DataManager.Instance is { IsTutoCircleFire: false })
+            UIManager.Instance?.circleFireTutPanel?.Open();
+        var player = BasePlayer.Instance;
+        ShowJoystick(player);
+        if (player?.coll != null) player.coll.Enabled = true;
+        isClear = false;
+        DropItem();
+        ActiveDoor(true);
+    }
+
+    /// <summary>The body goes where the proxy is, through the physics, so it keeps its contacts.</summary>
+    void FollowProxy()
+    {
+        var rb = BasePlayer.Instance?.rb;
+        if (rb == null || tempPlayer == null) return;
+        var to = tempPlayer.Position2;
+        rb.MovePosition(rb.Position + (to - rb.Position));
+    }
+
+    // ---- exit ----
+
+    /// <summary>
+    /// The exit: gathers the loot, waits for the level-up choice, opens the gate, speeds time up while the camera
+    /// flies to the gate and the player walks out of the top, then hands over to the next room.
+    /// Run it as a routine of the wave controller so stopping the waves stops a pending exit.
+    /// </summary>
+    public IEnumerator MoveOut()
+    {
+        if (GameManager.Instance is not { gameState: GameState.Gameplay }) yield break;
+        var player = BasePlayer.Instance;
+        ActiveDoor(false);
+        HideJoystick(player);
+        yield return HalfSecond;
+
+        RunHooks.CollectAllDrops?.Invoke();
+        yield return waitForPickups;
+        yield return HalfSecond;
+
+        player = BasePlayer.Instance;
+        var from = player != null ? player.Transform.Position : Transform.Position;
+        if (player?.coll != null) player.coll.Enabled = false;
+
+        var cam = CameraController.Instance;
+        tempCamera.Position = from;
+        var gate = gateEffect != null ? gateEffect.Transform.Position : Transform.Position + new Vector3(0f, roomHeight, 0f);
+        Scene.Tweens.Move(tempCamera, gate, ExitCameraTime).Ease(Ease.Linear);
+        cam?.NextZoneEffect(tempCamera);
+        cam?.EarthQuake(ExitTime);
+
+        tempPlayer.Position = from;
+        timeScaleSequence.Kill();
+        timeScaleSequence = Scene.Tweens.To(getTimeScale, setTimeScale, ExitTimeScale, ExitCameraTime)
+            .Ease(Ease.InQuad).SetUpdate(Clock.Unscaled).SetTarget(this);
+
+        var centre = Transform.Position;
+        path[0] = ExitStart(tempPlayer.Position, centre);
+        path[1] = centre + new Vector3(0f, roomHeight, 0f);
+        Scene.Tweens.Path(tempPlayer, path, ExitTime, PathMode.TopDown2D, PathSamples)
+            .Ease(Ease.Linear).SetUpdate(Clock.Physics).OnUpdate(followProxy).OnComplete(onExited);
+
+        yield return waitForTransform;
+        RoomHooks.TrasformRoom?.Invoke(true, 1f);
+    }
+
+    /// <summary>Above the centre the walk first lines up under the gate at the player's height; below it, it starts from the centre.</summary>
+    public static Vector3 ExitStart(Vector3 proxy, Vector3 centre) =>
+        proxy.Y > centre.Y ? new Vector3(centre.X, proxy.Y, 0f) : centre;
+
+    bool NothingToWaitFor()
+    {
+        if (RoomHooks.AnyPickupLeft?.Invoke() == true) return false;
+        var levelUp = UIManager.Instance?.levelUpPanel;
+        return levelUp == null || !levelUp.IsOpen;
+    }
+
+    void OnExited()
+    {
+        Scene.Time.TimeScale = 1f;
+        var player = BasePlayer.Instance;
+        if (player.Exists()) Scene.Tweens.Kill(player!.Transform);
+        var flow = RoomHooks.Flow;
+        if (flow != null) flow.SetUpNextRoom();
+        else GenatorMap.Instance?.EnterNextRoom(this);
+        GameObject.SetActive(false);
+    }
+
+    static void HideJoystick(BasePlayer? player)
+    {
+        var js = player?.variableJoystick;
+        if (js == null) return;
+        js.ResetJoyStick();
+        js.GameObject.SetActive(false);
+    }
+
+    static void ShowJoystick(BasePlayer? player)
+    {
+        var js = player?.variableJoystick;
+        if (js != null) js.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,46 @@
+using Gunline.Engine.Core;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+
+namespace Gunline.Game.Managers.Map;
+
+/// <summary>
+/// The pieces of other systems a room's transitions touch: the wave controller, the pick-ups and the HUD.
+/// Each is looked up or set by the system that owns it; a missing one is skipped, so the rooms also run alone.
+/// </summary>
+public static class RoomHooks
+{
+    static IRoomFlow? flow;
+
+    /// <summary>The wave controller's room part, or null when the scene has none.</summary>
+    public static IRoomFlow? Flow
+    {
+        get
+        {
+            if (flow is Component c && c.Exists() && c.Scene == GameContext.Scene) return flow;
+            flow = GameContext.Scene?.FindObjectOfType<IRoomFlow>(includeInactive: true);
+            return flow;
+        }
+    }
+
+    /// <summary>Turns a pooled "CommonItem" into a pick-up of the given kind (set by the pick-up code).</summary>
+    public static Action<PoolingObject, EItemInGame>? SetPickupKind { get; set; }
+
+    /// <summary>True while some pick-up still lies in the level or is on its way to the player (set by the pick-up code).</summary>
+    public static Func<bool>? AnyPickupLeft { get; set; }
+
+    /// <summary>Fills the HUD's enemy bar (0 … 1).</summary>
+    public static Action<float>? SetEnemyBar { get; set; }
+
+    /// <summary>The HUD's black overlay: to opaque (true) or to clear (false) over the given seconds.</summary>
+    public static Action<bool, float>? TrasformRoom { get; set; }
+
+    public static void Reset()
+    {
+        flow = null;
+        SetPickupKind = null;
+        AnyPickupLeft = null;
+        SetEnemyBar = null;
+        TrasformRoom = null;
+    }
+}
