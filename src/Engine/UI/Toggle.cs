@@ -6,11 +6,12 @@ namespace Gunline.Engine.UI;
 public sealed class Toggle : Selectable
 {
     bool _isOn;
+    GameObject? _onVisual, _offVisual;
 
     /// <summary>Shown while on (a check mark, a knob on the right); optional.</summary>
-    public GameObject? OnVisual { get; set; }
+    public GameObject? OnVisual { get => _onVisual; set { _onVisual = value; _onVisual?.SetActive(_isOn); } }
     /// <summary>Shown while off; optional.</summary>
-    public GameObject? OffVisual { get; set; }
+    public GameObject? OffVisual { get => _offVisual; set { _offVisual = value; _offVisual?.SetActive(!_isOn); } }
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
@@ -28,8 +29,8 @@ public sealed class Toggle : Selectable
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
-        OnVisual?.SetActive(value);
-        OffVisual?.SetActive(!value);
+        _onVisual?.SetActive(value);
+        _offVisual?.SetActive(!value);
     }
 
     protected internal override void Awake() => SetIsOnWithoutNotify(_isOn);

@@ -190,7 +190,6 @@ public class PointerTests
         var on = s.Canvas.Create("on", sw);
         var toggle = sw.AddComponent<Toggle>();
         toggle.OnVisual = on;
-        toggle.SetIsOnWithoutNotify(false);
         var values = new List<bool>();
         toggle.OnValueChanged.AddListener(values.Add);
         Assert.False(on.ActiveSelf);
