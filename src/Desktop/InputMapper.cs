@@ -48,6 +48,12 @@ sealed class InputMapper
         input.SetKey(Key.F2, IsKeyDown(KeyboardKey.F2));
         input.SetKey(Key.F3, IsKeyDown(KeyboardKey.F3));
         input.SetKey(Key.Fullscreen, IsKeyDown(KeyboardKey.F11));
+        // A tap shorter than a frame never shows as held; raylib still queues it as pressed.
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            var key = MapKey((KeyboardKey)k);
+            if (key != Key.Count) input.Press(key);
+        }
 
         // y is up, as on a joystick.
         var move = new Vector2(
@@ -66,6 +72,23 @@ sealed class InputMapper
         if (_focused && !focused) input.FocusLost = true;
         _focused = focused;
     }
+
+    static Key MapKey(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.F1 => Key.F1,
+        KeyboardKey.F2 => Key.F2,
+        KeyboardKey.F3 => Key.F3,
+        KeyboardKey.F11 => Key.Fullscreen,
+        _ => Key.Count,
+    };
 
     static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Gunline.Desktop.Audio;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
+using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -45,9 +46,8 @@ static class WindowHost
         var clock = Stopwatch.StartNew();
         while (!WindowShouldClose())
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-
             input.Feed(scene.Input, renderer);
+            if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
             scene.Frame(GetFrameTime());
             audio?.Apply(scene.Audio);
