@@ -19,6 +19,13 @@ static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // Opening a window without a display kills the process outright, so say why first.
+            Log.Error("no display to open a window on (DISPLAY is not set); run under xvfb-run or use --headless");
+            return 1;
+        }
         int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling.
