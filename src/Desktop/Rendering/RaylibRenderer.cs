@@ -132,9 +132,18 @@ public sealed unsafe class RaylibRenderer
         finally { Raylib.UnloadImage(img); }
     }
 
+    /// <summary>An atlas page texture (for tools and benchmarks that draw from it directly).</summary>
+    public Texture2D AtlasTexture(int page) => _atlas.TextureOf(page);
+
+    /// <summary>Where a sprite sits in the atlas, baking it first if needed.</summary>
+    public (int page, Rectangle rect) AtlasRect(Sprite sprite)
+    {
+        var e = _atlas.Get(sprite);
+        return (e.Page, new Rectangle(e.X, e.Y, e.W, e.H));
+    }
+
     public void Unload()
     {
-        if (TextMetrics.Measurer == (Func<string, float, Vector2>)_fonts.Measure) TextMetrics.Measurer = null;
         TextMetrics.Measurer = null;
         _fonts.Unload();
         _atlas?.Unload();
