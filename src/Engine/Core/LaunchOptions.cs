@@ -35,7 +35,7 @@ public sealed record LaunchOptions
         b.AppendLine("usage: Gunline.Desktop [options]");
         b.AppendLine("  --data-dir DIR      keep saves and logs in DIR");
         b.AppendLine("  --seed N            seed the random service");
-        b.AppendLine("  --zone N            start in zone N");
+        b.AppendLine("  --zone N            start in zone N (from 1)");
         b.AppendLine("  --bot               the built-in bot plays");
         b.AppendLine("  --frames N          exit after N frames");
         b.AppendLine("  --screenshot FILE   save the last frame as a PNG");
@@ -106,7 +106,7 @@ public sealed record LaunchOptions
                     o = o with { Seed = seed };
                     break;
                 case "--zone":
-                    if (!ParseInt(name, value, 0, out int zone, out error)) return false;
+                    if (!ParseInt(name, value, 1, out int zone, out error)) return false; // zones count from 1
                     o = o with { Zone = zone };
                     break;
                 case "--frames":

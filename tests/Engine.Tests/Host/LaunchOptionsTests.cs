@@ -36,7 +36,7 @@ public class LaunchOptionsTests
     [InlineData("--frames needs a whole number, got 'ten'", "--frames", "ten")]
     [InlineData("--frames must be at least 1, got 0", "--frames", "0")]
     [InlineData("--runs must be at least 1, got -1", "--runs=-1")]
-    [InlineData("--zone must be at least 0, got -2", "--zone", "-2")]
+    [InlineData("--zone must be at least 1, got 0", "--zone", "0")]
     [InlineData("--seed needs a whole number, got '1.5'", "--seed", "1.5")]
     [InlineData("--seed needs a whole number, got '99999999999'", "--seed", "99999999999")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
