@@ -359,7 +359,9 @@ public sealed unsafe class RaylibRenderer
         if (cmd.Count < 3) return;
         var m = cmd.Transform * toPixels;
         var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Points).Slice(cmd.First, cmd.Count);
-        var cols = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Colors).Slice(cmd.First, cmd.Count);
+        // Code that filled Points directly left no colours: draw those triangles in the command colour.
+        bool hasColors = list.Colors.Count >= cmd.First + cmd.Count;
+        var cols = hasColors ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Colors).Slice(cmd.First, cmd.Count) : default;
         Rlgl.SetTexture(_atlas.TextureOf(0).Id);
         Rlgl.Begin(RlQuads);
         Rlgl.Normal3f(0, 0, 1);
@@ -368,9 +370,9 @@ public sealed unsafe class RaylibRenderer
             var a = Vector2.Transform(pts[i], m);
             var b = Vector2.Transform(pts[i + 1], m);
             var c = Vector2.Transform(pts[i + 2], m);
-            var ca = ToRl(cols[i] * cmd.Color);
-            var cb = ToRl(cols[i + 1] * cmd.Color);
-            var cc = ToRl(cols[i + 2] * cmd.Color);
+            var ca = ToRl(hasColors ? cols[i] * cmd.Color : cmd.Color);
+            var cb = ToRl(hasColors ? cols[i + 1] * cmd.Color : cmd.Color);
+            var cc = ToRl(hasColors ? cols[i + 2] * cmd.Color : cmd.Color);
             // Quads want counter-clockwise on screen; fix the winding per triangle.
             if (Cross(b - a, c - a) > 0f) { (b, c) = (c, b); (cb, cc) = (cc, cb); }
             SolidVertex(a, ca); SolidVertex(b, cb); SolidVertex(c, cc); SolidVertex(c, cc);

@@ -12,7 +12,7 @@ public sealed class RenderList
     public readonly List<DrawCommand> Screen = new(1024);
     /// <summary>Shared vertex buffer for polygons, lines and triangles.</summary>
     public readonly List<Vector2> Points = new(4096);
-    /// <summary>One colour per point (multiplied by the command colour).</summary>
+    /// <summary>One colour per point (multiplied by the command colour); add points through AddPoint(s) to keep it in step.</summary>
     public readonly List<Color> Colors = new(4096);
 
     public Color Background = Color.Black;
@@ -50,6 +50,7 @@ public sealed class RenderList
 
     public int AddPoints(ReadOnlySpan<Vector2> pts)
     {
+        PadColors();
         int first = Points.Count;
         for (int i = 0; i < pts.Length; i++) { Points.Add(pts[i]); Colors.Add(Color.White); }
         return first;
@@ -57,9 +58,16 @@ public sealed class RenderList
 
     public int AddPoint(Vector2 p, Color c)
     {
+        PadColors();
         Points.Add(p);
         Colors.Add(c);
         return Points.Count - 1;
+    }
+
+    // Points added straight to the list have no colour yet; white keeps later indices aligned.
+    void PadColors()
+    {
+        while (Colors.Count < Points.Count) Colors.Add(Color.White);
     }
 
     /// <summary>Sorts world commands by key (stable, since keys carry submission order).</summary>
