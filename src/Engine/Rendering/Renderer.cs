@@ -27,6 +27,7 @@ public abstract class Renderer : Component
     public Color Color { get; set; } = Color.White;
     public bool Additive { get; set; }
 
+    // Subclasses that override these must call the base, or they never draw.
     protected internal override void OnEnable() => Scene.Rendering.Register(this);
     protected internal override void OnDisable() => Scene.Rendering.Unregister(this);
 
