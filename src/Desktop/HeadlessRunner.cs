@@ -24,8 +24,10 @@ static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         string? result = null;
         int frames = 0;
+        long allocStart = 0;
         while (frames < cap)
         {
+            if (frames == WindowHost.WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             scene.Frame(FrameTime);
             frames++;
             result = finished?.Invoke();
@@ -33,7 +35,7 @@ static class HeadlessRunner
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (result != null) Console.WriteLine(result);
-        Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s)");
+        Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");
         if (result == null && options.Frames == null)
             Log.Warning($"headless: stopped at the {DefaultFrameCap}-frame cap without a result");
         return 0;

@@ -51,8 +51,10 @@ static class WindowHost
         int frames = 0;
         string? result = null;
         var clock = Stopwatch.StartNew();
+        long allocStart = 0;
         while (!WindowShouldClose())
         {
+            if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             input.Feed(scene.Input, renderer);
             if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
@@ -75,12 +77,23 @@ static class WindowHost
         int code = 0;
         if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) code = 1;
         if (result != null) Console.WriteLine(result);
-        Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps)");
+        Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
         renderer.Unload();
         audio?.Dispose();
         CloseWindow();
         return code;
+    }
+
+    /// <summary>Frames left out of the allocation figure: first-use JIT, atlas baking, pools growing.</summary>
+    public const int WarmUpFrames = 60;
+
+    /// <summary>Managed bytes allocated per frame after warm-up; a steady game should show 0.</summary>
+    public static string AllocationNote(int frames, long allocStart)
+    {
+        if (frames <= WarmUpFrames) return "";
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        return $", {bytes / (double)(frames - WarmUpFrames):0} B allocated per frame after warm-up";
     }
 
     static bool SaveScreenshot(RaylibRenderer renderer, string path)
