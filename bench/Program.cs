@@ -1,19 +1,21 @@
 using Gunline.Bench.Engine;
 
-// Benchmarks: dotnet run -c Release --project bench -- <frame|physics|tweens|all>
+// Benchmarks: dotnet run -c Release --project bench -- <frame|physics|tweens|render|all>
 var what = args.Length > 0 ? args[0] : "all";
 switch (what)
 {
     case "frame": FrameBench.Run(); break;
     case "physics": Gunline.Bench.Physics.PhysicsStepBench.Run(); break;
     case "tweens": Gunline.Bench.Tweening.TweenBench.Report(); break;
+    // needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- render
+    case "render": return Gunline.Bench.Rendering.RenderBench.Run(args[1..]);
     case "all":
         FrameBench.Run();
         Gunline.Bench.Physics.PhysicsStepBench.Run();
         Gunline.Bench.Tweening.TweenBench.Report();
         break;
     default:
-        Console.Error.WriteLine("usage: bench [frame|physics|tweens|all]");
+        Console.Error.WriteLine("usage: bench [frame|physics|tweens|render|all]");
         return 2;
 }
 return 0;
