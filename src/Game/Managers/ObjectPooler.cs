@@ -37,6 +37,13 @@ public partial class ObjectPooler : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Adds and fills a pool after start-up (tools and tests); a name already in use is refused.</summary>
+    public void AddPool(Pool pool)
+    {
+        poolers.Add(pool);
+        CreatePool(pool);
+    }
+
     void CreatePool(Pool pool)
     {
         string key = pool.prefab;

@@ -28,11 +28,15 @@ public static class RunHooks
     /// <summary>Pulls every pick-up lying in the level to the player (set by the pick-up code).</summary>
     public static Action? CollectAllDrops { get; set; }
 
+    /// <summary>Whether the wave controller has a current room (set by the wave controller); room arrows hide then.</summary>
+    public static Func<bool>? HasCurrentRoom { get; set; }
+
     /// <summary>Forgets cached look-ups (a new scene).</summary>
     public static void Reset()
     {
         enemyController = null; player = null; mapBuilder = null; mapPreview = null; level = null; camera = null;
         CollectAllDrops = null;
+        HasCurrentRoom = null;
     }
 
     static T? Resolve<T>(ref T? cache) where T : class

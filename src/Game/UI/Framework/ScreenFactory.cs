@@ -30,6 +30,7 @@ public static partial class ScreenFactory
         ui.itemInforPanel = Screen<ItemInforPanel>(scene, parent, "ItemInforPanel", ScreenKind.Popup, "Item", new[] { "Close" });
         ui.circleFireTutPanel = Screen<CircleFireTutPanel>(scene, parent, "CircleFireTutPanel", ScreenKind.Popup, "Close the loop!", new[] { "OK" });
         ui.notification = NotificationWidget(scene, parent);
+        ((GamePlayPanel)ui.gamePlayPanel).BuildArrows(scene);
     }
 
     static T Screen<T>(Scene scene, GameObject parent, string name, ScreenKind kind, string title, string[] buttons) where T : Component, new()

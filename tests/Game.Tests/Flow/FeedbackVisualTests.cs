@@ -1,0 +1,182 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Game.Commons;
+using Gunline.Game.Managers;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Tests.Flow;
+
+public class FeedbackVisualTests
+{
+    static int ReadyPopups() => ObjectPooler.Instance!.ReadyCount(Helper.TextPopupPool);
+
+    [Fact]
+    public void A_zero_is_never_shown_and_frees_the_popup_at_once()
+    {
+        using var game = new TestGame();
+        int ready = ReadyPopups();
+        var p = Helper.SpawnTextPopup(Vector3.Zero, "0", TypeText.CommonDame);
+        Assert.False(p!.GameObject.ActiveSelf);
+        Assert.Equal(ready, ReadyPopups());
+    }
+
+    [Fact]
+    public void A_number_born_out_of_view_is_returned_at_once()
+    {
+        using var game = new TestGame();
+        int ready = ReadyPopups();
+        var p = Helper.SpawnTextPopup(new Vector3(500f, 0f, 0f), "12", TypeText.CommonDame);
+        Assert.False(p!.GameObject.ActiveSelf);
+        Assert.Equal(ready, ReadyPopups());
+    }
+
+    [Fact]
+    public void A_number_rises_falls_and_returns_itself()
+    {
+        using var game = new TestGame();
+        int ready = ReadyPopups();
+        var p = Helper.SpawnTextPopup(Vector3.Zero, "1.5K", TypeText.HeadShot)!;
+        Assert.True(p.GameObject.ActiveSelf);
+        Assert.Equal("1.5k", p.content);
+        Assert.True(p.back!.GameObject.ActiveSelf);
+        Assert.Equal(4, Array.FindAll(p.texts, t => t.GameObject.ActiveSelf).Length);
+        Assert.Equal(2, p.texts[0].SortingOrder);
+        Assert.Equal(new Color(1f, 0.23137255f, 0.23137255f), p.texts[0].Color);
+        game.Run(p.timeAnimation * 2f + 0.1f);
+        Assert.False(p.GameObject.ActiveSelf);
+        Assert.Equal(ready, ReadyPopups());
+    }
+
+    [Fact]
+    public void Each_layout_is_centred_on_its_own_width_and_an_unchanged_text_keeps_it()
+    {
+        using var game = new TestGame();
+        var p = Helper.SpawnTextPopup(Vector3.Zero, "88", TypeText.CommonDame)!;
+        float first = p.lengthContent;
+        Assert.True(first > 0f);
+        Assert.Equal(-first / 2f, p.contentObj.Transform.LocalPosition.X, 4);
+
+        p.LoadText("88", TypeText.CommonDame);
+        Assert.Equal(first, p.lengthContent);
+
+        p.Dispose();
+        for (int i = 0; i < 100; i++) // cycle the whole pool so this copy is reused with other texts
+        {
+            var q = Helper.SpawnTextPopup(Vector3.Zero, i % 2 == 0 ? "77" : "777", TypeText.CommonDame);
+            q?.Dispose();
+        }
+        var again = Helper.SpawnTextPopup(Vector3.Zero, "88", TypeText.CommonDame)!;
+        Assert.Equal(first, again.lengthContent, 4);
+    }
+
+    [Fact]
+    public void A_character_without_a_glyph_is_drawn_as_a_dot_and_a_kind_without_a_style_is_transparent()
+    {
+        using var game = new TestGame();
+        var p = Helper.SpawnTextPopup(Vector3.Zero, "1x", TypeText.CommonDame)!;
+        Assert.Same(p.alphabet['.'], p.texts[1].Sprite);
+        p.listTypeText.Clear();
+        p.LoadText("2", TypeText.FireDame);
+        Assert.Equal(0f, p.texts[0].Color.A);
+    }
+
+    sealed class TestEffect : CommonEffect { }
+
+    [Theory]
+    [InlineData(5, 0.1f, 2f, 0.5f)]
+    [InlineData(20, 0.1f, 0.5f, 0.5f)]
+    [InlineData(0, 0.1f, 0.3f, 0.3f)]
+    public void An_effect_returns_when_its_frames_or_its_time_run_out_whichever_is_first(int frames, float perFrame, float timeDispose, float expected)
+    {
+        using var game = new TestGame();
+        game.Scene.Templates.Register("TestEffect", s =>
+        {
+            var go = s.Create("TestEffect");
+            var e = go.AddComponent<TestEffect>();
+            e.visual = go.AddComponent<SpriteRenderer>();
+            e.isAnimation = frames > 0;
+            e.spriteSheet = Enumerable.Range(0, frames).Select(i => new Sprite("f" + i, 4, 4, new VectorRecipe())).ToArray();
+            e.timeAnimation = perFrame;
+            e.timeDispose = timeDispose;
+            return go;
+        });
+        var pooler = ObjectPooler.Instance!;
+        pooler.AddPool(new Pool(1, "TestEffect"));
+        var fx = (TestEffect)pooler.Spawn("TestEffect", Vector3.Zero)!;
+
+        game.Run(expected - 0.05f);
+        Assert.True(fx.GameObject.ActiveSelf);
+        game.Run(0.1f);
+        Assert.False(fx.GameObject.ActiveSelf);
+        Assert.Equal(1, pooler.ReadyCount("TestEffect"));
+    }
+
+    [Fact]
+    public void The_health_bar_sets_the_front_at_once_and_slides_the_white_bar()
+    {
+        using var game = new TestGame();
+        var go = game.Scene.Create("Bar");
+        var bar = go.AddComponent<CommonHealthBar>();
+        bar.healthBar = game.Scene.Create("front", go).AddComponent<SpriteRenderer>();
+        bar.healthWhiteBar = game.Scene.Create("white", go).AddComponent<SpriteRenderer>();
+        bar.timeAni = 0.5f;
+
+        bar.LoadHealthBar(0.5f);
+        Assert.Equal(0.5f, bar.healthBar.FillAmount);
+        Assert.Equal(1f, bar.healthWhiteBar.FillAmount);
+        game.Run(0.25f);
+        Assert.InRange(bar.healthWhiteBar.FillAmount, 0.5001f, 0.9999f);
+        game.Run(0.3f);
+        Assert.Equal(0.5f, bar.healthWhiteBar.FillAmount, 4);
+
+        bar.LoadHealthBar(1f);
+        Assert.Equal(1f, bar.healthBar.FillAmount);
+        Assert.Equal(1f, bar.healthWhiteBar.FillAmount);
+    }
+
+    [Fact]
+    public void A_boss_to_the_right_out_of_view_puts_its_arrow_at_the_right_edge_pointing_right()
+    {
+        using var game = new TestGame();
+        var hud = (GamePlayPanel)game.UI.gamePlayPanel;
+        hud.Open();
+        var boss = game.Scene.CreateInactive("Boss");
+        boss.Transform.Position = new Vector3(50f, 0f, 0f);
+        var marker = boss.AddComponent<OutOfView>();
+        marker.typeIcon = EIconOutOfView.Boss;
+        boss.SetActive(true);
+        game.Step();
+
+        var arrow = marker.icon!;
+        Assert.Equal(Vector3.One, arrow.Transform.LocalScale);
+        Assert.Equal(marker.limmitWidth, arrow.AnchoredPosition.X, 3);
+        Assert.InRange(arrow.AnchoredPosition.Y, -marker.limmitHeight, marker.limmitHeight);
+        Assert.InRange(marker.iconDirection!.LocalAngleZ, -1f, 1f);
+
+        boss.Transform.Position = Vector3.Zero; // back in view: the arrow is free again
+        game.Step();
+        Assert.Equal(Vector3.Zero, arrow.Transform.LocalScale);
+        boss.SetActive(false);
+        Assert.Null(marker.icon);
+    }
+
+    [Fact]
+    public void Without_a_free_arrow_the_marker_switches_itself_off()
+    {
+        using var game = new TestGame();
+        var hud = (GamePlayPanel)game.UI.gamePlayPanel;
+        var markers = new List<OutOfView>();
+        for (int i = 0; i < hud.chestArrows.Count + 1; i++)
+        {
+            var go = game.Scene.CreateInactive("Chest " + i);
+            go.Transform.Position = new Vector3(0f, 80f, 0f);
+            var m = go.AddComponent<OutOfView>();
+            m.typeIcon = EIconOutOfView.Chest;
+            go.SetActive(true);
+            markers.Add(m);
+        }
+        Assert.False(markers[^1].Enabled);
+        Assert.All(markers.GetRange(0, hud.chestArrows.Count), m => Assert.NotNull(m.icon));
+    }
+}
