@@ -1,6 +1,7 @@
 using System.Text;
 using Gunline.Engine.Audio;
 using Gunline.Engine.Core;
+using Gunline.Engine.UI;
 
 namespace Gunline.Engine.Tests.Audio;
 
@@ -80,6 +81,29 @@ public class AudioMixerTests
 
         scene.Frame(Dt);
         Assert.Equal(0, scene.Audio.Events.Length);
+    }
+
+    [Fact]
+    public void A_sound_started_by_a_button_click_starts_its_clock_with_that_frame()
+    {
+        // UI input is handled at the start of the frame, before the mixer moves playing sources on.
+        var scene = new Scene { Headless = true };
+        var src = scene.Create("s").AddComponent<AudioSource>();
+        src.Clip = new AudioClip("c", 1000, new float[1000]);
+        var go = scene.Canvas.Create("button");
+        go.RectTransform().Place(new System.Numerics.Vector2(0.5f, 0.5f), default, new System.Numerics.Vector2(300, 300));
+        go.AddComponent<Image>();
+        go.AddComponent<Button>().OnClick.AddListener(src.Play);
+        var centre = new System.Numerics.Vector2(scene.Screen.Width / 2f, scene.Screen.Height / 2f);
+
+        scene.Input.SetPointer(centre, true);
+        scene.Frame(Dt);
+        scene.Input.SetPointer(centre, false);
+        scene.Frame(Dt); // the click lands on release
+        Assert.True(src.IsPlaying);
+        Assert.Equal(0f, src.Time);
+        scene.Frame(Dt);
+        Assert.Equal(Dt, src.Time);
     }
 
     [Fact]
