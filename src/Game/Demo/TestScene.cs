@@ -36,8 +36,6 @@ public static class TestScene
             .RadialGradient(new(64, 64), 62, new Color(0.5f, 1f, 0.7f, 0.6f), new Color(0.5f, 1f, 0.7f, 0f))
             .Polygon(Color.FromHex("#101418"), new(64, 14), new(110, 64), new(64, 114), new(18, 64))
             .Polygon(Color.FromHex("#4CD98A"), new(64, 24), new(100, 64), new(64, 104), new(28, 64)), 100f);
-        var panel = scene.Sprites.Register("demo/panel", 64, 64, new VectorRecipe()
-            .RoundedRect(new(32, 32), new(64, 64), 16, Color.White), 100f);
 
         var floor = scene.Create("Floor").AddComponent<SpriteRenderer>();
         floor.Set(ground, Color.White);
@@ -98,7 +96,7 @@ public static class TestScene
 
         var buttonGo = canvas.Create("Button");
         var plate = buttonGo.AddComponent<Image>();
-        plate.Sprite = panel;
+        plate.CornerRadius = 40f;
         plate.Color = Color.FromHex("#F26B3A");
         plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 150f), new Vector2(0.5f, 0f));
         var button = buttonGo.AddComponent<Button>();
