@@ -31,6 +31,13 @@ public sealed class GameSession
     public List<string> ContentProblems { get; } = new();
 
     /// <summary>A one-line state summary for headless runs and their logs.</summary>
-    public string Probe() =>
-        $"state={GameManager.gameState} zone={DataManager.CurrentZone} coins={DataManager.Coins} timeScale={Scene.Time.TimeScale}";
+    public string Summary() =>
+        $"state={GameManager.gameState} zone={DataManager.CurrentZone} coins={DataManager.Coins} runs={GameManager.finishedRuns} wins={GameManager.wonRuns}";
+
+    /// <summary>
+    /// What the host polls after every frame: null while the game goes on; once the number of runs asked for on
+    /// the command line have ended, the summary line.
+    /// </summary>
+    public string? Poll() =>
+        Options.Runs is int wanted && GameManager.finishedRuns >= wanted ? Summary() : null;
 }

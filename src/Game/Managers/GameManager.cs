@@ -48,6 +48,13 @@ public partial class GameManager : Component
 
     public const int TargetFrameRate = 300;
 
+    /// <summary>Runs that ended (a win, or a loss with no revive left) since start-up.</summary>
+    public int finishedRuns;
+    public int wonRuns;
+
+    /// <summary>Raised after a state's entry actions have run.</summary>
+    public event Action<GameState>? OnGameStateChanged;
+
     protected override void Awake()
     {
         if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
@@ -115,6 +122,8 @@ public partial class GameManager : Component
             case GameState.Pause:
                 break;
             case GameState.Win:
+                finishedRuns++;
+                wonRuns++;
                 RunHooks.EnemyController?.DisposeAll();
                 ObjectPooler.Instance?.ForceDispose();
                 RunHooks.CollectAllDrops?.Invoke();
@@ -135,6 +144,7 @@ public partial class GameManager : Component
                 }
                 else
                 {
+                    finishedRuns++;
                     SoundManager.Instance?.Play("Die", 0f);
                     StartRoutine(IEDelay(1f, () =>
                     {
@@ -148,6 +158,7 @@ public partial class GameManager : Component
                 Scene.Time.TimeScale = 0f;
                 break;
         }
+        OnGameStateChanged?.Invoke(state);
     }
 
     /// <summary>Waits <paramref name="time"/> seconds of game time, then runs <paramref name="action"/>.</summary>
