@@ -1,0 +1,96 @@
+using System.Collections;
+using Gunline.Engine.Core;
+using Gunline.Engine.Routines;
+using Gunline.Game.Data;
+
+namespace Gunline.Game.Enemy;
+
+/// <summary>
+/// The attack cycle: play the attack animation, land hits on its events (or on a timetable), then walk on
+/// with the range sensor off for the attack pause.
+/// </summary>
+public abstract class BaseAttack : Component
+{
+    public BaseEnemy? Owner;
+    public int playerLayer;
+    public Transform? pointAttack;
+    /// <summary>True: hits follow <see cref="timeCastDamage"/>; false: the animation's "attack" events.</summary>
+    public bool hasNoEventAttack;
+    /// <summary>Waits before each timed hit; they add up.</summary>
+    public float[] timeCastDamage = Array.Empty<float>();
+    public Action? OnAttackDone;
+
+    readonly Action<string> waitAfterAttackDone;
+    readonly Action excuteAttack;
+    readonly WaitForSeconds castWait = new(0f);
+    readonly WaitForSeconds pauseWait = new(0f);
+
+    protected BaseAttack()
+    {
+        waitAfterAttackDone = WaitAfterAttackDone;
+        excuteAttack = ExcuteAttack;
+    }
+
+    /// <summary>The pause after each attack, in seconds.</summary>
+    public float attackSpeed => Owner?.currentAttackSpeed ?? 0f;
+
+    protected Transform AttackPoint => pointAttack ?? Transform;
+
+    public virtual void Init(BaseEnemy owner) { Owner = owner; }
+
+    public virtual void StartAttack()
+    {
+        var visual = Owner?.visualer;
+        if (visual == null) return;
+        visual.SwitchStateAni(EAnimationState.Attack, false, 1f);
+        visual.OnAniDone -= waitAfterAttackDone;
+        visual.OnAniDone += waitAfterAttackDone;
+        if (hasNoEventAttack) StartRoutine(IEAttack());
+        else visual.OnAniEvent += excuteAttack;
+    }
+
+    public virtual IEnumerator IEAttack()
+    {
+        if (Owner == null || !Owner.isAlive) yield break;
+        for (int i = 0; i < timeCastDamage.Length; i++)
+        {
+            castWait.Seconds = timeCastDamage[i];
+            yield return castWait;
+            ExcuteAttack();
+        }
+    }
+
+    /// <summary>One hit.</summary>
+    public abstract void ExcuteAttack();
+
+    void WaitAfterAttackDone(string name)
+    {
+        if (name != BaseEnemyVisual.AttackAnimation) return;
+        if (Owner?.visualer != null) Owner.visualer.OnAniDone -= waitAfterAttackDone;
+        OnAttackDone?.Invoke();
+        StartRoutine(IEWaitAfterAttackDone());
+    }
+
+    IEnumerator IEWaitAfterAttackDone()
+    {
+        Owner?.visualer?.SwitchStateAni(EAnimationState.Move, true, 1f);
+        Owner?.targeter?.Stop();
+        pauseWait.Seconds = attackSpeed;
+        yield return pauseWait;
+        Owner?.targeter?.Resume();
+    }
+
+    public virtual void Stop()
+    {
+        if (Owner?.visualer != null) Owner.visualer.OnAniDone -= waitAfterAttackDone;
+        Scene.Tweens.Kill(this);
+        StopAllRoutines();
+    }
+
+    /// <summary>The enemy's hit on its target.</summary>
+    protected void HitTarget()
+    {
+        if (Owner == null) return;
+        Owner.Target?.TakeDame(Owner.currentDame);
+    }
+}

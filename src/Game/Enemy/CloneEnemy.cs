@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Numerics;
+using Gunline.Engine.Routines;
+using Gunline.Game.Commons;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Enemy;
+
+/// <summary>
+/// An enemy that splits in three when it dies at full size; as a boss it keeps summoning full-size copies
+/// of itself (which split in turn).
+/// </summary>
+public class CloneEnemy : BaseEnemy
+{
+    public const string SpawnMarkerPool = "EnemySpawnLoc";
+    const float ScaleEpsilon = 1e-10f;
+
+    /// <summary>Living copies summoned by this boss.</summary>
+    public int amountClone;
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+    static readonly WaitForSeconds HalfSecond = new(0.5f);
+    readonly Action<PoolingObject> onCloneDie;
+
+    public CloneEnemy() { onCloneDie = OnCloneDie; }
+
+    public override void Init(float hpMultiply, float damageMultiply, float expMultiply, bool isBoss)
+    {
+        base.Init(hpMultiply, damageMultiply, expMultiply, isBoss);
+        if (isBoss) StartRoutine(IESpawnClone());
+    }
+
+    static bool InGameplay => GameManager.Instance is { gameState: GameState.Gameplay };
+
+    IEnumerator IESpawnClone()
+    {
+        while (isAlive)
+        {
+            yield return OneSecond;
+            if (!isAlive) yield break;
+            // The test comes before the count goes up, so three living copies still bring a fourth.
+            if (amountClone <= 3 && InGameplay)
+            {
+                var marker = ObjectPooler.Instance?.Spawn(SpawnMarkerPool, Transform.Position + new Vector3(Helper.RandomUnitVector(), 0f)) as EnemySpawnLoc;
+                marker?.Init(1f);
+                yield return OneSecond;
+                var at = Transform.Position2 + Helper.RandomUnitVector();
+                var copy = EnemyController.Instance?.ImmediateSpawn(nameEnemy, at, 5f, 1f, 0f, false, 1f);
+                if (copy != null)
+                {
+                    copy.OnDispose += onCloneDie;
+                    amountClone++;
+                }
+            }
+            yield return OneSecond;
+        }
+    }
+
+    void OnCloneDie(PoolingObject obj)
+    {
+        obj.OnDispose -= onCloneDie;
+        amountClone--;
+    }
+
+    public override void Die()
+    {
+        if (!isAlive) return;
+        base.Die();
+        if (GameObject.ActiveInHierarchy) StartRoutine(IEClone());
+    }
+
+    IEnumerator IEClone()
+    {
+        yield return HalfSecond;
+        if (!IsScale(Transform.LocalScale, 1f) || !InGameplay) yield break;
+        var controller = EnemyController.Instance;
+        if (controller == null) yield break;
+        for (int i = 0; i < 3; i++)
+            controller.ImmediateSpawn(nameEnemy, Transform.Position2 + Helper.RandomUnitVector(), 0.5f, 0.5f, 0f, false, 0.7f);
+    }
+
+    static bool IsScale(Vector3 s, float v) => (s - new Vector3(v, v, v)).LengthSquared() < ScaleEpsilon;
+
+    /// <summary>The halves of a split leave nothing behind.</summary>
+    public override void DropItem()
+    {
+        if (IsScale(Transform.LocalScale, 0.7f)) return;
+        base.DropItem();
+    }
+}
