@@ -49,7 +49,7 @@ public partial class ObjectPooler : Component
         string key = pool.prefab;
         if (string.IsNullOrEmpty(key)) { Log.Warning("Pool without a template name skipped"); return; }
         if (poolingCanActives.ContainsKey(key)) { Log.Warning($"Pool \"{key}\" is defined twice; the second definition is skipped"); return; }
-        if (!Scene.Templates.Has(key)) { Log.Warning($"Pool \"{key}\" has no template; it stays empty"); }
+        if (!Scene.Templates.Has(key)) Log.Debug($"Pool \"{key}\" has no template; it stays empty");
 
         var ready = new Queue<PoolingObject>(Math.Max(pool.size, 1));
         poolingCanActives[key] = ready;

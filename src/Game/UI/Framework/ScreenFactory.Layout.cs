@@ -74,7 +74,7 @@ public static partial class ScreenFactory
             {
                 float y = kind == ScreenKind.Popup
                     ? panelHeight / 2f - 320f - i * (ButtonSize.Y + ButtonGap)
-                    : -80f - i * (ButtonSize.Y + ButtonGap);
+                    : 120f - i * (ButtonSize.Y + ButtonGap);
                 b.RectTransform().Place(Centre, new Vector2(0f, y), ButtonSize, new Vector2(0.5f, 1f));
             }
             var img = b.AddComponent<Image>();
