@@ -1,10 +1,12 @@
 using System.Text;
 using Gunline.Engine.Audio;
 using Gunline.Engine.Core;
+using Gunline.Engine.Tests.Storage;
 using Gunline.Engine.UI;
 
 namespace Gunline.Engine.Tests.Audio;
 
+[Collection(LogCapture.Name)] // the scripted runs log warnings for plays on switched-off sources
 public class AudioMixerTests
 {
     const float Dt = 1f / 64f;

@@ -1,8 +1,11 @@
 using Gunline.Engine.Audio;
 using Gunline.Engine.Core;
+using Gunline.Engine.Tests.Storage;
 
 namespace Gunline.Engine.Tests.Audio;
 
+// Plays on switched-off sources log warnings; run apart from tests that count warnings.
+[Collection(LogCapture.Name)]
 public class AudioSourceTests
 {
     // 1/64 s frames and a 0.125 s clip keep every sum exact in float.
@@ -148,6 +151,7 @@ public class AudioSourceTests
     [Fact]
     public void Cannot_play_switched_off_or_without_a_clip()
     {
+        using var log = new LogCapture();
         var (scene, src) = Setup();
         src.GameObject.SetActive(false);
         src.Play();
@@ -162,6 +166,9 @@ public class AudioSourceTests
         src.Play();
         Assert.False(src.IsPlaying);
         Assert.Equal(0, scene.Audio.ActiveCount);
+        Assert.Equal(3, log.Warnings.Count);
+        Assert.Contains("cannot play while switched off", log.Warnings[0]);
+        Assert.All(log.Warnings.Skip(1), w => Assert.Contains("no clip to play", w));
     }
 
     [Fact]
