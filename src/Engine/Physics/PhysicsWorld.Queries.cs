@@ -135,6 +135,8 @@ public sealed partial class PhysicsWorld
                 _world.QueryAABB(_overlapQuery, ref box);
             }
             if (_qFirstOnly && _qHits.Count > 0) return;
+            // Trigger layers are recounted each step; one whose layer changed since is found from the next step on.
+            if ((_qMask & (int)_softLayerMask) == 0) return;
             for (int i = 0; i < _softs.Count; i++)
             {
                 var s = _softs[i];

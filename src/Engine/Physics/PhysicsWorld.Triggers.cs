@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
             var s = _softs[i];
             if (!s.Live) continue;
             int l = s.GameObject.Layer;
+            if (l != s.SoftLayer) CountSoftLayer(s, l);
             if ((uint)l < PhysicsLayers.MaxLayers) present |= 1u << l;
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -29,6 +30,9 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _tmpColliders = new(16);
     readonly HashSet<long> _ignoredPairs = new();
     readonly ShapeBuffer _scratch = new();
+    readonly int[] _softLayerCounts = new int[PhysicsLayers.MaxLayers];
+    uint _softLayerMask;
+    readonly QueryReportFixtureDelegate _wakeQuery;
     int _nextId;
     int _step;
     int _stamp;
@@ -46,6 +50,7 @@ public sealed partial class PhysicsWorld
         _triggerQuery = OnTriggerFixture;
         _overlapQuery = OnOverlapFixture;
         _rayQuery = OnRayFixture;
+        _wakeQuery = OnWakeFixture;
     }
 
     public PhysicsLayers Layers { get; } = new();
@@ -276,6 +281,22 @@ public sealed partial class PhysicsWorld
             Rebuild(c, target, rel);
         else if (!c.FixturesAttached)
             AttachFixtures(c);
+        WakeNear(c);
+    }
+
+    /// <summary>Wakes sleeping bodies around a shape that just appeared, or they would not notice it.</summary>
+    void WakeNear(Collider c)
+    {
+        var w = c.WorldShape;
+        var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
+        _world.QueryAABB(_wakeQuery, ref box);
+    }
+
+    static bool OnWakeFixture(Fixture f)
+    {
+        var b = f.Body;
+        if (b.BodyType == AetherBodyType.Dynamic && !b.Awake) b.Awake = true;
+        return true;
     }
 
     static Rigidbody? FindRigidbody(Collider c)
@@ -418,6 +439,17 @@ public sealed partial class PhysicsWorld
         if (c.SoftIndex >= 0) return;
         c.SoftIndex = _softs.Count;
         _softs.Add(c);
+        CountSoftLayer(c, c.GameObject.Layer);
+    }
+
+    /// <summary>Keeps the per-layer trigger counts that let queries skip the trigger list.</summary>
+    void CountSoftLayer(Collider c, int layer)
+    {
+        int old = c.SoftLayer;
+        if ((uint)old < PhysicsLayers.MaxLayers && --_softLayerCounts[old] == 0) _softLayerMask &= ~(1u << old);
+        if (c.SoftIndex < 0) layer = -1;
+        c.SoftLayer = layer;
+        if ((uint)layer < PhysicsLayers.MaxLayers && _softLayerCounts[layer]++ == 0) _softLayerMask |= 1u << layer;
     }
 
     void RemoveSoft(Collider c)
@@ -430,6 +462,7 @@ public sealed partial class PhysicsWorld
         moved.SoftIndex = i;
         _softs.RemoveAt(last);
         c.SoftIndex = -1;
+        CountSoftLayer(c, -1);
     }
 
     void AddSolid(Collider c)

@@ -28,6 +28,7 @@ public class AllocationTests
             e.AddComponent<CircleCollider>().Radius = 0.4f;
             var rb = e.AddComponent<Rigidbody>();
             rb.FreezeRotation = true;
+            e.AddComponent<HitCount>();
             enemies.Add(rb);
         }
         var player = scene.Create("player");
@@ -44,6 +45,7 @@ public class AllocationTests
             var c = b.AddComponent<CircleCollider>();
             c.Radius = 0.1f;
             c.IsTrigger = true;
+            b.AddComponent<HitCount>();
             bullets.Add(b.Transform);
         }
         var buffer = new Collider[32];
@@ -69,10 +71,13 @@ public class AllocationTests
         }
 
         for (int f = 0; f < 400; f++) Tick(f);
+        HitCount.Enters = HitCount.Exits = HitCount.Collisions = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 400; f < 800; f++) Tick(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(s.Physics.TriggerCount > 300 && s.Physics.StepCount == 800);
+        Assert.True(HitCount.Enters > 100 && HitCount.Exits > 100 && HitCount.Collisions > 10,
+            $"too quiet to prove anything: {HitCount.Enters} enters, {HitCount.Exits} exits, {HitCount.Collisions} collisions");
         Assert.Equal(0, allocated);
     }
 }

@@ -158,4 +158,34 @@ public class BodyTests
         s.Step();
         Assert.Contains("CollisionEnter:p>wall", s.Take());
     }
+
+    [Fact]
+    public void A_wall_switched_on_over_a_body_at_rest_is_met()
+    {
+        var s = new PhysicsScene();
+        var rb = s.Circle("p", Vector2.Zero, 0.5f, body: RigidbodyType.Dynamic).GetComponent<Rigidbody>()!;
+        var wall = s.Box("wall", new Vector2(0.6f, 0f), new Vector2(0.5f, 3f));
+        wall.GameObject.SetActive(false);
+        s.Step(60);
+        Assert.True(rb.IsSleeping);
+        wall.GameObject.SetActive(true);
+        s.Step();
+        Assert.Contains("CollisionEnter:p>wall", s.Take());
+    }
+
+    [Fact]
+    public void Destroying_a_body_ends_its_contacts_and_overlaps_and_frees_it()
+    {
+        var s = new PhysicsScene();
+        s.Box("wall", new Vector2(0.6f, 0f), new Vector2(0.5f, 3f));
+        var enemy = s.Circle("e", Vector2.Zero, 0.5f, body: RigidbodyType.Dynamic);
+        s.Circle("b", new Vector2(-0.3f, 0f), 0.1f, trigger: true);
+        s.Step();
+        Assert.Equal(4, s.Take().Count(l => l.Contains("Enter")));
+        s.Scene.Destroy(enemy.GameObject);
+        s.Step(2);
+        Assert.Equal(new[] { "CollisionExit:wall>e", "TriggerExit:b>e" }, s.Take().Order());
+        Assert.Equal(0, s.Physics.BodyCount);
+        Assert.Null(s.Physics.OverlapCircle(Vector2.Zero, 0.2f));
+    }
 }
