@@ -9,9 +9,13 @@ public static class Log
     /// <summary>Where lines go; null drops them.</summary>
     public static Action<LogLevel, string>? Sink { get; set; } = (level, msg) => Console.Error.WriteLine($"[{level}] {msg}");
 
-    /// <summary>Counts warnings and errors even when silenced, so tests can assert a bad input was reported.</summary>
-    public static int WarningCount { get; private set; }
-    public static string? LastWarning { get; private set; }
+    // Per thread, so tests running side by side each see only their own warnings.
+    [ThreadStatic] static int _warningCount;
+    [ThreadStatic] static string? _lastWarning;
+
+    /// <summary>Counts warnings and errors on this thread even when silenced, so tests can assert a bad input was reported.</summary>
+    public static int WarningCount => _warningCount;
+    public static string? LastWarning => _lastWarning;
 
     public static void Debug(string msg) => Write(LogLevel.Debug, msg);
     public static void Info(string msg) => Write(LogLevel.Info, msg);
@@ -20,10 +24,10 @@ public static class Log
 
     public static void Write(LogLevel level, string msg)
     {
-        if (level >= LogLevel.Warning) { WarningCount++; LastWarning = msg; }
+        if (level >= LogLevel.Warning) { _warningCount++; _lastWarning = msg; }
         if (level < MinLevel) return;
         Sink?.Invoke(level, msg);
     }
 
-    public static void ResetCounters() { WarningCount = 0; LastWarning = null; }
+    public static void ResetCounters() { _warningCount = 0; _lastWarning = null; }
 }
