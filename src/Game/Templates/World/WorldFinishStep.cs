@@ -1,0 +1,21 @@
+using Gunline.Engine.Core;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.Player;
+
+namespace Gunline.Game.Templates.World;
+
+/// <summary>The first picture behind the home screen: the current zone's preview room and the home zoom.</summary>
+public sealed class WorldFinishStep : IGameBuildStep
+{
+    public BuildStage Stage => BuildStage.Finish;
+    public int Order => 10;
+
+    public void Build(Scene scene, GameSession session)
+    {
+        MapManager.Instance?.LoadMap();
+        CameraController.Instance?.SetSizeCamera(GameState.MainUi);
+        CameraController.Instance?.mainCamera.Snap();
+    }
+}
