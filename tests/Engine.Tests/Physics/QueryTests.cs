@@ -66,7 +66,11 @@ public class QueryTests
         Assert.Equal("near", hit.Collider.Name);
         Assert.Equal(1f, hit.Distance, 3);
         Assert.Equal(new Vector2(-1f, 0f), hit.Normal);
-        Assert.True(s.Physics.Raycast(Vector2.Zero, new Vector2(1f, 0f), 10f, s.Physics.GetMask("WallBullet", "EnemyImpactZone"), out _) == false);
+        // Triggers do not stop rays; the mask picks what does.
+        Assert.False(s.Physics.Raycast(Vector2.Zero, new Vector2(-1f, 0f), 10f, -1, out _));
+        Assert.True(s.Physics.Raycast(new Vector2(1.5f, -3f), new Vector2(0f, 1f), 10f, s.Physics.GetMask("WallBullet"), out hit));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.Equal(1.75f, hit.Point.Y, 3);
     }
 
     public static TheoryData<string, Vector2, Vector2> ClosestCases => new()
