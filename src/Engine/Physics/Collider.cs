@@ -29,6 +29,7 @@ public abstract class Collider : Component
     internal int CheckedVersion = -1;  // transform version last compared against the fixtures
     internal int CachedLayer;
     internal int SoftLayer = -1;      // layer the world counts this trigger under
+    internal int SolidLayer = -1;     // likewise for a solid collider
     internal readonly List<Fixture> Fixtures = new(1);
     internal Body? FixtureBody;        // body the fixtures were built for
     internal bool FixturesAttached;

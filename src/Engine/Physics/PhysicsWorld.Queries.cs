@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
     {
         try
         {
-            if (_solids.Count > 0)
+            if ((_qMask & (int)_solidLayerMask) != 0)
             {
                 var box = new AABB(new AVec(p.X - reach, p.Y - reach), new AVec(p.X + reach, p.Y + reach));
                 _world.QueryAABB(_overlapQuery, ref box);

@@ -34,7 +34,6 @@ public sealed partial class PhysicsWorld
             if ((uint)l < PhysicsLayers.MaxLayers) present |= 1u << l;
         }
 
-        bool anySolid = _solids.Count > 0;
         bool anyPairs = false;
         for (int i = 0; i < _softs.Count; i++)
         {
@@ -43,7 +42,7 @@ public sealed partial class PhysicsWorld
             uint meets = Layers.CollisionMask(s.GameObject.Layer);
             if (meets == 0) continue;
             var w = s.WorldShape;
-            if (anySolid)
+            if ((meets & _solidLayerMask) != 0)
             {
                 _qTrigger = s;
                 _qStamp = ++_stamp;

@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld
     readonly ShapeBuffer _scratch = new();
     readonly int[] _softLayerCounts = new int[PhysicsLayers.MaxLayers];
     uint _softLayerMask;
+    readonly int[] _solidLayerCounts = new int[PhysicsLayers.MaxLayers];
+    uint _solidLayerMask;
     readonly QueryReportFixtureDelegate _wakeQuery;
     int _nextId;
     int _step;
@@ -240,7 +242,6 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        c.CachedLayer = c.GameObject.Layer;
         var rb = FindRigidbody(c);
         c.AttachedRigidbody = rb;
         if (c.IsTrigger)
@@ -253,7 +254,12 @@ public sealed partial class PhysicsWorld
         }
 
         RemoveSoft(c);
+        int layer = c.GameObject.Layer;
+        bool layerMoved = c.SolidIndex >= 0 && layer != c.CachedLayer;
+        c.CachedLayer = layer;
         AddSolid(c);
+        if (c.SolidLayer != layer) CountSolidLayer(c, layer);
+        if (layerMoved) Refilter(c);
         Body target;
         Pose2 rel;
         if (rb != null)
@@ -470,6 +476,17 @@ public sealed partial class PhysicsWorld
         if (c.SolidIndex >= 0) return;
         c.SolidIndex = _solids.Count;
         _solids.Add(c);
+        CountSolidLayer(c, c.CachedLayer);
+    }
+
+    /// <summary>Keeps the per-layer solid counts that let a trigger skip the world query.</summary>
+    void CountSolidLayer(Collider c, int layer)
+    {
+        int old = c.SolidLayer;
+        if ((uint)old < PhysicsLayers.MaxLayers && --_solidLayerCounts[old] == 0) _solidLayerMask &= ~(1u << old);
+        if (c.SolidIndex < 0) layer = -1;
+        c.SolidLayer = layer;
+        if ((uint)layer < PhysicsLayers.MaxLayers && _solidLayerCounts[layer]++ == 0) _solidLayerMask |= 1u << layer;
     }
 
     void RemoveSolid(Collider c)
@@ -482,6 +499,7 @@ public sealed partial class PhysicsWorld
         moved.SolidIndex = i;
         _solids.RemoveAt(last);
         c.SolidIndex = -1;
+        CountSolidLayer(c, -1);
     }
 
     static void RemoveFromList(List<Rigidbody> list, Rigidbody rb)
@@ -527,6 +545,7 @@ public sealed partial class PhysicsWorld
             int layer = c.GameObject.Layer;
             if (!all && layer == c.CachedLayer) continue;
             c.CachedLayer = layer;
+            CountSolidLayer(c, layer);
             Refilter(c);
         }
     }
