@@ -188,4 +188,37 @@ public class BodyTests
         Assert.Equal(0, s.Physics.BodyCount);
         Assert.Null(s.Physics.OverlapCircle(Vector2.Zero, 0.2f));
     }
+
+    [Fact]
+    public void Solid_collider_on_a_child_rides_its_parents_body_at_its_offset()
+    {
+        var s = new PhysicsScene();
+        var root = s.Object("root", Vector2.Zero);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.BodyType = RigidbodyType.Kinematic;
+        root.Transform.LocalAngleZ = 90f;
+        var child = s.Scene.Create("child", root);
+        child.Transform.LocalPosition = new Vector3(2f, 0f, 0f); // turned with the parent: world (0, 2)
+        child.AddComponent<CircleCollider>().Radius = 0.25f;
+        s.Circle("probe", new Vector2(0f, 2f), 0.1f, trigger: true);
+        s.Step();
+        Assert.Contains("TriggerEnter:probe>child", s.Take());
+        Assert.Equal("child", s.Physics.OverlapPoint(new Vector2(0f, 2.2f))?.Name);
+
+        rb.MovePosition(new Vector2(5f, 0f) * 0.2f);
+        s.Step();
+        Assert.Contains("TriggerExit:probe>child", s.Take());
+        Assert.Equal("child", s.Physics.OverlapPoint(new Vector2(1f, 2f))?.Name);
+        // Rays meet the fixture itself, so this checks where the body carries it.
+        Assert.True(s.Physics.Raycast(new Vector2(1f, 5f), -Vector2.UnitY, 10f, -1, out var hit));
+        Assert.Equal(2.25f, hit.Point.Y, 3);
+
+        // Moving the child relative to its body moves the shape.
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        s.Step();
+        Assert.Null(s.Physics.OverlapPoint(new Vector2(1f, 2f)));
+        Assert.Equal("child", s.Physics.OverlapPoint(new Vector2(1f, 0f))?.Name);
+        Assert.True(s.Physics.Raycast(new Vector2(1f, 5f), -Vector2.UnitY, 10f, -1, out hit));
+        Assert.Equal(0.25f, hit.Point.Y, 3);
+    }
 }
