@@ -36,7 +36,7 @@ public partial class BaseEnemy : PoolingObject
     public BaseEnemyVisual? visualer;
     public BaseTarget? targeter;
     /// <summary>The off-screen arrow, on from spawn until death.</summary>
-    public GameObject? outOfView;
+    public OutOfView? outOfView;
     public CommonHealthBar? hpBar;
     public Sprite[] spriteSheet = Array.Empty<Sprite>();
     public BasePlayer? target;
@@ -102,7 +102,7 @@ public partial class BaseEnemy : PoolingObject
     /// <summary>Sets the enemy up for a new life with the zone's multipliers; bosses are much tougher.</summary>
     public virtual void Init(float hpMultiply, float damageMultiply, float expMultiply, bool isBoss)
     {
-        if (outOfView != null) outOfView.SetActive(true);
+        if (outOfView != null) outOfView.Enabled = true;
         target = BasePlayer.Instance;
         RefreshDistance();
         this.isBoss = isBoss;
@@ -175,7 +175,7 @@ public partial class BaseEnemy : PoolingObject
     {
         if (!isAlive) return;
         isAlive = false;
-        if (outOfView != null) outOfView.SetActive(false);
+        if (outOfView != null) outOfView.Enabled = false;
         var level = Level.Instance;
         if (level != null)
         {

@@ -61,6 +61,8 @@ public partial class CommonDropItem : PoolingObject
     {
         isGathering = false;
         seenHeadVersion = -1;
+        // The companion pick-up keeps its authored kind and gets no SetTypeItem, so the glow comes back here.
+        if (effect != null) effect.SetActive(true);
         var t = Transform;
         t.LocalScale = Vector3.Zero;
         var to = t.Position + new Vector3(Helper.RandomUnitVector(), 0f);

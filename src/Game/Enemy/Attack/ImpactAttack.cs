@@ -1,5 +1,6 @@
 using Gunline.Engine.Physics;
 using Gunline.Game.Commons;
+using Gunline.Game.Player;
 
 namespace Gunline.Game.Enemy;
 
@@ -12,6 +13,8 @@ public class ImpactAttack : BaseAttack
     {
         if (Owner == null || !Owner.isAlive) return;
         if (other.Layer != Scene.Physics.Layers.IndexOf(Helper.PLAYER_LAYER)) return;
+        // The head's body shape and its trigger both enter; one hit per entry of the head.
+        if (other.GameObject.GetComponent<BasePlayer>() == null) return;
         HitTarget();
     }
 }

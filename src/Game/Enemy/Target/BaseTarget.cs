@@ -1,5 +1,6 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
+using Gunline.Game.Player;
 
 namespace Gunline.Game.Enemy;
 
@@ -26,9 +27,12 @@ public class BaseTarget : Component
         DelayCall(1f, resume);
     }
 
-    protected override void OnTriggerEnter(Collider other) => isInRangeAttack = true;
+    // The head has a body shape and a trigger; only the trigger (the one on the head's own object) counts.
+    static bool IsHead(Collider other) => other.GameObject.GetComponent<BasePlayer>() != null;
 
-    protected override void OnTriggerExit(Collider other) => isInRangeAttack = false;
+    protected override void OnTriggerEnter(Collider other) { if (IsHead(other)) isInRangeAttack = true; }
+
+    protected override void OnTriggerExit(Collider other) { if (IsHead(other)) isInRangeAttack = false; }
 
     public void Stop()
     {

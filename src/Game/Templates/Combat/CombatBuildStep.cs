@@ -1,0 +1,53 @@
+using Gunline.Engine.Core;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Enemy;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.Pickups;
+
+namespace Gunline.Game.Templates.Combat;
+
+/// <summary>The fight's part of the scene build: layers, templates and pools of enemies, bullets, effects and pick-ups.</summary>
+public sealed class CombatTemplatesStep : IGameBuildStep
+{
+    public BuildStage Stage => BuildStage.Templates;
+    public int Order => 20;
+
+    public void Build(Scene scene, GameSession session)
+    {
+        CombatLayers.Setup(scene.Physics.Layers);
+        CommonDropItem.ResetAll();
+        CombatHud.Reset();
+        PickupHooks.Reset();
+        CombatTemplates.Register(scene);
+        foreach (var d in EnemyRoster.Load(scene.Content))
+        {
+            EnemyTemplates.Register(scene, d);
+            session.Pools.Add(new Pool(d.poolSize, d.nameEnemy));
+        }
+        GunTemplates.Register(scene, session);
+
+        RunHooks.CollectAllDrops = CommonDropItem.CollectAll;
+        RoomHooks.SetPickupKind = static (obj, kind) => (obj as CommonDropItem)?.SetTypeItem(kind);
+        RoomHooks.AnyPickupLeft = static () => CommonDropItem.CollectAllSubscriberCount > 0;
+    }
+}
+
+/// <summary>Creates the wave controller with the other run systems.</summary>
+public sealed class CombatSystemsStep : IGameBuildStep
+{
+    public const float TimeDelaySpawn = 1.2f;
+
+    public BuildStage Stage => BuildStage.Systems;
+    public int Order => 20;
+
+    public void Build(Scene scene, GameSession session)
+    {
+        var go = scene.CreateInactive("EnemyController", session.Root);
+        var controller = go.AddComponent<EnemyController>();
+        controller.allZone = ZoneCatalog.allZone;
+        controller.timeDelaySpawn = TimeDelaySpawn;
+        go.SetActive(true);
+    }
+}
