@@ -1,0 +1,33 @@
+using Gunline.Game.Data;
+
+namespace Gunline.Game.Player;
+
+/// <summary>
+/// A skill that changes numbers of the body holding it. This base only holds the row and its growth number;
+/// an identifier without a member class of its own is held and levelled but changes nothing.
+/// </summary>
+public class BasePassiveSkill : BaseSkill
+{
+    public PassiveSkillStats? stats;
+    public float percentPerLevel;
+
+    public override SkillStats? Row => stats;
+
+    protected override void FindRow(SkillData table)
+    {
+        var id = EnumText.StringToEnum<EPassiveSkill>(nameSkill);
+        stats = table.passiveSkills.TryGetValue(id, out var row) ? row : null;
+    }
+
+    public override void InitStats()
+    {
+        EnsureRow();
+        if (isInitStats) return;
+        isInitStats = true;
+        if (stats == null) return;
+        CopyCommon();
+        percentPerLevel = stats.percentPerLevel;
+    }
+
+    public override void ExcuteSkill() { }
+}

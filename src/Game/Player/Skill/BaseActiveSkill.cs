@@ -1,0 +1,151 @@
+using System.Collections;
+using Gunline.Engine.Routines;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+
+namespace Gunline.Game.Player;
+
+/// <summary>
+/// A skill that acts by itself: once started it uses itself at once, then again after every cool-down plus
+/// duration, for as long as its body lives. Guns are active skills too.
+/// </summary>
+public abstract class BaseActiveSkill : BaseSkill
+{
+    public ActiveSkillStats? stats;
+    public float baseBulletNumb;
+    public float baseCooldown;
+    public float baseDamage;
+    public float baseBulletSpeed;
+    public float baseAreaScale;
+    public float baseDuration;
+    public float baseCritChance;
+    public float baseCritDame;
+    public string linkedSkill = "";
+    public int value;
+    public UnlockType unlockType;
+    public float baseBulletWave;
+    public float baseBulletPerWave;
+    public float baseValue1;
+    public float baseValue2;
+    public float percentPerLevel;
+    public float countPerLevel;
+    public float currentBaseValue1;
+    public float currentBaseValue2;
+
+    FloatAttribute currentCooldown = new();
+    FloatAttribute currentDamage = new();
+    public FloatAttribute CurrentAreaScale = new();
+    public FloatAttribute CurrentDuration = new();
+    FloatAttribute currentCritChance = new();
+    FloatAttribute currentCritDame = new();
+    /// <summary>Whether the last damage roll was a crit.</summary>
+    public bool IsCrit;
+
+    readonly WaitForSeconds cycleWait = new(0f);
+    Routine? cycle;
+
+    public override SkillStats? Row => stats;
+
+    protected override void FindRow(SkillData table)
+    {
+        var id = EnumText.StringToEnum<EActiveSkill>(nameSkill);
+        stats = table.activeSkills.TryGetValue(id, out var row) ? row : null;
+    }
+
+    public virtual float CurrentBulletNumb => baseBulletNumb;
+    public virtual FloatAttribute CurrentCooldown { get => currentCooldown; set => currentCooldown = value; }
+    public virtual FloatAttribute CurrentDamage { get => currentDamage; set => currentDamage = value; }
+    public virtual float CurrentBulletSpeed => baseBulletSpeed;
+    public virtual FloatAttribute CurrentCritChance { get => currentCritChance; set => currentCritChance = value; }
+    public virtual FloatAttribute CurrentCritDame { get => currentCritDame; set => currentCritDame = value; }
+    public virtual float CurrentBulletWave => baseBulletWave;
+    public virtual float CurrentBulletPerWave => baseBulletPerWave;
+
+    /// <summary>Growing P1: the first value plus its per-level amount.</summary>
+    public float GrowingValue1 => currentBaseValue1 + countPerLevel * (currentLevel - 1);
+
+    public override void InitStats()
+    {
+        EnsureRow();
+        if (isInitStats) return;
+        isInitStats = true;
+        var s = stats;
+        if (s == null) return;
+        CopyCommon();
+        baseBulletNumb = s.baseBulletNumb;
+        baseCooldown = s.baseCooldown;
+        baseBulletSpeed = s.baseBulletSpeed;
+        baseAreaScale = s.baseAreaScale;
+        baseDuration = s.baseDuration;
+        baseCritChance = s.baseCritChance;
+        baseCritDame = s.baseCritDame;
+        baseBulletWave = s.baseBulletWave;
+        baseBulletPerWave = s.baseBulletPerWave;
+        percentPerLevel = s.percentPerLevel;
+        countPerLevel = s.countPerLevel;
+        linkedSkill = s.linkedSkill ?? "";
+        value = s.value;
+        unlockType = s.unlockType;
+        baseValue1 = currentBaseValue1 = s.baseValue1;
+        baseValue2 = currentBaseValue2 = s.baseValue2;
+        int level = DataManager.Instance?.gameData?.GetCurrentLevelGun(nameSkill) ?? -1;
+        baseDamage = GameManager.Instance?.CurrentDamage(s.baseDamage, level) ?? s.baseDamage;
+        CurrentDamage = new FloatAttribute(baseDamage);
+        CurrentCritDame = new FloatAttribute(baseCritDame);
+        CurrentCritChance = new FloatAttribute(baseCritChance);
+        CurrentCooldown = new FloatAttribute(baseCooldown);
+        CurrentDuration = new FloatAttribute(baseDuration);
+        CurrentAreaScale = new FloatAttribute(baseAreaScale);
+    }
+
+    public override void StartAction()
+    {
+        StopRoutine(cycle);
+        cycle = StartRoutine(IEExcute());
+    }
+
+    public override void ExcuteSkill() { }
+
+    public override void UpgradeSkill(int level)
+    {
+        base.UpgradeSkill(level);
+        if (linkedSkill.Length > 0 && currentLevel == 1 && GameObject.ActiveInHierarchy)
+            StartRoutine(IEAddLinkedSkill());
+    }
+
+    IEnumerator IEAddLinkedSkill()
+    {
+        yield return null;
+        // Only the head hands out the partner: it passes the gain on to every companion itself, so a
+        // companion's copy doing it too would raise the partner once per body.
+        var owner = Owner;
+        if (owner != null && owner is not BasePlayerChild) owner.AddOrUpgradeSkill(linkedSkill, 1);
+    }
+
+    /// <summary>The cycle: use, then wait cool-down plus duration (read anew each time), while the body lives.</summary>
+    public virtual IEnumerator IEExcute()
+    {
+        while (Owner != null && Owner.IsAlive)
+        {
+            ExcuteSkill();
+            cycleWait.Seconds = CurrentCooldown.Value + CurrentDuration.Value;
+            yield return cycleWait;
+        }
+    }
+
+    /// <summary>One damage roll: the damage in force, raised by the crit bonus on a crit.</summary>
+    public virtual float CalculDame()
+    {
+        IsCrit = Helper.RandomPiority(CurrentCritChance.Value, 100f);
+        float d = CurrentDamage.Value;
+        return IsCrit ? d * (1f + CurrentCritDame.Value / 100f) : d;
+    }
+
+    public override void Stop()
+    {
+        base.Stop();
+        cycle = null;
+    }
+}

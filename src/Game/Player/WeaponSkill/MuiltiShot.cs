@@ -1,0 +1,4 @@
+namespace Gunline.Game.Player;
+
+/// <summary>MULTI_SHOT: the change of its row only.</summary>
+public class MuiltiShot : BaseWeaponSkill { }
