@@ -17,8 +17,8 @@ public static class FrameBench
     sealed class Spinner : Component
     {
         float _a;
-        protected override void Update() { _a += Scene.Time.DeltaTime; if (_a > 1000f) _a = 0f; }
-        protected override void FixedUpdate() { _a += 0.001f; }
+        protected internal override void Update() { _a += Scene.Time.DeltaTime; if (_a > 1000f) _a = 0f; }
+        protected internal override void FixedUpdate() { _a += 0.001f; }
     }
 
     sealed class Ticker : Component
