@@ -1,0 +1,41 @@
+using System.Globalization;
+using Gunline.Engine.Core;
+using Gunline.Engine.Physics;
+using Gunline.Engine.Routines;
+using Gunline.Game.Commons;
+using Gunline.Game.Enemy;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Player;
+
+/// <summary>A burning spot left by the fire step: every enemy that walks in takes its damage.</summary>
+public class FireStepCollider : PoolingObject
+{
+    public float damage;
+    Routine? life;
+    readonly Action dispose;
+
+    public FireStepCollider() { dispose = Dispose; }
+
+    public void Light(float damage, float lifetime)
+    {
+        this.damage = damage;
+        StopRoutine(life);
+        life = DelayCall(lifetime, dispose);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var e = other.GetComponentInParent<BaseEnemy>();
+        if (e == null || !e.IsAlive) return;
+        e.TakeDame(damage);
+        Helper.SpawnTextPopup(e.Transform.Position, damage.ToString(CultureInfo.InvariantCulture), TypeText.FireDame);
+    }
+
+    public override void Dispose()
+    {
+        StopRoutine(life);
+        life = null;
+        base.Dispose();
+    }
+}
