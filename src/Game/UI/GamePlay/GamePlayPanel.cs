@@ -1,0 +1,435 @@
+using System.Collections;
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Routines;
+using Gunline.Engine.Tweening;
+using Gunline.Engine.UI;
+using Gunline.Game.Art.UI;
+using Gunline.Game.Commons;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.Player;
+using Gunline.Game.UI.Widgets;
+
+namespace Gunline.Game.UI.GamePlay;
+
+/// <summary>
+/// The overlay of a running level: room, coin, kill, level and time counters, the experience and kill bars, the
+/// pause button, the hit vignette, the white flash, the black fade between rooms, the edge arrows, the flying
+/// coins and the flying gift. Other systems push values in; the screen only shows them.
+/// </summary>
+public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
+{
+    public Text currentRoomText = null!;
+    public Text coinText = null!;
+    public Text enemyDieText = null!;
+    public Text levelText = null!;
+    public Text timeText = null!;
+    public Button pauseButton = null!;
+    public Image levelBarImage = null!;
+    public Image flash = null!;
+    public List<Image> iconBossDirection = new();
+    public List<Image> iconChestDirection = new();
+    public Image hitEffect = null!;
+    public Image transformRoom = null!;
+    public List<CoinsElement> coinsEffect = new();
+    public Image countEnemyBar = null!;
+    public Gift gift = null!;
+    public float giftInterval = 60f;
+    public GameObject enemyBar = null!;
+    public Camera? mainCam;
+    public float cacheHpPlayer;
+
+    /// <summary>The coin icon the flying coins head for (the parent of <see cref="coinsEffect"/>).</summary>
+    public RectTransform coinTarget = null!;
+
+    readonly ButtonHooks hooks = new();
+    readonly Action<float> onHpChange, onLevelBar;
+    readonly Action<string> onLevelText;
+    readonly Action<int> onCoins, onKills;
+    readonly Action<float> onEnemyBar;
+    readonly Action<bool, float> onTransformRoom;
+    BasePlayer? listenedPlayer;
+    Level? listenedLevel;
+    Routine? fadeRoutine, giftRoutine, flashRoutine;
+    Tween hitTween;
+    bool timePushed;
+    int shownRoom = -1, shownMaxRoom = -1, shownSeconds = -1;
+
+    public GamePlayPanel()
+    {
+        onHpChange = OnPlayerTakeDamage;
+        onLevelBar = UpdateLevelBar;
+        onLevelText = UpdateLevelText;
+        onCoins = UpdateCoins;
+        onKills = UpdateEnemyDie;
+        onEnemyBar = UpdateEnemyBar;
+        onTransformRoom = TrasformRoom;
+    }
+
+    // ---- showing and hiding ----
+
+    public override void LoadData()
+    {
+        transformRoom.Color = new Color(0f, 0f, 0f, 0f);
+        flash.GameObject.SetActive(false);
+        hitEffect.Color = hitEffect.Color with { A = 0f };
+        hooks.Hook(pauseButton, PauseButton, click: false);
+        mainCam = Scene.MainCamera;
+
+        listenedPlayer = BasePlayer.Instance;
+        if (listenedPlayer != null)
+        {
+            listenedPlayer.OnHpChange += onHpChange;
+            listenedPlayer.OnLevelBarChanged += onLevelBar;
+            listenedPlayer.OnLevelTextChanged += onLevelText;
+            UpdateLevelText(listenedPlayer.CurrentLevel.ToString());
+            float max = listenedPlayer.currentMaxExp;
+            UpdateLevelBar(max > 0f ? listenedPlayer.CurrentExp / max : 0f);
+        }
+        listenedLevel = Level.Instance;
+        if (listenedLevel != null)
+        {
+            listenedLevel.OnCoinsEarnedChanged += onCoins;
+            listenedLevel.OnEnemyDieChanged += onKills;
+            UpdateCoins(listenedLevel.CoinsEarned);
+            UpdateEnemyDie(listenedLevel.EnemyDie);
+        }
+        RoomHooks.SetEnemyBar = onEnemyBar;
+        RoomHooks.TrasformRoom = onTransformRoom;
+
+        shownRoom = shownMaxRoom = shownSeconds = -1;
+        timePushed = false;
+        RefreshRoomText();
+        float duration = RunHooks.EnemyController?.ZoneDuration ?? 0f;
+        enemyBar.SetActive(!IsTimedZone(duration));
+        cacheHpPlayer = 0f;
+        for (int i = 0; i < coinsEffect.Count; i++) coinsEffect[i].GameObject.SetActive(false);
+        gift.GameObject.SetActive(false);
+    }
+
+    public override void SaveData()
+    {
+        hooks.UnhookAll();
+        if (listenedPlayer != null)
+        {
+            listenedPlayer.OnHpChange -= onHpChange;
+            listenedPlayer.OnLevelBarChanged -= onLevelBar;
+            listenedPlayer.OnLevelTextChanged -= onLevelText;
+            listenedPlayer = null;
+        }
+        if (listenedLevel != null)
+        {
+            listenedLevel.OnCoinsEarnedChanged -= onCoins;
+            listenedLevel.OnEnemyDieChanged -= onKills;
+            listenedLevel = null;
+        }
+        (UIManager.Instance?.warningPanel as WarningPanel)?.StopAnimation();
+        gift.GameObject.SetActive(false);
+        if (hitTween.IsActive) hitTween.Kill();
+        StopAllRoutines();
+        fadeRoutine = giftRoutine = flashRoutine = null;
+        isFlashing = false;
+    }
+
+    /// <summary>
+    /// A zone with a time limit is played against the clock; a zone played room by room shows the kill bar. The
+    /// controller reports "no limit" as 0 or below.
+    /// </summary>
+    static bool IsTimedZone(float duration) => duration > 0f;
+
+    protected override void Update()
+    {
+        RefreshRoomText();
+        if (!timePushed) RefreshClock();
+    }
+
+    void RefreshRoomText()
+    {
+        int room = RoomHooks.Flow?.CurrentRoomIndex ?? 0;
+        int max = GenatorMap.Instance?.maxRoom ?? 0;
+        if (room == shownRoom && max == shownMaxRoom) return;
+        shownRoom = room;
+        shownMaxRoom = max;
+        currentRoomText.Value = max > 0 ? Math.Max(1, room) + "/" + max : "";
+    }
+
+    /// <summary>The clock when no zone timer writes it: time left in a timed zone, time played otherwise.</summary>
+    void RefreshClock()
+    {
+        var level = Level.Instance;
+        if (level == null) return;
+        float duration = RunHooks.EnemyController?.ZoneDuration ?? 0f;
+        float seconds = IsTimedZone(duration) ? MathF.Max(0f, duration - level.CurrentTimePlayLevel) : level.CurrentTimePlayLevel;
+        int whole = (int)seconds;
+        if (whole == shownSeconds) return;
+        shownSeconds = whole;
+        timeText.Value = Helper.ParseTime(whole);
+    }
+
+    // ---- values pushed in ----
+
+    public void UpdateCoins(int coins) => coinText.Value = Helper.ConvertNumber(coins);
+
+    public void UpdateEnemyDie(int count) => enemyDieText.Value = Helper.ConvertNumber(count);
+
+    public void UpdateLevelText(string level) => levelText.Value = level;
+
+    public void UpdateLevelBar(float fill) => levelBarImage.FillAmount = fill;
+
+    public void UpdateTimeText(string time)
+    {
+        timePushed = true;
+        timeText.Value = time;
+    }
+
+    public void UpdateCurentLevel(string text) => currentRoomText.Value = text;
+
+    public void UpdateEnemyBar(float fill) => countEnemyBar.FillAmount = fill;
+
+    // ---- effects ----
+
+    /// <summary>Fades the black cover in (<paramref name="isActive"/>) or out over <paramref name="time"/> seconds of real time.</summary>
+    public void TrasformRoom(bool isActive, float time)
+    {
+        if (fadeRoutine != null) { StopRoutine(fadeRoutine); fadeRoutine = null; }
+        float from = isActive ? 0f : 1f, to = isActive ? 1f : 0f;
+        transformRoom.Color = new Color(0f, 0f, 0f, from);
+        if (!GameObject.ActiveInHierarchy || time <= 0f)
+        {
+            transformRoom.Color = new Color(0f, 0f, 0f, to);
+            return;
+        }
+        fadeRoutine = StartRoutine(Fade(from, to, time));
+    }
+
+    IEnumerator Fade(float from, float to, float time)
+    {
+        float t = 0f;
+        while (t < time)
+        {
+            t += Scene.Time.UnscaledDeltaTime;
+            transformRoom.Color = new Color(0f, 0f, 0f, from + (to - from) * MathF.Min(1f, t / time));
+            yield return null;
+        }
+        fadeRoutine = null;
+    }
+
+    public void Flash()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (flashRoutine != null) StopRoutine(flashRoutine);
+        flashRoutine = StartRoutine(IEFlash());
+    }
+
+    /// <summary>Two quick white flashes on game time.</summary>
+    public override IEnumerator IEFlash()
+    {
+        isFlashing = true;
+        for (int i = 0; i < 2; i++)
+        {
+            flash.GameObject.SetActive(true);
+            yield return new WaitForSeconds(0.01f);
+            flash.GameObject.SetActive(false);
+            if (i == 0) yield return null;
+        }
+        isFlashing = false;
+        flashRoutine = null;
+    }
+
+    /// <summary>The player's missing health in percent after a change; a rise shows the red vignette.</summary>
+    public void OnPlayerTakeDamage(float missingPercent)
+    {
+        if (missingPercent > cacheHpPlayer && GameObject.ActiveInHierarchy)
+        {
+            if (hitTween.IsActive) hitTween.Kill();
+            hitEffect.Color = new Color(1f, 0.1f, 0.1f, 0f);
+            var seq = Scene.Tweens.Sequence();
+            seq.Append(Scene.Tweens.Fade(() => hitEffect.Color, c => hitEffect.Color = c, 1f, 0.25f));
+            seq.Append(Scene.Tweens.Fade(() => hitEffect.Color, c => hitEffect.Color = c, 0f, 0.25f));
+            hitTween = seq;
+        }
+        cacheHpPlayer = missingPercent;
+    }
+
+    /// <summary>Up to two free flying coins start at the world point and carry half a kill's coins each.</summary>
+    public void CoinsCollectEffect(Vector3 point)
+    {
+        int taken = 0;
+        for (int i = 0; i < coinsEffect.Count && taken < 2; i++)
+        {
+            var coin = coinsEffect[i];
+            if (coin.GameObject.ActiveSelf) continue;
+            taken++;
+            var offset = GameContext.Random.InsideUnitCircle();
+            offset = offset.Length() > 0.00001f ? Vector2.Normalize(offset) : Vector2.Zero;
+            coin.Transform.LocalPosition = WorldToLocal(coinTarget.Transform, new Vector3(point.X + offset.X, point.Y + offset.Y, 0f));
+            coin.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Where a world point appears, in the local space of a canvas object.</summary>
+    Vector3 WorldToLocal(Transform local, Vector3 world)
+    {
+        var cam = mainCam ?? Scene.MainCamera;
+        var vp = cam.WorldToViewportPoint(world);
+        var size = Scene.Canvas.Size;
+        var canvasPoint = new Vector3((vp.X - 0.5f) * size.X, (vp.Y - 0.5f) * size.Y, 0f);
+        var root = Scene.Canvas.RootObject.Transform;
+        return local.InverseTransformPoint(root.TransformPoint(canvasPoint)) with { Z = 0f };
+    }
+
+    public Image? AvilableIconBoss() => FreeIcon(iconBossDirection);
+
+    public Image? AvilableIconChest() => FreeIcon(iconChestDirection);
+
+    static Image? FreeIcon(List<Image> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Transform.LocalScale == Vector3.Zero) return list[i];
+        return null;
+    }
+
+    /// <summary>Starts the flying gift: it comes at whole multiples of <see cref="giftInterval"/> of level time.</summary>
+    public void DropGift()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (giftRoutine != null) StopRoutine(giftRoutine);
+        giftRoutine = StartRoutine(GiftRoutine());
+    }
+
+    IEnumerator GiftRoutine()
+    {
+        gift.GameObject.SetActive(false);
+        while (GameObject.ActiveInHierarchy)
+        {
+            float played = Level.Instance?.CurrentTimePlayLevel ?? 0f;
+            yield return new WaitForSeconds(giftInterval - played % giftInterval);
+            if (GameManager.Instance is { gameState: GameState.Gameplay })
+            {
+                var cam = mainCam ?? Scene.MainCamera;
+                gift.GameObject.SetActive(false);
+                gift.GameObject.SetActive(true);
+                gift.StartMove(cam.ViewportToWorldPoint(new Vector3(1.25f, 0.75f, 0f)), cam.ViewportToWorldPoint(new Vector3(0f, 0.75f, 0f)));
+            }
+            yield return null;
+        }
+    }
+
+    public void PauseButton()
+    {
+        ButtonHooks.Click();
+        UIManager.Instance?.pausePanel?.Open();
+    }
+
+    /// <summary>Esc pauses the run while the HUD is the top screen.</summary>
+    protected override void LateUpdate()
+    {
+        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && BasePopupUI.CurrentPopupUI == null
+            && GameManager.Instance is { gameState: GameState.Gameplay } && Scene.Time.TimeScale > 0f)
+            PauseButton();
+    }
+
+    /// <summary>Room-skill badges belong to the room skill choice; the HUD only hides them.</summary>
+    public void DisposeRoomSkillUI() { }
+
+    // ---- layout ----
+
+    public static GamePlayPanel Build(Scene scene, GameObject parent)
+    {
+        var go = scene.Canvas.CreateInactive("GamePlayPanel", parent);
+        go.RectTransform().Stretch();
+        var p = go.AddComponent<GamePlayPanel>();
+
+        // Effects sit under the counters so the numbers stay readable through a hit.
+        p.hitEffect = Ui.Overlay(go, "HitEffect", new Color(1f, 0.1f, 0.1f, 0f), Ui.Find(scene, UiSprites.Vignette));
+
+        var top = Ui.Overlay(go, "TopShade", new Color(0.05f, 0.07f, 0.12f, 0.55f));
+        top.RectTransform.Place(Ui.Top, Vector2.Zero, new Vector2(1080f, 400f), Ui.Top);
+        top.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        top.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        top.RectTransform.SizeDelta = new Vector2(0f, 400f);
+
+        // Row 1: level badge, experience bar, pause.
+        var badge = Ui.Icon(go, "LevelBadge", UiSprites.Level, new Vector2(0f, 1f), new Vector2(100f, -115f), new Vector2(140f, 140f));
+        p.levelText = Ui.Label(badge.GameObject, "Level", Ui.Centre, new Vector2(0f, 2f), new Vector2(110f, 80f), "1", 62f);
+        p.levelBarImage = Ui.Bar(go, "LevelBar", new Vector2(0f, 1f), new Vector2(530f, -115f), new Vector2(680f, 56f), Color.FromHex("#7B5CFF"));
+        Ui.Label(p.levelBarImage.GameObject, "Exp", Ui.Centre, Vector2.Zero, new Vector2(400f, 40f), "EXP", 30f, Ui.TextLight);
+
+        p.pauseButton = Ui.Button(go, "PauseButton", new Vector2(1f, 1f), new Vector2(-95f, -115f), new Vector2(140f, 140f), "", Ui.Grey, icon: UiSprites.Pause);
+
+        // Row 2: coins, timer, kills.
+        var coinPill = Pill(go, "Coins", new Vector2(0f, 1f), new Vector2(190f, -245f), 300f);
+        var coinIcon = Ui.Icon(coinPill, "CoinIcon", UiSprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(84f, 84f));
+        p.coinTarget = coinIcon.RectTransform;
+        p.coinText = Ui.Label(coinPill, "CoinText", new Vector2(0f, 0.5f), new Vector2(185f, 0f), new Vector2(190f, 70f), "0", 56f, Ui.Gold, Alignment.MiddleLeft);
+
+        var timePill = Pill(go, "Time", Ui.Top, new Vector2(0f, -245f), 280f);
+        Ui.Icon(timePill, "ClockIcon", UiSprites.Clock, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(76f, 76f));
+        p.timeText = Ui.Label(timePill, "TimeText", new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(170f, 70f), "00:00", 54f);
+
+        var killPill = Pill(go, "Kills", new Vector2(1f, 1f), new Vector2(-190f, -245f), 300f);
+        Ui.Icon(killPill, "SkullIcon", UiSprites.Skull, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(80f, 80f));
+        p.enemyDieText = Ui.Label(killPill, "KillText", new Vector2(0f, 0.5f), new Vector2(185f, 0f), new Vector2(190f, 70f), "0", 56f, Ui.TextLight, Alignment.MiddleLeft);
+
+        // Row 3: the room counter and the room's kill bar.
+        var roomPill = Pill(go, "Room", Ui.Top, new Vector2(0f, -350f), 250f, 76f);
+        Ui.Label(roomPill, "RoomLabel", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(120f, 50f), "ROOM", 30f, Ui.TextDim);
+        p.currentRoomText = Ui.Label(roomPill, "RoomText", new Vector2(0f, 0.5f), new Vector2(175f, 0f), new Vector2(120f, 60f), "1/1", 44f);
+        p.enemyBar = Ui.Node(go, "EnemyBar", Ui.Top, new Vector2(0f, -420f), new Vector2(640f, 44f));
+        p.countEnemyBar = Ui.Bar(p.enemyBar, "KillBar", Ui.Centre, Vector2.Zero, new Vector2(640f, 44f), Color.FromHex("#F0564A"));
+
+        // Edge arrows: a pool for bosses and one for chests; an arrow at scale 0 is free.
+        var area = Ui.Fill(go, "Arrows");
+        area.RectTransform().OffsetMin = new Vector2(70f, 200f);
+        area.RectTransform().OffsetMax = new Vector2(-70f, -480f);
+        for (int i = 0; i < 5; i++)
+        {
+            bool boss = i < 2;
+            var arrow = Ui.Node(area, boss ? "BossArrow" : "ChestArrow", Ui.Centre, Vector2.Zero, new Vector2(120f, 120f));
+            arrow.Transform.LocalScale = Vector3.Zero;
+            var dir = Ui.Fill(arrow, "Direction");
+            var img = dir.AddComponent<Image>();
+            img.Sprite = Ui.Find(scene, "hud/arrow") ?? Ui.Find(scene, UiSprites.ArrowRight);
+            img.Color = boss ? Color.FromHex("#FF4A3D") : Color.FromHex("#FFD23D");
+            img.RaycastTarget = false;
+            var mark = Ui.Icon(arrow, "Mark", boss ? UiSprites.Skull : UiSprites.ChestOrange, Ui.Centre, Vector2.Zero, new Vector2(54f, 54f));
+            _ = mark;
+            (boss ? p.iconBossDirection : p.iconChestDirection).Add(img);
+            (boss ? p.bossArrows : p.chestArrows).Add(arrow.RectTransform());
+        }
+
+        // Flying coins live under the coin icon so they glide to its origin.
+        for (int i = 0; i < 8; i++)
+        {
+            var c = scene.Canvas.CreateInactive("FlyingCoin", coinIcon.GameObject);
+            c.RectTransform().Place(Ui.Centre, Vector2.Zero, new Vector2(64f, 64f));
+            var img = c.AddComponent<Image>();
+            img.Sprite = Ui.Find(scene, UiSprites.Coin);
+            img.RaycastTarget = false;
+            p.coinsEffect.Add(c.AddComponent<CoinsElement>());
+        }
+
+        var giftGo = scene.Canvas.CreateInactive("Gift", go);
+        giftGo.RectTransform().Place(Ui.Centre, Vector2.Zero, new Vector2(150f, 150f));
+        var giftImg = giftGo.AddComponent<Image>();
+        giftImg.Sprite = Ui.Find(scene, UiSprites.Gift);
+        p.gift = giftGo.AddComponent<Gift>();
+        p.gift.button = giftGo.AddComponent<Button>();
+
+        p.flash = Ui.Overlay(go, "Flash", new Color(1f, 1f, 1f, 0.85f));
+        p.flash.GameObject.SetActive(false);
+        p.transformRoom = Ui.Overlay(go, "TransformRoom", new Color(0f, 0f, 0f, 0f));
+        return p;
+    }
+
+    static GameObject Pill(GameObject parent, string name, Vector2 anchor, Vector2 pos, float width, float height = 96f)
+    {
+        var pill = Ui.Box(parent, name, anchor, pos, new Vector2(width, height), Ui.Ink with { A = 0.9f }, height * 0.5f);
+        var inner = Ui.Box(pill.GameObject, "Inner", Ui.Centre, Vector2.Zero, new Vector2(width - 12f, height - 12f), Ui.PanelFill, (height - 12f) * 0.5f);
+        _ = inner;
+        return pill.GameObject;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.UI;
+using Gunline.Game.Art.UI;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.UI.Widgets;
+using Gunline.Game.Vantor.SDK;
+
+namespace Gunline.Game.UI.RunEnd;
+
+/// <summary>
+/// The lose screen: a new player's consolation is added, the run is paid out as the screen opens, the tallies
+/// and the best time are shown, and the tallies can be taken once more for a rewarded advertisement.
+/// </summary>
+public class LosePanel : Gunline.Game.UI.LosePanel
+{
+    public const int BeginnerCoins = 1500;
+
+    public Text coinsText = null!;
+    public Text enemyDieText = null!;
+    public Text currentTimeText = null!;
+    public Text bestTimeText = null!;
+    public Text currentState = null!;
+    public Button extraRewardButton = null!;
+    public Button confirmButton = null!;
+    public readonly List<ItemChessElement> listItems = new();
+    public UIAnimation ani = null!;
+
+    GameObject itemGrid = null!;
+    CountUpText coinsCount = null!, killsCount = null!;
+    readonly ButtonHooks hooks = new();
+    bool leaving, extraTaken;
+
+    public bool ExtraTaken => extraTaken;
+
+    public override void LoadData()
+    {
+        leaving = extraTaken = false;
+        var data = DataManager.Instance;
+        var level = Level.Instance;
+        if (level != null && data is { IsTutoLevelUp: false })
+        {
+            level.coinsEarned += BeginnerCoins;
+            level.items.Add(Helper.RandomDropItemEquip(), 1);
+        }
+        int zone = data?.CurrentZone ?? 1;
+        float played = level?.CurrentTimePlayLevel ?? 0f;
+        Analytics.LogLevelLose(zone, played);
+        Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_lose");
+        data?.AddCountPlay();
+        SoundManager.Instance?.StopTheme();
+
+        hooks.Hook(extraRewardButton, ExtraRewardButton, click: false);
+        hooks.Hook(confirmButton, ConfirmButton, click: false);
+        extraRewardButton.Interactable = confirmButton.Interactable = true;
+
+        killsCount.CountTo(level?.enemyDie ?? 0, 0.3f);
+        coinsCount.CountTo(level?.coinsEarned ?? 0, 0.45f);
+        currentTimeText.Value = Helper.ParseTime(played);
+        data?.SetBestTime(played);
+        bestTimeText.Value = Helper.ParseTime(data?.GetBestTime() ?? played);
+        int room = RoomHooks.Flow?.CurrentRoomIndex ?? 0;
+        int maxRoom = GenatorMap.Instance?.maxRoom ?? 0;
+        currentState.Value = Math.Max(1, room) + "/" + maxRoom;
+
+        level?.CollectReward(0, 0, false);
+        ItemChessElement.ShowItems(listItems, level?.items, itemGrid, RunEndLayout.TileSize);
+        Scene.Time.TimeScale = 1f;
+        ani.Play("Open");
+    }
+
+    public override void SaveData() => hooks.UnhookAll();
+
+    /// <summary>Pays the run a second time; taken at most once, and the screen then leaves.</summary>
+    public void ExtraRewardButton()
+    {
+        if (leaving || extraTaken) return;
+        ButtonHooks.Click();
+        GameManager.Instance?.ShowAdsReward(Helper.Extra_Coins_Lose_Placement, () =>
+        {
+            if (leaving || extraTaken) return;
+            // Locked before the closing animation: a second press during it must not pay a third time.
+            extraTaken = true;
+            leaving = true;
+            extraRewardButton.Interactable = confirmButton.Interactable = false;
+            var level = Level.Instance;
+            level?.CollectReward(0, 0, false);
+            Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_lose");
+            ani.Play("Close", OnAniDone);
+        });
+    }
+
+    public void ConfirmButton()
+    {
+        if (leaving) return;
+        ButtonHooks.Click();
+        leaving = true;
+        extraRewardButton.Interactable = confirmButton.Interactable = false;
+        DontDestroy.ShowInterAdsOrRun(() => ani.Play("Close", OnAniDone));
+    }
+
+    public void OnAniDone()
+    {
+        GameManager.Instance?.SetGameState(GameState.MainUi);
+        Close();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && !ani.IsPlaying && BasePopupUI.CurrentPopupUI == null) ConfirmButton();
+    }
+
+    public static LosePanel Build(Scene scene, GameObject parent)
+    {
+        var go = RunEndLayout.Screen(scene, parent, "LosePanel", Ui.Red);
+        var p = go.AddComponent<LosePanel>();
+        var content = Ui.Fill(go, "Content");
+        Ui.Icon(content, "Skull", UiSprites.Skull, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(160f, 160f));
+        RunEndLayout.Banner(content, "DEFEAT", Ui.Red);
+        var room = Ui.Box(content, "RoomReached", new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(520f, 80f), Ui.PanelDeep, 40f);
+        Ui.Label(room.GameObject, "Label", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 60f), "ROOM", 44f, Ui.TextDim);
+        p.currentState = Ui.Label(room.GameObject, "State", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 64f), "1/1", 54f);
+        var card = RunEndLayout.Card(content, 520f);
+        p.coinsText = RunEndLayout.Row(card, 0, UiSprites.Coin, "Coins", Ui.Gold);
+        p.enemyDieText = RunEndLayout.Row(card, 1, UiSprites.Skull, "Kills", Ui.TextLight);
+        p.currentTimeText = RunEndLayout.Row(card, 2, UiSprites.Clock, "Time", Ui.TextLight);
+        p.bestTimeText = RunEndLayout.Row(card, 3, UiSprites.Star, "Best", Ui.Gold);
+        p.coinsCount = RunEndLayout.CountUp(p.coinsText);
+        p.killsCount = RunEndLayout.CountUp(p.enemyDieText);
+        p.itemGrid = RunEndLayout.Items(content, -1120f, p.listItems, 12);
+
+        p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 385f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
+        p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(520f, 130f), "CONTINUE", Ui.Grey, 58f);
+        p.ani = Ui.ScreenClips(go, content.Transform);
+        return p;
+    }
+}

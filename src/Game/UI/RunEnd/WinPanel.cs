@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.UI;
+using Gunline.Game.Art.UI;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.UI.Widgets;
+using Gunline.Game.Vantor.SDK;
+
+namespace Gunline.Game.UI.RunEnd;
+
+/// <summary>
+/// The win screen: pays the run out as it opens, advances the zone, shows the tallies counting up and the items,
+/// and offers the tallies once more for a rewarded advertisement, the next zone, or the way home.
+/// </summary>
+public class WinPanel : Gunline.Game.UI.WinPanel
+{
+    public const string RatedDayKeyPrefix = "Rated ";
+
+    public Text keyText = null!;
+    public Text coinsText = null!;
+    public Text enemyDieText = null!;
+    public Text timePlayText = null!;
+    public Text zoneText = null!;
+    public Button extraRewardButton = null!;
+    public Button confirmButton = null!;
+    public Button nextLevelButton = null!;
+    public readonly List<ItemChessElement> listItems = new();
+    public UIAnimation ani = null!;
+    public int coinsEarned, keysEarned, enemyDied;
+
+    GameObject itemGrid = null!;
+    CountUpText coinsCount = null!, keysCount = null!, killsCount = null!;
+    readonly ButtonHooks hooks = new();
+    bool leaving, extraTaken;
+
+    /// <summary>True once the extra reward was paid on this showing.</summary>
+    public bool ExtraTaken => extraTaken;
+
+    public override void LoadData()
+    {
+        leaving = extraTaken = false;
+        var data = DataManager.Instance;
+        var level = Level.Instance;
+        int zone = data?.CurrentZone ?? 1;
+        Analytics.LogLevelWin(zone, level?.CurrentTimePlayLevel ?? 0f);
+        Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_win");
+
+        data?.AddCountPlay();
+        data?.SetBestTime(RunHooks.EnemyController?.ZoneDuration ?? 0f);
+        SoundManager.Instance?.StopTheme();
+        SoundManager.Instance?.Play("Win", 0f);
+
+        hooks.Hook(extraRewardButton, ExtraRewardButton, click: false);
+        hooks.Hook(confirmButton, ConfirmButton, click: false);
+        hooks.Hook(nextLevelButton, NextLevelButton, click: false);
+        extraRewardButton.Interactable = confirmButton.Interactable = nextLevelButton.Interactable = true;
+
+        coinsEarned = level?.coinsEarned ?? 0;
+        keysEarned = level?.KeysEarned ?? 0;
+        enemyDied = level?.enemyDie ?? 0;
+        timePlayText.Value = Helper.ParseTime(level?.CurrentTimePlayLevel ?? 0f);
+        zoneText.Value = "ZONE " + zone + " CLEARED";
+
+        level?.CollectReward(0, 0, false);
+
+        data?.AddCurrentMaxZone(1);
+        data?.AddCurrentZone(1);
+
+        coinsCount.CountTo(coinsEarned, 0.3f);
+        keysCount.CountTo(keysEarned, 0.45f);
+        killsCount.CountTo(enemyDied, 0.6f);
+        ItemChessElement.ShowItems(listItems, level?.items, itemGrid, RunEndLayout.TileSize);
+        ani.Play("Open");
+    }
+
+    public override void SaveData() => hooks.UnhookAll();
+
+    public void ExtraRewardButton()
+    {
+        if (leaving || extraTaken) return;
+        ButtonHooks.Click();
+        GameManager.Instance?.ShowAdsReward(Helper.Extra_Coins_Win_Placement, () =>
+        {
+            if (leaving || extraTaken) return;
+            extraTaken = true;
+            leaving = true;
+            extraRewardButton.Interactable = confirmButton.Interactable = nextLevelButton.Interactable = false;
+            Level.Instance?.CollectReward(coinsEarned, keysEarned, false);
+            Analytics.LogCoinEarn(coinsEarned, "level_win");
+            ani.Play("Close", OnAniDone);
+        });
+    }
+
+    public void ConfirmButton()
+    {
+        if (leaving) return;
+        ButtonHooks.Click();
+        leaving = true;
+        extraRewardButton.Interactable = confirmButton.Interactable = nextLevelButton.Interactable = false;
+        ani.Play("Close", OnAniDone);
+    }
+
+    public void OnAniDone()
+    {
+        GameManager.Instance?.SetGameState(GameState.MainUi);
+        Rate();
+        Close();
+    }
+
+    /// <summary>The rating prompt, at most once a calendar day and only after a win.</summary>
+    public void Rate()
+    {
+        var store = DataManager.Instance?.Store;
+        if (store == null) return;
+        string key = RatedDayKeyPrefix + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        if (store.GetInt(key, 0) != 0) return;
+        store.SetInt(key, 1);
+        UIManager.Instance?.ratePanel?.Open();
+    }
+
+    /// <summary>Straight into the (already advanced) zone, without passing the home screen.</summary>
+    public void NextLevelButton()
+    {
+        if (leaving) return;
+        ButtonHooks.Click();
+        leaving = true;
+        extraRewardButton.Interactable = confirmButton.Interactable = nextLevelButton.Interactable = false;
+        DontDestroy.ShowInterAdsOrRun(() =>
+        {
+            GameManager.Instance?.EnterRun(isNextLevel: true);
+            Close();
+        });
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && !ani.IsPlaying && BasePopupUI.CurrentPopupUI == null) ConfirmButton();
+    }
+
+    public static WinPanel Build(Scene scene, GameObject parent)
+    {
+        var go = RunEndLayout.Screen(scene, parent, "WinPanel", Ui.Gold);
+        var p = go.AddComponent<WinPanel>();
+        var content = Ui.Fill(go, "Content");
+        Ui.Icon(content, "Stars", UiSprites.Star, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(170f, 170f));
+        Ui.Icon(content, "StarL", UiSprites.Star, new Vector2(0.5f, 1f), new Vector2(-170f, -175f), new Vector2(120f, 120f));
+        Ui.Icon(content, "StarR", UiSprites.Star, new Vector2(0.5f, 1f), new Vector2(170f, -175f), new Vector2(120f, 120f));
+        RunEndLayout.Banner(content, "VICTORY", Ui.Orange);
+        p.zoneText = Ui.Label(content, "Zone", new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(800f, 70f), "ZONE 1 CLEARED", 54f, Ui.Gold);
+        var card = RunEndLayout.Card(content, 520f);
+        p.coinsText = RunEndLayout.Row(card, 0, UiSprites.Coin, "Coins", Ui.Gold);
+        p.keyText = RunEndLayout.Row(card, 1, UiSprites.Key, "Keys", Ui.Gold);
+        p.enemyDieText = RunEndLayout.Row(card, 2, UiSprites.Skull, "Kills", Ui.TextLight);
+        p.timePlayText = RunEndLayout.Row(card, 3, UiSprites.Clock, "Time", Ui.TextLight);
+        p.coinsCount = RunEndLayout.CountUp(p.coinsText);
+        p.keysCount = RunEndLayout.CountUp(p.keyText);
+        p.killsCount = RunEndLayout.CountUp(p.enemyDieText);
+        p.itemGrid = RunEndLayout.Items(content, -1120f, p.listItems, 12);
+
+        p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 385f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
+        p.nextLevelButton = Ui.Button(content, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(185f, 215f), new Vector2(430f, 130f), "NEXT ZONE", Ui.Orange, 56f);
+        p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(-235f, 215f), new Vector2(330f, 130f), "HOME", Ui.Grey, 56f, UiSprites.Home);
+        p.ani = Ui.ScreenClips(go, content.Transform);
+        return p;
+    }
+}
