@@ -27,10 +27,6 @@ public sealed class CombatTemplatesStep : IGameBuildStep
             session.Pools.Add(new Pool(d.poolSize, d.nameEnemy));
         }
         GunTemplates.Register(scene, session);
-
-        RunHooks.CollectAllDrops = CommonDropItem.CollectAll;
-        RoomHooks.SetPickupKind = static (obj, kind) => (obj as CommonDropItem)?.SetTypeItem(kind);
-        RoomHooks.AnyPickupLeft = static () => CommonDropItem.CollectAllSubscriberCount > 0;
     }
 }
 
@@ -49,5 +45,24 @@ public sealed class CombatSystemsStep : IGameBuildStep
         controller.allZone = ZoneCatalog.allZone;
         controller.timeDelaySpawn = TimeDelaySpawn;
         go.SetActive(true);
+
+        // After the world's systems, which start the room hooks afresh.
+        RunHooks.CollectAllDrops = CommonDropItem.CollectAll;
+        RoomHooks.SetPickupKind = static (obj, kind) => (obj as CommonDropItem)?.SetTypeItem(kind);
+        RoomHooks.AnyPickupLeft = static () => CommonDropItem.CollectAllSubscriberCount > 0;
+
+        var head = Player.BasePlayer.Instance ?? scene.FindObjectOfType<Player.BasePlayer>(includeInactive: true);
+        if (head != null && head is not Player.BasePlayerChild && !HasGun(head))
+        {
+            GunTemplates.EnsureGuns(scene, head, false);
+            head.ResetVisual();
+        }
+    }
+
+    static bool HasGun(Player.BasePlayer body)
+    {
+        foreach (var s in body.allSkills) if (s is Player.BasePlayerGun) return true;
+        return false;
     }
 }
+

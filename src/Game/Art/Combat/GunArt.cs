@@ -1,0 +1,128 @@
+using System.Numerics;
+using Gunline.Engine.Rendering;
+
+namespace Gunline.Game.Art.Combat;
+
+/// <summary>The guns (barrels point along −x, the grip at the pivot) and their bullets, coloured by element.</summary>
+public static class GunArt
+{
+    static readonly Color Ink = RecipeKit.Ink;
+    static readonly Color Steel = Color.FromHex("#5A6270");
+    static readonly Color SteelLight = Color.FromHex("#8C95A6");
+    static readonly Color Wood = Color.FromHex("#8B5A2B");
+
+    public static Sprite Gun(SpriteLibrary s, string gun) => CombatArt.Get(s, $"gun/{gun}", 96, 48, () => Recipe(gun), CombatArt.Ppu, new Vector2(0.68f, 0.42f));
+
+    static VectorRecipe Recipe(string gun)
+    {
+        var r = new VectorRecipe();
+        void Part(Vector2 c, Vector2 size, float corner, Color col)
+        {
+            r.RoundedRect(c, size + new Vector2(6f, 6f), corner + 3f, Ink);
+            r.RoundedRect(c, size, corner, col);
+        }
+        void Grip(Color col) { r.RoundedRect(new(68, 34), new(16, 22), 5f, Ink); r.RoundedRect(new(68, 34), new(11, 17), 4f, col); }
+        switch (gun)
+        {
+            case "SHOT_GUN":
+                Grip(Wood); Part(new(44, 20), new(76, 12), 4f, Steel); Part(new(72, 24), new(30, 12), 4f, Wood);
+                r.Rect(new(14, 20), new(10, 6), SteelLight);
+                break;
+            case "MACHINE_GUN":
+                Grip(Steel); Part(new(46, 20), new(72, 14), 4f, Color.FromHex("#3E4451"));
+                Part(new(50, 32), new(12, 16), 3f, Color.FromHex("#C9A66B"));
+                for (int i = 0; i < 4; i++) r.Rect(new(20 + i * 8, 20), new(3, 10), SteelLight);
+                break;
+            case "ROCKET_GUN":
+                Grip(Steel); Part(new(46, 18), new(80, 20), 9f, Color.FromHex("#4F7A4A"));
+                r.Circle(new(10, 18), 8f, Ink).Circle(new(10, 18), 5f, Color.FromHex("#E0523B"));
+                break;
+            case "LAZER_GUN":
+                Grip(Color.FromHex("#2E3440")); Part(new(46, 20), new(64, 14), 7f, Color.FromHex("#E9F1FF"));
+                r.Circle(new(14, 20), 7f, Ink).Circle(new(14, 20), 5f, Color.FromHex("#FF3BD5"));
+                r.Rect(new(48, 20), new(30, 3), Color.FromHex("#FF3BD5"));
+                break;
+            case "CANNON_GUN":
+                Grip(Wood); Part(new(44, 20), new(64, 24), 11f, Color.FromHex("#2B2F36"));
+                r.Ring(new(14, 20), 11f, 4f, SteelLight);
+                break;
+            case "FIRE_BALL_GUN":
+                Grip(Wood); Part(new(46, 20), new(64, 16), 8f, Color.FromHex("#C0392B"));
+                r.Circle(new(12, 20), 9f, Ink).Circle(new(12, 20), 6f, Color.FromHex("#FFB020"));
+                break;
+            case "BLADE_SAW_GUN":
+                Grip(Steel); Part(new(52, 22), new(48, 14), 5f, Color.FromHex("#D4A017"));
+                r.Circle(new(20, 20), 15f, Ink).Circle(new(20, 20), 12f, SteelLight).Circle(new(20, 20), 4f, Ink);
+                break;
+            default: // PISTOL_GUN
+                Grip(Color.FromHex("#3E4451")); Part(new(48, 20), new(52, 12), 4f, Steel);
+                r.Rect(new(48, 16), new(40, 3), SteelLight);
+                break;
+        }
+        return r;
+    }
+
+    public static Color ElementColor(string element) => element switch
+    {
+        "FIRE" => Color.FromHex("#FF6A2B"),
+        "WATER" => Color.FromHex("#3B9BFF"),
+        "LIGHTNING" => Color.FromHex("#FFE53B"),
+        "LEAF" => Color.FromHex("#5FD35A"),
+        "ICE" => Color.FromHex("#7FE6FF"),
+        _ => Color.FromHex("#F2F2EE"),
+    };
+
+    public static Sprite Bullet(SpriteLibrary s, string element, bool big) =>
+        CombatArt.Get(s, $"bullet/{element}/{(big ? "big" : "small")}", big ? 40 : 32, big ? 24 : 16,
+            () => RecipeKit.Bullet(big ? 40 : 32, big ? 24 : 16, ElementColor(element)));
+
+    public static Sprite FireBall(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/fireball", 40, 40, () =>
+    {
+        var c = ElementColor(element == "COMMON" ? "FIRE" : element);
+        return new VectorRecipe().Circle(new(20, 20), 18f, CombatArt.Fade(c, 0.5f)).Circle(new(20, 20), 13f, c)
+            .Circle(new(17, 17), 6f, Color.FromHex("#FFF3B0"));
+    });
+
+    public static Sprite Saw(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/saw", 56, 56, () =>
+    {
+        var c = new Vector2(28f);
+        var pts = new Vector2[24];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            float a = i * MathF.PI * 2f / pts.Length;
+            float rad = i % 2 == 0 ? 26f : 19f;
+            pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+        }
+        var tint = ElementColor(element);
+        return new VectorRecipe().Polygon(Ink, RecipeKit.Grow(pts, 2.5f)).Polygon(Color.FromHex("#C9D1DB"), pts)
+            .Circle(c, 11f, Ink).Circle(c, 8f, tint).Circle(c, 3f, Ink);
+    });
+
+    public static Sprite[] CannonBall(SpriteLibrary s, string element) => CombatArt.Sheet(s, $"bullet/{element}/cannon", 2, 40, 40, (i, t) =>
+    {
+        var r = new VectorRecipe().Circle(new(20, 20), 18f, Ink).Circle(new(20, 20), 14f, Color.FromHex("#2B2F36"));
+        var tint = ElementColor(element);
+        float a = i * MathF.PI / 2f;
+        r.Line(new Vector2(20, 20) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 10f, new Vector2(20, 20) - new Vector2(MathF.Cos(a), MathF.Sin(a)) * 10f, 3f, tint);
+        r.Circle(new(14, 14), 4f, SteelLight);
+        return r;
+    });
+
+    /// <summary>The beam, anchored at its right end so it reaches out along −x.</summary>
+    public static Sprite Beam(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/beam", 100, 28, () =>
+    {
+        var tint = element == "COMMON" ? Color.FromHex("#FF3BD5") : ElementColor(element);
+        return new VectorRecipe().RoundedRect(new(50, 14), new(100, 26), 12f, CombatArt.Fade(tint, 0.45f))
+            .RoundedRect(new(50, 14), new(100, 14), 7f, tint).RoundedRect(new(50, 14), new(100, 5), 2.5f, Color.White);
+    }, CombatArt.Ppu, new Vector2(1f, 0.5f));
+
+    public static Sprite Rocket(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/rocket", 48, 20, () =>
+    {
+        var tint = ElementColor(element);
+        return new VectorRecipe()
+            .Polygon(Ink, new(0, 10), new(12, 1), new(40, 1), new(48, 10), new(40, 19), new(12, 19))
+            .Polygon(Color.FromHex("#E6E9EF"), new(4, 10), new(13, 4), new(38, 4), new(43, 10), new(38, 16), new(13, 16))
+            .Polygon(tint, new(4, 10), new(12, 4), new(14, 10), new(12, 16))
+            .Polygon(Color.FromHex("#FF7A2B"), new(44, 10), new(48, 6), new(48, 14));
+    });
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Physics;
+using Gunline.Engine.Rendering;
+using Gunline.Game.Commons;
+
+namespace Gunline.Game.Player;
+
+/// <summary>A beam fixed to the gun: as long as the gun's area, it hurts the first enemy it touches.</summary>
+public class LazerBullet : BasePlayerBullet
+{
+    public FrameAnimator? ani;
+    public SpriteRenderer? icon;
+    public BoxCollider? coll;
+    /// <summary>Offset from the firing gun, kept while the beam lives.</summary>
+    public Vector2 defaultLoc;
+
+    public LazerBullet() { forceDisposeOnTrigger = false; }
+
+    public override void Init(BaseSkill skill, float dame, float speed, Vector2 direction, bool isCrit)
+    {
+        base.Init(skill, dame, speed, direction, isCrit);
+        forceDisposeOnTrigger = false;
+        defaultLoc = Transform.Position2 - skill.Transform.Position2;
+        float l = (skill as BaseActiveSkill)?.CurrentAreaScale.Value ?? 1f;
+        if (icon != null)
+        {
+            icon.DrawMode = SpriteDrawMode.Stretched;
+            var size = icon.Sprite?.WorldSize ?? new Vector2(1f, 0.3f);
+            icon.Size = new Vector2(l, size.Y);
+        }
+        if (coll != null)
+        {
+            coll.Size = new Vector2(l, coll.Size.Y);
+            coll.Offset = new Vector2(-l / 2f, 0f);
+            coll.Enabled = true;
+        }
+        ani?.Play("Shot");
+    }
+
+    protected override void Fly(float dt)
+    {
+        if (skill != null) Transform.Position2 = skill.Transform.Position2 + defaultLoc;
+    }
+
+    protected override void OnHit(Collider other)
+    {
+        if (!launched || !other.GameObject.CompareTag(Helper.ENEMY_TAG)) return;
+        base.OnHit(other);
+        if (coll != null) coll.Enabled = false;
+    }
+}
