@@ -52,6 +52,8 @@ public sealed class CombatSystemsStep : IGameBuildStep
         RoomHooks.AnyPickupLeft = static () => CommonDropItem.CollectAllSubscriberCount > 0;
 
         var head = Player.BasePlayer.Instance ?? scene.FindObjectOfType<Player.BasePlayer>(includeInactive: true);
+        // Guns and skills search these layers for enemies.
+        if (head != null && head.enemyLayer == 0) head.enemyLayer = 1 << Math.Max(0, scene.Physics.Layers.IndexOf(Commons.Helper.ENEMY_LAYER));
         if (head != null && head is not Player.BasePlayerChild && !HasGun(head))
         {
             GunTemplates.EnsureGuns(scene, head, false);
