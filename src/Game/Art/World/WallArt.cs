@@ -48,7 +48,7 @@ public static class WallArt
         return sprites.Register(name, 100, 60, r, Ppu, new Vector2(0.5f, 1f));
     }
 
-    /// <summary>Bars that close an opening (2.4 units wide).</summary>
+    /// <summary>Bars that close an opening (3 units wide).</summary>
     public static Sprite Door(SpriteLibrary sprites, ZonePalette z)
     {
         string name = z.Key + "/door";
@@ -56,17 +56,17 @@ public static class WallArt
         var ink = RecipeKit.Ink;
         var metal = RecipeKit.Darken(z.WallBase, 0.1f);
         var r = new VectorRecipe()
-            .RoundedRect(new Vector2(120f, 50f), new Vector2(236f, 22f), 8f, ink)
-            .RoundedRect(new Vector2(120f, 50f), new Vector2(228f, 14f), 6f, metal);
-        for (int i = 0; i < 7; i++)
+            .RoundedRect(new Vector2(150f, 50f), new Vector2(296f, 22f), 8f, ink)
+            .RoundedRect(new Vector2(150f, 50f), new Vector2(288f, 14f), 6f, metal);
+        for (int i = 0; i < 9; i++)
         {
-            float x = 22f + i * 32.6f;
+            float x = 18f + i * 33f;
             r.RoundedRect(new Vector2(x, 40f), new Vector2(14f, 76f), 6f, ink)
              .RoundedRect(new Vector2(x, 40f), new Vector2(8f, 70f), 4f, RecipeKit.Lighten(metal, 0.25f))
              .Polygon(ink, new Vector2(x - 8f, 10f), new Vector2(x, 0f), new Vector2(x + 8f, 10f));
         }
-        r.RoundedRect(new Vector2(120f, 16f), new Vector2(236f, 12f), 6f, ink).RoundedRect(new Vector2(120f, 16f), new Vector2(228f, 6f), 3f, metal);
-        return sprites.Register(name, 240, 80, r, Ppu);
+        r.RoundedRect(new Vector2(150f, 16f), new Vector2(296f, 12f), 6f, ink).RoundedRect(new Vector2(150f, 16f), new Vector2(288f, 6f), 3f, metal);
+        return sprites.Register(name, 300, 80, r, Ppu);
     }
 
     /// <summary>The gate's glow: a bright arch, drawn additive.</summary>

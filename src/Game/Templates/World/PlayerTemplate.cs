@@ -29,7 +29,8 @@ public static class PlayerTemplate
         rb.BodyType = RigidbodyType.Dynamic;
         rb.FreezeRotation = true;
         rb.Mass = 4f;
-        rb.LinearDamping = 12f;
+        // Moved to a target every step: damping would only shorten the steps.
+        rb.LinearDamping = 0f;
         var trigger = go.AddComponent<CircleCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.42f;

@@ -4,17 +4,18 @@ namespace Gunline.Game.Templates.World;
 
 /// <summary>
 /// The measures of every room, in world units from the room's centre: an 11 × 17 floor inside walls one unit
-/// thick, openings 2.4 wide in the bottom and top walls, and corridor stubs that reach the next room.
+/// thick, openings 3 wide in the bottom and top walls, and corridor stubs that reach the next room.
 /// </summary>
 public static class RoomLayout
 {
     public const float HalfWidth = 5.5f;
     public const float HalfHeight = 8.5f;
     public const float Wall = 1f;
-    public const float OpeningHalf = 1.2f;
+    public const float OpeningHalf = 1.5f;
     /// <summary>Half the distance between two room centres.</summary>
     public const float RoomHeight = 10f;
-    public const float StubEnd = RoomHeight + 0.6f;
+    /// <summary>The corridor stubs end one tile past the walls, on the floor's tile grid.</summary>
+    public const float StubEnd = HalfHeight + 2f;
 
     public static readonly Vector3 EntryStart = new(0f, -9.9f, 0f);
     public static readonly Vector3 EntryEnd = new(0f, -6.6f, 0f);

@@ -34,7 +34,15 @@ public static class RoomTemplate
         // Floor and the corridor through both openings.
         var floor = FloorArt.Tile(sprites, z);
         Tiled(scene, go, "Floor", floor, Vector2.Zero, new Vector2(RoomLayout.HalfWidth * 2f, RoomLayout.HalfHeight * 2f), OrderFloor);
-        Tiled(scene, go, "Corridor", floor, Vector2.Zero, new Vector2(RoomLayout.OpeningHalf * 2f, RoomLayout.StubEnd * 2f), OrderFloor);
+        // Under the tiles, so a seam between two tiles shows floor and not the void.
+        var under = scene.Sprites.TryGet(z.Key + "/floor-under", out var u) ? u : scene.Sprites.Register(z.Key + "/floor-under", 8, 8,
+            new VectorRecipe().Rect(new Vector2(4f), new Vector2(8f), RecipeKit.Darken(z.FloorBase, 0.05f)), 8f);
+        var underSr = Sprite(scene, go, "FloorUnder", under, Vector2.Zero, Back, OrderFloor - 1);
+        underSr.DrawMode = SpriteDrawMode.Stretched;
+        underSr.Size = new Vector2(RoomLayout.HalfWidth * 2f, RoomLayout.HalfHeight * 2f);
+        float stubH = RoomLayout.StubEnd - RoomLayout.HalfHeight, stubY = RoomLayout.HalfHeight + stubH * 0.5f;
+        Tiled(scene, go, "CorridorTop", floor, new Vector2(0f, stubY), new Vector2(RoomLayout.OpeningHalf * 2f, stubH), OrderFloor);
+        Tiled(scene, go, "CorridorBottom", floor, new Vector2(0f, -stubY), new Vector2(RoomLayout.OpeningHalf * 2f, stubH), OrderFloor);
         var shade = FloorArt.EdgeShade(sprites);
         Shade(scene, go, shade, new Vector2(0f, RoomLayout.HalfHeight), 0f, RoomLayout.HalfWidth * 2f, 1.3f);
         Shade(scene, go, shade, new Vector2(-RoomLayout.HalfWidth, 0f), 90f, RoomLayout.HalfHeight * 2f, 0.8f);
