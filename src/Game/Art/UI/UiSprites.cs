@@ -21,7 +21,7 @@ public static class UiSprites
         Pause = "ui/pause", Gear = "ui/gear", Home = "ui/home", Shop = "ui/shop", Backpack = "ui/backpack",
         ArrowLeft = "ui/arrow-left", ArrowRight = "ui/arrow-right", Ad = "ui/ad", Gift = "ui/gift",
         ChestBlue = "ui/chest-blue", ChestOrange = "ui/chest-orange", ChestLidBlue = "ui/chest-lid-blue",
-        ChestLidOrange = "ui/chest-lid-orange", Warning = "ui/warning", Ray = "ui/ray", Level = "ui/level", Disc = "ui/disc";
+        ChestLidOrange = "ui/chest-lid-orange", Warning = "ui/warning", Ray = "ui/ray", Level = "ui/level", Disc = "ui/disc", Ring = "ui/ring";
 
     /// <summary>The rarity frame sprite's name.</summary>
     public static string RareName(ItemRare rare) => "ui/rare/" + rare;
@@ -43,6 +43,7 @@ public static class UiSprites
         lib.Register(Vignette, 128, 128, new VectorRecipe()
             .RadialGradient(new Vector2(64), 92f, new Color(1, 1, 1, 0f), new Color(1, 1, 1, 1f)));
         lib.Register(Disc, 128, 128, RecipeKit.Disc(128, Color.White));
+        lib.Register(Ring, 256, 256, new VectorRecipe().Ring(new Vector2(128), 120, 10, new Color(1, 1, 1, 0.45f)).Circle(new Vector2(128), 112, new Color(1, 1, 1, 0.08f)));
         lib.Register(Glow, 128, 128, RecipeKit.Glow(128, Color.White, 0.3f));
         lib.Register(Ray, 256, 256, RayRecipe());
         lib.Register(Mystery, 128, 128, MysteryRecipe());

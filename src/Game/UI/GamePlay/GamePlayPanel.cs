@@ -7,6 +7,7 @@ using Gunline.Engine.Tweening;
 using Gunline.Engine.UI;
 using Gunline.Game.Art.UI;
 using Gunline.Game.Commons;
+using Gunline.Game.Enemy;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.Managers.Map;
@@ -51,6 +52,9 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     readonly Action<int> onCoins, onKills;
     readonly Action<float> onEnemyBar;
     readonly Action<bool, float> onTransformRoom;
+    readonly Action<string> onTimeText, onRoomText;
+    readonly Action onFlash, onBossWarning;
+    readonly Action<Vector3> onCoinEffect;
     BasePlayer? listenedPlayer;
     Level? listenedLevel;
     Routine? fadeRoutine, giftRoutine, flashRoutine;
@@ -67,6 +71,11 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         onKills = UpdateEnemyDie;
         onEnemyBar = UpdateEnemyBar;
         onTransformRoom = TrasformRoom;
+        onTimeText = UpdateTimeText;
+        onRoomText = UpdateCurentLevel;
+        onFlash = Flash;
+        onCoinEffect = CoinsCollectEffect;
+        onBossWarning = () => (UIManager.Instance?.warningPanel as WarningPanel)?.StartAnimation();
     }
 
     // ---- showing and hiding ----
@@ -97,8 +106,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
             UpdateCoins(listenedLevel.CoinsEarned);
             UpdateEnemyDie(listenedLevel.EnemyDie);
         }
-        RoomHooks.SetEnemyBar = onEnemyBar;
-        RoomHooks.TrasformRoom = onTransformRoom;
+        HookPushers();
 
         shownRoom = shownMaxRoom = shownSeconds = -1;
         timePushed = false;
@@ -132,6 +140,18 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         StopAllRoutines();
         fadeRoutine = giftRoutine = flashRoutine = null;
         isFlashing = false;
+    }
+
+    /// <summary>Points the fight's and the rooms' HUD hooks at this screen.</summary>
+    void HookPushers()
+    {
+        RoomHooks.SetEnemyBar = onEnemyBar;
+        RoomHooks.TrasformRoom = onTransformRoom;
+        CombatHud.UpdateTimeText = onTimeText;
+        CombatHud.UpdateCurentLevel = onRoomText;
+        CombatHud.Flash = onFlash;
+        CombatHud.CoinsCollectEffect = onCoinEffect;
+        CombatHud.StartBossWarning = onBossWarning;
     }
 
     /// <summary>
@@ -343,6 +363,13 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         go.RectTransform().Stretch();
         var p = go.AddComponent<GamePlayPanel>();
 
+        // The steering stick takes every press the counters and buttons above it do not.
+        var stick = Ui.Fill(go, "Joystick");
+        var js = stick.AddComponent<Joystick>();
+        js.BaseSprite = Ui.Find(scene, UiSprites.Ring);
+        js.KnobSprite = Ui.Find(scene, UiSprites.Disc);
+        js.KnobColor = new Color(1f, 1f, 1f, 0.55f);
+
         // Effects sit under the counters so the numbers stay readable through a hit.
         p.hitEffect = Ui.Overlay(go, "HitEffect", new Color(1f, 0.1f, 0.1f, 0f), Ui.Find(scene, UiSprites.Vignette));
 
@@ -422,6 +449,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         p.flash = Ui.Overlay(go, "Flash", new Color(1f, 1f, 1f, 0.85f));
         p.flash.GameObject.SetActive(false);
         p.transformRoom = Ui.Overlay(go, "TransformRoom", new Color(0f, 0f, 0f, 0f));
+        p.HookPushers();
         return p;
     }
 

@@ -37,6 +37,7 @@ public sealed class ScreensBuildStep : IGameBuildStep
         ui.winPanel = Swap(scene, ui.winPanel, RunEnd.WinPanel.Build(scene, root));
         ui.losePanel = Swap(scene, ui.losePanel, RunEnd.LosePanel.Build(scene, root));
         ui.revivePanel = Swap(scene, ui.revivePanel, RunEnd.RevivePanel.Build(scene, root));
+        ui.homePanel = Swap(scene, ui.homePanel, Home.HomePanel.Build(scene, root));
 
         // The banner sits in the run overlay for good and only changes its animation.
         ui.warningPanel.Open();

@@ -1,0 +1,416 @@
+using System.Collections;
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Routines;
+using Gunline.Engine.UI;
+using Gunline.Game.Art.UI;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Player;
+using Gunline.Game.UI.Widgets;
+using Gunline.Game.Vantor.SDK;
+
+namespace Gunline.Game.UI.Home;
+
+/// <summary>
+/// The home screen between runs: coins, the chosen zone over its preview room with arrows to the other unlocked
+/// zones, the play button, the one global upgrade (coins, or an advertisement when coins are short) and the tab
+/// bar that switches between the main page, the inventory and the shop.
+/// </summary>
+public partial class HomePanel : Gunline.Game.UI.HomePanel
+{
+    public const string HomeTab = "Home", HideOutTab = "Hide Out", ShopTab = "Shop";
+    public const int TutorialCoins = 1000;
+    const float TabLock = 0.5f;
+
+    public Text levelText = null!, coinText = null!, currentDamageText = null!, currentHpText = null!, currentPriceDameText = null!,
+        zoneNameText = null!, percentDamageText = null!, percentCoinsText = null!, currentPlayerLevelText = null!, nextHPText = null!,
+        nextDameText = null!, nextLootText = null!, hideOutText = null!, battleText = null!, shopText = null!;
+    public Button settingButton = null!, playButton = null!, homeButton = null!, shopButton = null!, nextMapButton = null!,
+        preMapButton = null!, upgDameButton = null!, hideOutButton = null!, moreGoldButton = null!, moreLevelButton = null!;
+    public UIAnimation ani = null!, aniDamage = null!;
+    public GameObject priceDamage = null!, adsDamage = null!, mainHome = null!, handToInventory = null!, handToLevelUp = null!,
+        shopNoti = null!, inventoryNoti = null!, upgradePlayerNoti = null!, fxUpgradePlayer = null!;
+    public Image hideOutImage = null!, battleImage = null!, shopImage = null!, hideOutImageBG = null!, battleImageBG = null!, shopImageBG = null!;
+    public Color choseSpr = Color.FromHex("#F2A03A"), unChoseSpr = Color.FromHex("#2C3A50");
+
+    /// <summary>The tab shown now.</summary>
+    public string CurrentTab { get; private set; } = HomeTab;
+
+    readonly ButtonHooks hooks = new();
+    readonly Action onCoins;
+    bool playing;
+    float tabT = 1f;
+
+    public HomePanel() { onCoins = UpdateCoin; }
+
+    // ---- showing and hiding ----
+
+    public override void LoadData()
+    {
+        playing = false;
+        fxUpgradePlayer.SetActive(false);
+        GameManager.Instance?.DirectionUnlockSkillByPlayCount();
+        SoundManager.Instance?.PlayNewTheme();
+        var enemies = EnemyController.Instance;
+        if (enemies != null) enemies.currentRoom = null;
+
+        hooks.Hook(settingButton, SettingButton, click: false);
+        hooks.Hook(playButton, PlayButton, click: false);
+        hooks.Hook(homeButton, HomeButton, click: false);
+        hooks.Hook(shopButton, ShopButton, click: false);
+        hooks.Hook(moreGoldButton, ShopButton, click: false);
+        hooks.Hook(nextMapButton, NextMapButton, click: false);
+        hooks.Hook(preMapButton, PreMapButton, click: false);
+        hooks.Hook(upgDameButton, UpgPlayerLevelButton, click: false);
+        hooks.Hook(hideOutButton, HideOutButton, click: false);
+        hooks.Hook(moreLevelButton, HideOutButton, click: false);
+        playButton.Interactable = true;
+
+        CurrentTab = HomeTab;
+        mainHome.SetActive(true);
+        SetTabAtRest(HomeTab);
+        hideOutButton.Interactable = shopButton.Interactable = true;
+        homeButton.Interactable = false;
+
+        if (DataManager.Instance != null) DataManager.Instance.CoinsChanged += onCoins;
+        UpdateCoin();
+        LoadCurrentDame(0f);
+        LoadCurrentHp();
+        LoadCurrentPriceCoinUpgradeDamage();
+        LoadCurrentPriceCoinUpgradeCoins();
+        UpdateNotiShop();
+        UpdateNotiInventory();
+
+        RunHooks.MapPreview?.LoadMap();
+        LoadMapButton();
+        ShowTutorialLevelUp();
+
+        CameraController.Instance?.SetSizeCamera(GameState.MainUi);
+        BasePlayer.Instance?.ResetVisual();
+        ani.Play("Open");
+    }
+
+    public override void SaveData()
+    {
+        hooks.UnhookAll();
+        if (DataManager.Instance != null) DataManager.Instance.CoinsChanged -= onCoins;
+        StopAllRoutines();
+    }
+
+    // ---- texts ----
+
+    public void UpdateCoin()
+    {
+        var data = DataManager.Instance;
+        coinText.Value = Helper.ConvertNumber(data?.Coins ?? 0);
+        UpdateNotiInventory();
+        LoadCurrentPriceCoinUpgradeDamage();
+    }
+
+    /// <summary>Keys are not shown on the home screen.</summary>
+    public void UpdateKey() { }
+
+    public void LoadCurrentDame(float currentDamgeGun)
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        currentDamageText.Value = Helper.ConvertNumber((int)gm.CurrentDamage(currentDamgeGun));
+        nextDameText.Value = Helper.ConvertNumber((int)gm.NextDamage(currentDamgeGun));
+    }
+
+    public void LoadCurrentHp()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        currentHpText.Value = Helper.ConvertNumber((int)gm.CurrentHp());
+        nextHPText.Value = Helper.ConvertNumber((int)gm.NextHp());
+    }
+
+    public void LoadCurrentPriceCoinUpgradeDamage()
+    {
+        var gm = GameManager.Instance;
+        var data = DataManager.Instance;
+        if (gm == null || data == null) return;
+        int price = gm.CurrentPriceCoinUpgradeDamage();
+        bool afford = data.Coins >= price;
+        priceDamage.SetActive(afford);
+        adsDamage.SetActive(!afford);
+        if (afford) currentPriceDameText.Value = Helper.ConvertNumber(price);
+        int d = data.CurrentDamageUpgrade;
+        percentDamageText.Value = 10 * d + "%";
+        currentPlayerLevelText.Value = (d + 1).ToString();
+        levelText.Value = (d + 1).ToString();
+    }
+
+    public void LoadCurrentPriceCoinUpgradeCoins()
+    {
+        int c = DataManager.Instance?.CurrentCoinUpgrade ?? 0;
+        percentCoinsText.Value = 10 * c + "%";
+        nextLootText.Value = 10 * c + 10 + "%";
+    }
+
+    // ---- the upgrade ----
+
+    /// <summary>Raises damage, health and coin gain together: paid with coins, or watched for when coins are short.</summary>
+    public void UpgPlayerLevelButton()
+    {
+        ButtonHooks.Click();
+        handToLevelUp.SetActive(false);
+        var gm = GameManager.Instance;
+        var data = DataManager.Instance;
+        if (gm == null || data == null) return;
+        int price = gm.CurrentPriceCoinUpgradeDamage();
+        if (data.Coins < price)
+        {
+            gm.ShowAdsReward(Helper.Upg_Level_Placement, () =>
+            {
+                RaiseLevels(data);
+                aniDamage.Play("Effect");
+                RestartFx();
+                RefreshUpgrade();
+            });
+        }
+        else
+        {
+            if (!data.IsTutoLevelUp) data.SetTutoLevelUp(true);
+            Analytics.LogCoinSpent(price, "upgrade_player", "upgrade_player");
+            data.AddCoins(-price);
+            RaiseLevels(data);
+            aniDamage.Play("Effect");
+            RestartFx();
+            RefreshUpgrade();
+        }
+        UpdateNotiInventory();
+    }
+
+    static void RaiseLevels(DataManager data)
+    {
+        data.AddCurrentDamageUpgrade(1);
+        data.AddCurrentHpUpgrade(1);
+        data.AddCurrentCoinUpgrade(1);
+    }
+
+    void RestartFx()
+    {
+        fxUpgradePlayer.SetActive(false);
+        fxUpgradePlayer.SetActive(true);
+    }
+
+    void RefreshUpgrade()
+    {
+        LoadCurrentDame(0f);
+        LoadCurrentHp();
+        LoadCurrentPriceCoinUpgradeCoins();
+        LoadCurrentPriceCoinUpgradeDamage();
+    }
+
+    // ---- zones ----
+
+    public void PreMapButton() => MoveZone(-1);
+
+    public void NextMapButton() => MoveZone(1);
+
+    void MoveZone(int by)
+    {
+        ButtonHooks.Click();
+        DataManager.Instance?.AddCurrentZone(by);
+        RunHooks.MapPreview?.LoadMap();
+        LoadMapButton();
+    }
+
+    public void LoadMapButton()
+    {
+        var data = DataManager.Instance;
+        int zone = data?.CurrentZone ?? 1, max = data?.MaxZone ?? 1;
+        if (max == 1)
+        {
+            nextMapButton.GameObject.SetActive(false);
+            preMapButton.GameObject.SetActive(false);
+        }
+        else
+        {
+            nextMapButton.GameObject.SetActive(zone < max);
+            preMapButton.GameObject.SetActive(zone > 1);
+        }
+        zoneNameText.Value = "Zone " + zone;
+    }
+
+    // ---- play ----
+
+    public new void PlayButton()
+    {
+        if (playing) return;
+        playing = true;
+        playButton.Interactable = false;
+        // The run entry plays "Click" itself.
+        GameManager.Instance?.EnterRun(isNextLevel: false);
+        ani.Play("Close", OnAniDone);
+    }
+
+    public void OnAniDone() => Close();
+
+    public void SettingButton()
+    {
+        ButtonHooks.Click();
+        UIManager.Instance?.settingPanel?.Open();
+    }
+
+    // ---- tabs ----
+
+    public void HideOutButton()
+    {
+        inventoryNoti.SetActive(false);
+        handToInventory.SetActive(false);
+        ButtonHooks.Click();
+        ButtonAni(HideOutTab);
+        mainHome.SetActive(false);
+        UIManager.Instance?.inventoryPanel?.Open();
+        UIManager.Instance?.shopPanel?.Close();
+        SetBackgrounds(HideOutTab);
+        StartRoutine(IEDelay(TabLock, LockTabs, () => { homeButton.Interactable = shopButton.Interactable = true; hideOutButton.Interactable = false; }));
+    }
+
+    public void ShopButton()
+    {
+        ButtonAni(ShopTab);
+        shopNoti.SetActive(false);
+        ButtonHooks.Click();
+        UIManager.Instance?.shopPanel?.Open();
+        mainHome.SetActive(false);
+        SetBackgrounds(ShopTab);
+        StartRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = homeButton.Interactable = true; shopButton.Interactable = false; }));
+        UIManager.Instance?.inventoryPanel?.Close();
+    }
+
+    public void HomeButton()
+    {
+        ButtonAni(HomeTab);
+        ButtonHooks.Click();
+        mainHome.SetActive(true);
+        SetBackgrounds(HomeTab);
+        StartRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = shopButton.Interactable = true; homeButton.Interactable = false; }));
+        UIManager.Instance?.inventoryPanel?.Close();
+        UIManager.Instance?.shopPanel?.Close();
+    }
+
+    void LockTabs() => hideOutButton.Interactable = homeButton.Interactable = shopButton.Interactable = false;
+
+    /// <summary>Runs <paramref name="preDelay"/>, waits <paramref name="time"/> seconds of game time, runs <paramref name="afterdelay"/>.</summary>
+    public IEnumerator IEDelay(float time, Action? preDelay, Action? afterdelay)
+    {
+        preDelay?.Invoke();
+        yield return new WaitForSeconds(time);
+        afterdelay?.Invoke();
+    }
+
+    /// <summary>All tabs shrink, then the named one grows (0.2 s each way).</summary>
+    public void ButtonAni(string name)
+    {
+        CurrentTab = name;
+        tabT = 0f;
+    }
+
+    void SetTabAtRest(string name)
+    {
+        CurrentTab = name;
+        tabT = 1f;
+        ApplyTabs(1f);
+        SetBackgrounds(name);
+    }
+
+    void SetBackgrounds(string chosen)
+    {
+        hideOutImageBG.Color = chosen == HideOutTab ? choseSpr : unChoseSpr;
+        battleImageBG.Color = chosen == HomeTab ? choseSpr : unChoseSpr;
+        shopImageBG.Color = chosen == ShopTab ? choseSpr : unChoseSpr;
+    }
+
+    /// <summary>Tab animation: the first 0.2 s shrink every tab, the next 0.2 s grow the chosen one.</summary>
+    void ApplyTabs(float t)
+    {
+        float shrink = MathF.Min(1f, t * 2f), grow = MathF.Max(0f, t * 2f - 1f);
+        ApplyTab(hideOutImage, hideOutText, CurrentTab == HideOutTab, shrink, grow);
+        ApplyTab(battleImage, battleText, CurrentTab == HomeTab, shrink, grow);
+        ApplyTab(shopImage, shopText, CurrentTab == ShopTab, shrink, grow);
+    }
+
+    static void ApplyTab(Image icon, Text label, bool chosen, float shrink, float grow)
+    {
+        float scale = icon.Transform.LocalScale.X;
+        if (grow <= 0f) scale += (1f - scale) * shrink;
+        else scale = chosen ? 1f + 0.5f * UIAnimation.OutBack(grow) : 1f;
+        icon.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var size = label.RectTransform.SizeDelta;
+        var target = chosen && grow > 0f ? TabTextSize * grow : grow <= 0f ? size * (1f - shrink) : Vector2.Zero;
+        label.RectTransform.SizeDelta = target;
+        label.GameObject.SetActive(target.X > 1f);
+        icon.RectTransform.AnchoredPosition = new Vector2(0f, chosen ? 20f * MathF.Max(grow, 0f) + 8f : 8f);
+    }
+
+    // ---- dots and hands ----
+
+    public void UpdateNotiShop()
+    {
+        var data = DataManager.Instance;
+        if (data == null) return;
+        var now = DateTime.Now;
+        bool ready = SaveDateTime.StringToDateTime(data.IntervalCommonItem) <= now && SaveDateTime.StringToDateTime(data.IntervalImmortalItem) <= now;
+        shopNoti.SetActive(ready && UIManager.Instance?.shopPanel is not { IsOpen: true });
+    }
+
+    public void UpdateNotiInventory()
+    {
+        var gm = GameManager.Instance;
+        var data = DataManager.Instance;
+        if (gm == null || data == null) return;
+        bool afford = data.Coins >= gm.CurrentPriceCoinUpgradeDamage();
+        inventoryNoti.SetActive(afford && UIManager.Instance?.inventoryPanel is not { IsOpen: true });
+        upgradePlayerNoti.SetActive(afford);
+    }
+
+    public void ShowTutorialLevelUp()
+    {
+        var data = DataManager.Instance;
+        if (data == null) return;
+        if (!data.IsTutoLevelUp && data.Coins >= TutorialCoins)
+        {
+            handToInventory.SetActive(true);
+            handToLevelUp.SetActive(true);
+            return;
+        }
+        handToInventory.SetActive(false);
+        handToLevelUp.SetActive(false);
+        if (data.IsTutoLevelUp) handToInventory.SetActive(!data.IsTutoEquipItem && data.CountPlay > 0);
+    }
+
+    protected override void Update()
+    {
+        if (tabT < 1f)
+        {
+            tabT = MathF.Min(1f, tabT + Scene.Time.DeltaTime / 0.4f);
+            ApplyTabs(tabT);
+        }
+        // A tab screen closed by its own back button brings the main page back.
+        if (CurrentTab == ShopTab && tabT >= 1f && UIManager.Instance?.shopPanel is { IsOpen: false } && homeButton.Interactable) HomeButton();
+        if (CurrentTab == HideOutTab && tabT >= 1f && UIManager.Instance?.inventoryPanel is { IsOpen: false } && homeButton.Interactable) HomeButton();
+        HandBob(handToInventory);
+        HandBob(handToLevelUp);
+    }
+
+    void HandBob(GameObject hand)
+    {
+        if (!hand.ActiveSelf) return;
+        float s = 1f + 0.12f * MathF.Sin(Scene.Time.UnscaledTime * 7f);
+        hand.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Scene.Input.WasPressed(Engine.Input.Key.Escape) || BasePopupUI.CurrentPopupUI != null) return;
+        if (CurrentTab != HomeTab && homeButton.Interactable) HomeButton();
+    }
+}
