@@ -111,8 +111,8 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         shownRoom = shownMaxRoom = shownSeconds = -1;
         timePushed = false;
         RefreshRoomText();
-        float duration = RunHooks.EnemyController?.ZoneDuration ?? 0f;
-        enemyBar.SetActive(!IsTimedZone(duration));
+        float duration = EnemyController.Instance?.ZoneDuration ?? 0f;
+        enemyBar.SetActive(duration < 0f);
         cacheHpPlayer = 0f;
         for (int i = 0; i < coinsEffect.Count; i++) coinsEffect[i].GameObject.SetActive(false);
         gift.GameObject.SetActive(false);
@@ -154,10 +154,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         CombatHud.StartBossWarning = onBossWarning;
     }
 
-    /// <summary>
-    /// A zone with a time limit is played against the clock; a zone played room by room shows the kill bar. The
-    /// controller reports "no limit" as 0 or below.
-    /// </summary>
+    /// <summary>A zone with a time limit counts down; a zone played room by room (negative duration) counts up.</summary>
     static bool IsTimedZone(float duration) => duration > 0f;
 
     protected override void Update()
@@ -181,7 +178,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     {
         var level = Level.Instance;
         if (level == null) return;
-        float duration = RunHooks.EnemyController?.ZoneDuration ?? 0f;
+        float duration = EnemyController.Instance?.ZoneDuration ?? 0f;
         float seconds = IsTimedZone(duration) ? MathF.Max(0f, duration - level.CurrentTimePlayLevel) : level.CurrentTimePlayLevel;
         int whole = (int)seconds;
         if (whole == shownSeconds) return;

@@ -9,6 +9,7 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
 using Gunline.Game.Player;
 using Gunline.Game.UI.Widgets;
 using Gunline.Game.Vantor.SDK;
@@ -85,7 +86,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         UpdateNotiShop();
         UpdateNotiInventory();
 
-        RunHooks.MapPreview?.LoadMap();
+        MapManager.Instance?.LoadMap();
         LoadMapButton();
         ShowTutorialLevelUp();
 
@@ -218,7 +219,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
     {
         ButtonHooks.Click();
         DataManager.Instance?.AddCurrentZone(by);
-        RunHooks.MapPreview?.LoadMap();
+        MapManager.Instance?.LoadMap();
         LoadMapButton();
     }
 

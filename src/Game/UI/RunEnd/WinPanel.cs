@@ -50,7 +50,7 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_win");
 
         data?.AddCountPlay();
-        data?.SetBestTime(RunHooks.EnemyController?.ZoneDuration ?? 0f);
+        data?.SetBestTime(EnemyController.Instance?.ZoneDuration ?? 0f);
         SoundManager.Instance?.StopTheme();
         SoundManager.Instance?.Play("Win", 0f);
 
