@@ -49,7 +49,7 @@ public class Level : Component, ILevelFlow
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance != this && Instance!.Scene == Scene) { Scene.Destroy(GameObject); return; }
         Instance = this;
     }
 

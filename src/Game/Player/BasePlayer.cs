@@ -204,7 +204,7 @@ public partial class BasePlayer : Component, IPlayerFlow
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance != this && Instance!.Scene == Scene) { Scene.Destroy(GameObject); return; }
         Instance = this;
     }
 

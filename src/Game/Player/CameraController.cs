@@ -53,7 +53,7 @@ public class CameraController : Component, IGameplayCameraFlow
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance != this && Instance!.Scene == Scene) { Scene.Destroy(GameObject); return; }
         Instance = this;
         mainCamera ??= GetComponent<CameraRig>() ?? AddComponent<CameraRig>();
         mainCameraFraming ??= mainCamera;

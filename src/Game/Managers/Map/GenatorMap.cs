@@ -25,7 +25,7 @@ public class GenatorMap : Component, IMapBuilderFlow
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance != this && Instance!.Scene == Scene) { Scene.Destroy(GameObject); return; }
         Instance = this;
         mainCam = Scene.MainCamera;
         if (parentPieces == null) parentPieces = Scene.Create("Map", GameObject);

@@ -12,7 +12,7 @@ public class MapManager : Component, IMapPreviewFlow
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this) { Scene.Destroy(GameObject); return; }
+        if (Instance.Exists() && Instance != this && Instance!.Scene == Scene) { Scene.Destroy(GameObject); return; }
         Instance = this;
     }
 

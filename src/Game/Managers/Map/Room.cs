@@ -7,6 +7,7 @@ using Gunline.Engine.Routines;
 using Gunline.Engine.Tweening;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
+using Gunline.Game.Pickups;
 using Gunline.Game.Player;
 using Gunline.Game.UI;
 
@@ -139,7 +140,9 @@ public class Room : Component
     {
         if (!Helper.RandomPiority(HealDropChance, 100f)) return;
         var item = ObjectPooler.Instance?.Spawn(HealItemPool, GetRandomInRoom());
-        if (item != null) RoomHooks.SetPickupKind?.Invoke(item, EItemInGame.Heal);
+        if (item == null) return;
+        if (RoomHooks.SetPickupKind != null) RoomHooks.SetPickupKind(item, EItemInGame.Heal);
+        else (item as CommonDropItem)?.SetTypeItem(EItemInGame.Heal);
     }
 
     // ---- entry ----
@@ -210,7 +213,8 @@ public class Room : Component
         HideJoystick(player);
         yield return HalfSecond;
 
-        RunHooks.CollectAllDrops?.Invoke();
+        if (RunHooks.CollectAllDrops != null) RunHooks.CollectAllDrops();
+        else CommonDropItem.CollectAll();
         yield return waitForPickups;
         yield return HalfSecond;
 
@@ -246,7 +250,9 @@ public class Room : Component
 
     bool NothingToWaitFor()
     {
-        if (RoomHooks.AnyPickupLeft?.Invoke() == true) return false;
+        // A pick-up listens for the collect-all call until it has reached the player.
+        var anyLeft = RoomHooks.AnyPickupLeft;
+        if (anyLeft != null ? anyLeft() : CommonDropItem.CollectAllSubscriberCount > 0) return false;
         var levelUp = UIManager.Instance?.levelUpPanel;
         return levelUp == null || !levelUp.IsOpen;
     }

@@ -23,10 +23,10 @@ public static class RoomHooks
         }
     }
 
-    /// <summary>Turns a pooled "CommonItem" into a pick-up of the given kind (set by the pick-up code).</summary>
+    /// <summary>Turns a pooled "CommonItem" into a pick-up of the given kind; unset, the room sets the pick-up's kind itself.</summary>
     public static Action<PoolingObject, EItemInGame>? SetPickupKind { get; set; }
 
-    /// <summary>True while some pick-up still lies in the level or is on its way to the player (set by the pick-up code).</summary>
+    /// <summary>True while some pick-up is still in the level; unset, the room asks the pick-ups' collect-all listeners.</summary>
     public static Func<bool>? AnyPickupLeft { get; set; }
 
     /// <summary>Fills the HUD's enemy bar (0 … 1).</summary>

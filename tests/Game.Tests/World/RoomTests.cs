@@ -1,0 +1,127 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Game.Data;
+using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.Player;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Tests.World;
+
+public class RoomTests
+{
+    static (WorldGame game, Room room, BasePlayer head) Run()
+    {
+        var game = new WorldGame();
+        game.Session.UIManager.homePanel.Close();
+        game.Game.EnterRun(false);
+        game.Run(2f);
+        return (game, GenatorMap.Instance!.allRoom[0], BasePlayer.Instance!);
+    }
+
+    [Fact]
+    public void The_entry_walk_ends_at_the_second_point_with_the_room_sealed_and_the_stick_back()
+    {
+        var (game, room, head) = Run();
+        using var _ = game;
+        var end = room.pathIn[1].Position;
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Y), head.Transform.Position2) < 0.05f, $"head at {head.Transform.Position}");
+        Assert.True(head.JoystickShown);
+        Assert.True(head.coll!.Enabled);
+        Assert.False(room.isClear);
+        Assert.True(room.doors!.ActiveSelf);
+        Assert.False(room.gateEffect!.ActiveSelf);
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+        Assert.Same(head.Transform, CameraController.Instance!.mainCameraFraming.Follow);
+    }
+
+    [Fact]
+    public void The_exit_waits_for_the_level_up_choice_before_it_opens_the_gate()
+    {
+        var (game, room, head) = Run();
+        using var _ = game;
+        var ui = game.Session.UIManager;
+        var choice = game.Scene.Create("LevelUpStandIn").AddComponent<BaseUI>();
+        ui.levelUpPanel = choice;
+        Assert.True(choice.IsOpen);
+
+        var map = GenatorMap.Instance!;
+        // The wave controller counts the room as done before it starts the exit.
+        var waves = Gunline.Game.LevelManager.EnemyController.Instance!;
+        waves.currentRoomIndex = 2;
+        waves.StartRoutine(room.MoveOut());
+        Assert.False(head.JoystickShown);
+        Assert.True(room.gateEffect!.ActiveSelf);
+        game.Run(3f);
+        Assert.True(head.coll!.Enabled, "the walk out has not started");
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+
+        choice.Close();
+        game.Run(1.2f);
+        Assert.False(head.coll.Enabled);
+        Assert.True(game.Scene.Time.TimeScale > 1f, $"time scale {game.Scene.Time.TimeScale}");
+        Assert.True(CameraController.Instance!.isShaking);
+
+        // The walk ends in the next room, with time back to normal.
+        game.Run(6f);
+        Assert.False(room.GameObject.ActiveSelf);
+        Assert.True(map.allRoom[1].GameObject.ActiveSelf);
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_exit_does_nothing_outside_play()
+    {
+        var (game, room, head) = Run();
+        using var _ = game;
+        game.Game.gameState = GameState.Pause;
+        GenatorMap.Instance!.StartRoutine(room.MoveOut());
+        Assert.True(room.doors!.ActiveSelf);
+        Assert.True(head.JoystickShown);
+    }
+
+    [Theory]
+    [InlineData(2f, 3f, 0f, 3f)]     // above the centre: lines up under the gate at its own height
+    [InlineData(-2f, -3f, 0f, 0f)]   // below: from the centre
+    [InlineData(1f, 0f, 0f, 0f)]     // level with it: from the centre
+    public void Exit_walk_start(float x, float y, float startX, float startY)
+    {
+        var centre = new Vector3(0f, 40f, 0f);
+        var start = Room.ExitStart(centre + new Vector3(x, y, 0f), centre);
+        Assert.Equal(new Vector3(startX, 40f + startY, 0f), start);
+    }
+
+    [Fact]
+    public void An_extra_life_refills_health_and_without_one_the_run_is_lost()
+    {
+        var (game, _, head) = Run();
+        using var __ = game;
+        head.currentLife = new FloatAttribute(1f);
+        head.CurrentHp = 20f;
+        head.TakeDame(30f);
+        Assert.Equal(head.MaxHp.Value, head.CurrentHp);
+        Assert.Equal(0f, head.currentLife.Value);
+        Assert.Equal(GameState.Gameplay, game.Game.gameState);
+        Assert.True(head.isAlive);
+
+        head.CurrentHp = 20f;
+        head.TakeDame(30f);
+        Assert.Equal(0f, head.CurrentHp);
+        Assert.False(head.isAlive);
+        Assert.Equal(GameState.Lose, game.Game.gameState);
+    }
+
+    [Fact]
+    public void Spawn_points_are_a_unit_off_a_listed_point()
+    {
+        var (game, room, _) = Run();
+        using var __ = game;
+        for (int i = 0; i < 50; i++)
+        {
+            var p = room.GetRandomInRoom();
+            float best = float.MaxValue;
+            foreach (var s in room.spawnLoc) best = MathF.Min(best, Vector3.Distance(s.Position, p));
+            Assert.InRange(best, 0.999f, 1.001f);
+        }
+    }
+}
