@@ -1,0 +1,142 @@
+using System.Numerics;
+using Gunline.Game.Data;
+using Gunline.Game.Player;
+
+namespace Gunline.Game.Tests.Skills;
+
+public class CompanionFileTests
+{
+    /// <summary>Walks the file by hand: the head moves by its step's speed along a direction, then the file follows.</summary>
+    static void Walk(BasePlayer head, int step, Vector2 dir, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            head.CurrentMoveSpeed.SetValueCount(step);
+            head.cacheDirection = new Vector3(dir, 0f);
+            var here = head.Transform.Position2;
+            head.nextpos = here + dir * BasePlayer.SpeedOfStep(step) * 0.02f;
+            head.Transform.HasChanged = true;
+            head.UpdateChild(0.02f);
+            head.PlaceAt(head.nextpos);
+            foreach (var c in head.childs) c.Transform.Position2 = c.nextpos;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_buffer_keeps_its_length_and_the_spacing_settles(int step)
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        head.AddMorePlayer(2);
+        int d = head.distanceChild;
+        Walk(head, step, Vector2.UnitX, 400);
+        Assert.Equal(d, head.cacheLoc.Count);
+        foreach (var c in head.childs) Assert.Equal(d, c.cacheLoc.Count);
+
+        // Once settled, the gaps between bodies no longer change from step to step.
+        var before = Gaps(head);
+        Walk(head, step, Vector2.UnitX, 50);
+        var after = Gaps(head);
+        for (int i = 0; i < before.Length; i++) Assert.Equal(before[i], after[i], 3);
+        foreach (var gap in after) Assert.InRange(gap, 0.5f, 2f);
+    }
+
+    static float[] Gaps(BasePlayer head)
+    {
+        var a = new float[head.childs.Count];
+        var front = head.Transform.Position2;
+        for (int i = 0; i < a.Length; i++)
+        {
+            var p = head.childs[i].Transform.Position2;
+            a[i] = Vector2.Distance(front, p);
+            front = p;
+        }
+        return a;
+    }
+
+    [Fact]
+    public void Companions_stay_put_while_the_head_does_not_move()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        head.AddMorePlayer(2);
+        head.variableJoystick!.GameObject.SetActive(false);
+        g.Step(5);
+        var at = new Vector2[head.childs.Count];
+        for (int i = 0; i < at.Length; i++) at[i] = head.childs[i].Transform.Position2;
+        g.Run(1f);
+        for (int i = 0; i < at.Length; i++) Assert.Equal(at[i], head.childs[i].Transform.Position2);
+    }
+
+    [Fact]
+    public void A_companion_made_mid_run_takes_the_heads_skills_at_level_1_and_its_element_skills_once_it_has_one()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        head.AddOrUpgradeSkill("FIRE_CHILD", 1);
+        Assert.Equal(3, head.currentSkills["ATTACK_PLUS"].currentLevel);
+
+        head.AddMorePlayer(1);
+        var c = head.childs[^1];
+        Assert.Equal(1, c.currentSkills["ATTACK_PLUS"].currentLevel);
+        Assert.False(c.currentSkills.ContainsKey("FIRE_CHILD"));
+        Assert.Equal(head.gun!.nameSkill, c.gun!.nameSkill);
+
+        c.PlayerType = PlayerType.FIRE;
+        Assert.Equal(1, c.currentSkills["FIRE_CHILD"].currentLevel);
+        // The fire companion skill grants the nova to fire bodies.
+        Assert.True(c.currentSkills.ContainsKey("DEATH_NOVA"));
+    }
+
+    [Theory]
+    [InlineData(PlayerType.FIRE)]
+    [InlineData(PlayerType.ICE)]
+    [InlineData(PlayerType.LEAF)]
+    public void Taking_an_element_doubles_the_companions_gun_damage(PlayerType element)
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var c = g.Head.childs[0];
+        float before = c.gun!.CurrentDamage.Value;
+        c.PlayerType = element;
+        Assert.Equal(100f, c.gun.CurrentDamage.ValuePercent);
+        Assert.Equal(before * 2f, c.gun.CurrentDamage.Value, 3);
+        Assert.Equal(element, c.PlayerType);
+    }
+
+    [Fact]
+    public void A_companion_refuses_a_skill_of_another_element()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var c = g.Head.childs[0];
+        Assert.Null(c.AddOrUpgradeSkill("LEAF_CHILD", 1));
+        Assert.False(c.currentSkills.ContainsKey("LEAF_CHILD"));
+        // The head holds it but does not run it.
+        Assert.NotNull(g.Head.AddOrUpgradeSkill("LEAF_CHILD", 1));
+    }
+
+    [Fact]
+    public void Stop_and_resume_leave_element_skills_held_by_the_head_alone()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        var gun = head.gun!;
+        head.AddOrUpgradeSkill("FRONT_BULLET_x2", 1); // a LEAF weapon skill: held, not run, by the COMMON head
+        float numb = gun.CurrentBulletNumb;
+        head.Stop();
+        head.Resume();
+        Assert.Equal(numb, gun.CurrentBulletNumb);
+    }
+}

@@ -1,0 +1,82 @@
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Game.Player;
+
+namespace Gunline.Game.Tests.Skills;
+
+public class SkillFrameworkTests
+{
+    [Theory]
+    [InlineData(0, 1, 5, 1)]
+    [InlineData(2, 1, 5, 3)]
+    [InlineData(5, 1, 5, 5)]
+    [InlineData(0, 3, 5, 3)]
+    [InlineData(4, 0, 5, 0)]
+    [InlineData(0, 9, 5, 5)]
+    public void Level_rule(int current, int given, int max, int expected) =>
+        Assert.Equal(expected, BaseSkill.NextLevel(current, given, max));
+
+    static BasePassiveSkill Skill(Scene scene, int icons)
+    {
+        var s = scene.Create("s").AddComponent<BasePassiveSkill>();
+        s.nameSkill = "ATTACK_PLUS";
+        s.icons = new List<Sprite?>();
+        for (int i = 0; i < icons; i++) s.icons.Add(new Sprite("i" + i, 4, 4, new VectorRecipe()));
+        s.description = new List<string> { "a", "b" };
+        s.maxLevel = 4;
+        return s;
+    }
+
+    [Fact]
+    public void Icons_names_and_texts_fall_back_to_their_first_entry()
+    {
+        var scene = new Scene { Headless = true };
+        var s = Skill(scene, 3);
+        s.currentLevel = 2;
+        Assert.Same(s.icons[2], s.NextLevelIcon);
+        Assert.Same(s.icons[1], s.CurrentLevelIcon(2));
+        s.currentLevel = 3;
+        Assert.Same(s.icons[0], s.NextLevelIcon);
+        Assert.Equal("a", s.DescriptionSkill);
+        Assert.Equal("ATTACK_PLUS", s.NextNameSkill);
+        Assert.True(s.hasMuiltiIcon);
+    }
+
+    [Fact]
+    public void A_skill_at_its_top_level_is_no_longer_offered()
+    {
+        var scene = new Scene { Headless = true };
+        var s = Skill(scene, 1);
+        s.canDrop = true;
+        s.currentLevel = 3;
+        Assert.True(s.CanDrop);
+        s.currentLevel = 4;
+        Assert.False(s.CanDrop);
+    }
+
+    [Fact]
+    public void The_row_is_found_when_the_object_was_never_switched_on()
+    {
+        // Skill objects are built switched off, so a start hook may never have run before the first InitStats.
+        var scene = new Scene { Headless = true };
+        var go = scene.CreateInactive("s");
+        var s = go.AddComponent<CircleFire>();
+        s.nameSkill = "CIRCLE_FIRE";
+        s.InitStats();
+        Assert.NotNull(s.stats);
+        Assert.True(s.maxLevel > 1);
+        Assert.True(s.baseValue1 > 0f);
+    }
+
+    [Fact]
+    public void Switching_a_skill_off_forgets_its_level()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var s = g.Head.AddOrUpgradeSkill("ATTACK_PLUS", 3)!;
+        Assert.Equal(3, s.currentLevel);
+        s.GameObject.SetActive(false);
+        Assert.Equal(0, s.currentLevel);
+        Assert.False(s.isInitStats);
+    }
+}
