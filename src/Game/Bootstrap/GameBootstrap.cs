@@ -35,6 +35,8 @@ public static class GameBootstrap
         BasePopupUI.ResetAll();
         SDKVTManager.Instance = null;
         DataManager.ClearInstance();
+        // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
+        Player.BasePlayer.ClearInstance();
         Analytics.serviceInitialized = true; // the offline services are up at once
 
         var session = new GameSession { Scene = scene, Options = options };

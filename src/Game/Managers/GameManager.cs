@@ -5,6 +5,10 @@ using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.Pickups;
+using Gunline.Game.Player;
 using Gunline.Game.UI;
 using Gunline.Game.Vantor.SDK;
 
@@ -101,10 +105,10 @@ public partial class GameManager : Component
         {
             case GameState.MainUi:
                 {
-                    var player = RunHooks.Player;
-                    player?.ChildsVisual?.SetActive(true);
+                    var player = BasePlayer.Instance;
+                    player?.childsVisual?.SetActive(true);
                     player?.Stop();
-                    RunHooks.EnemyController?.DisposeAll();
+                    EnemyController.Instance?.DisposeAll();
                     // Leaving the run: nothing of it may stay on the ground, boss chests included.
                     ObjectPooler.Instance?.ForceDisposeAll();
                     ui?.pausePanel?.Close();
@@ -114,28 +118,28 @@ public partial class GameManager : Component
                     break;
                 }
             case GameState.Gameplay:
-                RunHooks.Player?.ChildsVisual?.SetActive(false);
+                BasePlayer.Instance?.childsVisual?.SetActive(false);
                 Scene.Time.TimeScale = 1f;
                 ui?.gamePlayPanel?.Open();
-                RunHooks.EnemyController?.StartLevel();
+                EnemyController.Instance?.StartLevel();
                 break;
             case GameState.Pause:
                 break;
             case GameState.Win:
                 finishedRuns++;
                 wonRuns++;
-                RunHooks.EnemyController?.DisposeAll();
+                EnemyController.Instance?.DisposeAll();
                 ObjectPooler.Instance?.ForceDispose();
-                RunHooks.CollectAllDrops?.Invoke();
+                CommonDropItem.CollectAll();
                 StartRoutine(IEDelay(1f, () =>
                 {
-                    RunHooks.Player?.Stop();
+                    BasePlayer.Instance?.Stop();
                     UIManager.Instance?.gamePlayPanel?.Close();
                     UIManager.Instance?.winPanel?.Open();
                 }));
                 break;
             case GameState.Lose:
-                RunHooks.EnemyController?.DisposeAll();
+                EnemyController.Instance?.DisposeAll();
                 ObjectPooler.Instance?.ForceDispose();
                 if (DataManager.Instance is { CurrentReviveTime: not 0 })
                 {
@@ -181,13 +185,13 @@ public partial class GameManager : Component
         if (isNextLevel) Analytics.LogLevelStart(zone);
         OnPlayNewLevel?.Invoke();
         if (!isNextLevel) SoundManager.Instance?.Play("Click", 0f);
-        RunHooks.Camera?.SetGameplaySize();
-        RunHooks.MapPreview?.LoadMap();
-        var enemies = RunHooks.EnemyController;
+        CameraController.Instance?.SetSizeCamera(GameState.Gameplay);
+        MapManager.Instance?.LoadMap();
+        var enemies = EnemyController.Instance;
         enemies?.Init();
-        RunHooks.MapBuilder?.CreateMap();
-        RunHooks.Player?.Init();
-        RunHooks.Level?.Init(enemies?.ZoneDuration ?? 0f);
+        GenatorMap.Instance?.CreateMap();
+        BasePlayer.Instance?.Init();
+        Level.Instance?.Init(enemies?.zoneData.duration ?? -1f);
         SetGameState(GameState.Gameplay);
         data?.SetCurrentReviveTime(1);
         SoundManager.Instance?.PlayNewTheme();
@@ -204,11 +208,32 @@ public partial class GameManager : Component
             return;
         }
         DataManager.Instance?.AddCurrentReviveTime(-1);
-        RunHooks.Player?.Revive();
-        RunHooks.EnemyController?.MarkCurrentRoomNotCleared();
+        BasePlayer.Instance?.Revive();
+        var enemies = EnemyController.Instance;
+        enemies?.MarkCurrentRoomNotCleared();
         SetGameState(GameState.Gameplay);
+        ResumeCutRoomExit(enemies);
         if (UIManager.Instance?.gamePlayPanel is GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
             hud.StartRoutine(hud.IEFlash());
+    }
+
+    /// <summary>
+    /// A death during a room's exit walk stops the walk (leaving play stops the waves' routines) after the run has
+    /// already moved on to the next room's number, with no room current and the stick hidden. Walking on is the
+    /// only way out of that room, so the revive restarts the exit. Once the head's collider is off the walk's own
+    /// tweens are under way and finish by themselves.
+    /// </summary>
+    static void ResumeCutRoomExit(EnemyController? enemies)
+    {
+        if (enemies == null || enemies.currentRoom.Exists()) return;
+        var map = GenatorMap.Instance;
+        int left = enemies.currentRoomIndex - 2;
+        if (map == null || left < 0 || left >= map.allRoom.Count || left + 1 >= map.allRoom.Count) return;
+        var room = map.allRoom[left];
+        if (!room.Exists() || !room.GameObject.ActiveSelf) return;
+        var coll = BasePlayer.Instance?.coll;
+        if (coll != null && !coll.Enabled) return;
+        enemies.StartRoutine(room.MoveOut());
     }
 
     /// <summary>Adds skills to the pool as the finished-run counter grows; saves in every case.</summary>

@@ -1,4 +1,6 @@
 using Gunline.Engine.Core;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Player;
 
 namespace Gunline.Game.Managers;
 
@@ -9,7 +11,7 @@ public partial class TimerSystem : Component
     {
         if (GameManager.Instance is not { gameState: GameState.Gameplay }) return;
         float dt = Scene.Time.FixedDeltaTime;
-        RunHooks.EnemyController?.OnUpdate(dt);
-        RunHooks.Player?.OnUpdate(dt);
+        EnemyController.Instance?.OnUpdate(dt);
+        BasePlayer.Instance?.OnUpdate(dt);
     }
 }

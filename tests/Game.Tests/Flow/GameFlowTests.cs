@@ -1,50 +1,57 @@
+using System.Numerics;
+using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.Player;
 using Gunline.Game.UI;
 
 namespace Gunline.Game.Tests.Flow;
 
+/// <summary>The state machine and the run entry, on the real run systems the bootstrap builds.</summary>
 public class GameFlowTests
 {
-    static (TestGame game, RecordingRunSystems run) Start()
-    {
-        var game = new TestGame(runFirstFrame: false);
-        var run = RecordingRunSystems.AddTo(game.Scene);
-        game.Step();
-        run.Calls.Clear();
-        return (game, run);
-    }
+    static EnemyController Enemies => EnemyController.Instance!;
+    static BasePlayer Head => BasePlayer.Instance!;
+    static GenatorMap Map => GenatorMap.Instance!;
 
     [Fact]
-    public void The_run_entry_calls_every_system_in_its_fixed_order()
+    public void The_run_entry_sets_up_every_system_in_its_fixed_order()
     {
-        var (game, run) = Start();
-        using var _ = game;
-        var order = new List<string>();
-        game.Game.OnPlayNewLevel += () => order.Add("OnPlayNewLevel");
-        run.Duration = 120f;
-
-        game.Game.EnterRun(isNextLevel: false);
-        order.AddRange(run.Calls);
-
-        Assert.Equal(new[]
+        using var game = new TestGame();
+        var gm = game.Game;
+        var data = game.Session.DataManager;
+        data.SetCurrentReviveTime(0);
+        Assert.False(Head.isInit);
+        string? atNewLevel = null, atPlay = null;
+        gm.OnPlayNewLevel += () => atNewLevel = $"{gm.gameState} rooms={Map.allRoom.Count} init={Head.isInit}";
+        gm.OnGameStateChanged += s =>
         {
-            "OnPlayNewLevel", "camera.Gameplay", "map.LoadMap", "enemies.Init", "map.CreateMap", "player.Init",
-            "level.Init(120)", "enemies.StartLevel",
-        }, order);
-        Assert.Equal(GameState.Gameplay, game.Game.gameState);
+            if (s != GameState.Gameplay) return;
+            // The waves were reset before the rooms were built (that reset forgets the current room), and the
+            // head and tallies were set up before play began; the revive comes after.
+            atPlay = $"rooms={Map.allRoom.Count} room1={Map.allRoom.Count > 0 && Enemies.currentRoom == Map.allRoom[0]} " +
+                     $"index={Enemies.currentRoomIndex} init={Head.isInit} time={Level.Instance!.CurrentTimePlayLevel} revives={data.CurrentReviveTime}";
+        };
+
+        gm.EnterRun(isNextLevel: false);
+
+        Assert.Equal("MainUi rooms=0 init=False", atNewLevel);
+        Assert.Equal($"rooms={Enemies.zoneData.maxRoom} room1=True index=1 init=True time=0 revives=0", atPlay);
+        Assert.Equal(GameState.Gameplay, gm.gameState);
         Assert.True(game.UI.gamePlayPanel.IsOpen);
-        Assert.False(run.Visual.ActiveSelf);
-        Assert.Equal(1, game.Session.DataManager.CurrentReviveTime);
+        Assert.False(Head.childsVisual!.ActiveSelf);
+        Assert.Equal(1, data.CurrentReviveTime);
         Assert.StartsWith("InGame ", game.Sound.currentTheme);
         Assert.Contains(game.Sound.currentTheme, game.PlayingSounds());
         Assert.Null(BasePopupUI.CurrentPopupUI);
+        var camera = CameraController.Instance!;
+        Assert.True(game.Until(() => MathF.Abs(game.Scene.MainCamera.OrthographicSize - camera.cameraSizeInGameplay) < 0.01f, 3f));
     }
 
     [Fact]
     public void Lose_with_a_revive_left_freezes_time_and_offers_the_revive_then_a_second_death_loses_after_a_second()
     {
-        var (game, run) = Start();
-        using var _ = game;
+        using var game = new TestGame();
         game.Game.EnterRun(false);
         game.Step();
 
@@ -53,14 +60,16 @@ public class GameFlowTests
         Assert.True(game.UI.revivePanel.IsOpen);
         Assert.False(game.UI.gamePlayPanel.IsOpen);
         Assert.DoesNotContain("Die", game.PlayingSounds());
+        Assert.Empty(Enemies.currentEnemies);
 
         game.UI.revivePanel.Close();
+        Head.isAlive = false;
         game.Game.Revive(true);
         Assert.Equal(0, game.Session.DataManager.CurrentReviveTime);
         Assert.Equal(GameState.Gameplay, game.Game.gameState);
         Assert.Equal(1f, game.Scene.Time.TimeScale);
-        Assert.Contains("player.Revive", run.Calls);
-        Assert.True(run.Calls.IndexOf("enemies.RoomNotCleared") < run.Calls.LastIndexOf("enemies.StartLevel"));
+        Assert.True(Head.isAlive);
+        Assert.True(game.UI.gamePlayPanel.IsOpen);
         Assert.True(((GamePlayPanel)game.UI.gamePlayPanel).isFlashing);
 
         game.Game.SetGameState(GameState.Lose);
@@ -77,8 +86,7 @@ public class GameFlowTests
     [Fact]
     public void Declining_the_revive_opens_the_lose_screen()
     {
-        var (game, _) = Start();
-        using var __ = game;
+        using var game = new TestGame();
         game.Game.EnterRun(false);
         game.Game.SetGameState(GameState.Lose);
         game.UI.revivePanel.Close();
@@ -90,28 +98,22 @@ public class GameFlowTests
     [Fact]
     public void Win_clears_the_run_at_once_and_opens_the_win_screen_a_second_later()
     {
-        var (game, run) = Start();
-        using var _ = game;
-        int collected = 0;
-        RunHooks.CollectAllDrops = () => collected++;
+        using var game = new TestGame();
         game.Game.EnterRun(false);
-        run.Calls.Clear();
+        Assert.True(game.Until(() => Enemies.currentEnemies.Count > 0, 20f), "no enemy came in 20 s");
 
         game.Game.SetGameState(GameState.Win);
-        Assert.Equal(new[] { "enemies.DisposeAll" }, run.Calls);
-        Assert.Equal(1, collected);
+        Assert.Empty(Enemies.currentEnemies);
         Assert.True(game.UI.gamePlayPanel.IsOpen);
         game.Run(1.05f);
         Assert.False(game.UI.gamePlayPanel.IsOpen);
         Assert.True(game.UI.winPanel.IsOpen);
-        Assert.Equal("player.Stop", run.Calls[^1]);
     }
 
     [Fact]
     public void Every_state_has_its_own_entry_actions()
     {
-        var (game, run) = Start();
-        using var _ = game;
+        using var game = new TestGame();
         game.Game.EnterRun(false);
 
         game.Game.SetGameState(GameState.Pause);
@@ -123,10 +125,9 @@ public class GameFlowTests
         Assert.Equal(0f, game.Scene.Time.TimeScale);
 
         game.UI.pausePanel.Open();
-        run.Calls.Clear();
         game.Game.SetGameState(GameState.MainUi);
-        Assert.Equal(new[] { "player.Stop", "enemies.DisposeAll" }, run.Calls);
-        Assert.True(run.Visual.ActiveSelf);
+        Assert.True(Head.childsVisual!.ActiveSelf);
+        Assert.Empty(Enemies.currentEnemies);
         Assert.False(game.UI.pausePanel.IsOpen);
         Assert.False(game.UI.gamePlayPanel.IsOpen);
         Assert.True(game.UI.homePanel.IsOpen);
@@ -137,22 +138,24 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_step_driver_steps_enemies_then_the_player_only_while_playing()
+    public void The_step_driver_moves_the_head_only_while_playing()
     {
-        var (game, run) = Start();
-        using var _ = game;
-        game.Step(3);
-        Assert.DoesNotContain("enemies.OnUpdate", run.Calls);
+        using var game = new TestGame();
+        game.Scene.Input.MoveAxis = new Vector2(1f, 0f);
+        var home = Head.Transform.Position;
+        game.Step(10);
+        Assert.Equal(home, Head.Transform.Position);
 
         game.Game.EnterRun(false);
-        run.Calls.Clear();
-        game.Step();
-        Assert.Equal(new[] { "enemies.OnUpdate", "player.OnUpdate" }, run.Calls.GetRange(0, 2));
+        Assert.True(game.Until(() => Head.JoystickShown, 5f), "the room entry never handed over the stick");
+        var before = Head.Transform.Position;
+        game.Step(10);
+        Assert.True(Head.Transform.Position.X > before.X + 0.1f, "the head did not follow the stick");
 
         game.Game.SetGameState(GameState.Pause);
-        run.Calls.Clear();
-        game.Step(3);
-        Assert.Empty(run.Calls);
+        before = Head.Transform.Position;
+        game.Step(10);
+        Assert.Equal(before, Head.Transform.Position);
     }
 
     [Theory]

@@ -37,6 +37,18 @@ sealed class TestGame : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>Steps frames until <paramref name="done"/> holds; false when <paramref name="seconds"/> of real time ran out first.</summary>
+    public bool Until(Func<bool> done, float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Scene.Frame(Frame);
+        }
+        return done();
+    }
+
     /// <summary>Names of the sounds handed out and not yet returned, in play order.</summary>
     public List<string> PlayingSounds()
     {
