@@ -1,0 +1,326 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Engine.UI;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Player;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Bot;
+
+/// <summary>
+/// The built-in player. Before every frame it writes the scene's input the way a person's hands would: the
+/// move axis to steer, taps on the buttons of whatever screen is up. It looks at what is on screen and never
+/// touches the game's state. When a run ends it records how it went, and with several runs asked for it goes
+/// home, spends its coins on the upgrade and plays again.
+/// </summary>
+public sealed class BotDriver : ISceneSystem
+{
+    static readonly string[] ReviveYes = { "reviveButton", "Revive" };
+    static readonly string[] ReviveNo = { "closeButton", "No thanks", "Close" };
+    static readonly string[] RunEndContinue = { "confirmButton", "Home", "Continue", "OK", "Confirm" };
+    static readonly string[] PlayNames = { "playButton", "Play" };
+    static readonly string[] UpgradeNames = { "upgDameButton", "Upgrade", "Level up" };
+    static readonly string[] ResumeNames = { "resumeButton", "Resume" };
+    static readonly string[] HomeNames = { "homeButton", "Home" };
+    static readonly string[] PauseNames = { "pauseButton", "Pause", "II" };
+    static readonly string[] BackNames = { "Back", "backButton", "closeButton", "Close" };
+    // Pop-ups the bot has no plan for are answered with the first of these it finds.
+    static readonly string[] DismissNames = { "OK", "Continue", "Open", "Claim", "Close", "Later", "No thanks", "Back", "confirmButton", "closeButton" };
+
+    readonly Scene scene;
+    readonly GameSession session;
+    readonly BotOptions options;
+    readonly int? seed;
+    readonly BotSteering steering = new();
+    readonly BotSenses senses = new();
+    readonly BotButtons buttons = new();
+    readonly BotPointer pointer = new();
+    readonly List<BotRunResult> results = new();
+    readonly Stopwatch wall = new();
+
+    Vector2 lastDirection;
+    bool runActive;
+    bool abandoning;
+    int runZone;
+    double runSeconds;
+    double waitSeconds;
+    GameObject? lookedAt;
+    int lookFrames;
+    int upgradesThisVisit;
+    int coinsBeforeUpgrade = -1;
+    bool homeVisitOpen;
+    int errors;
+    string? resultLine;
+
+    BotDriver(GameSession session, BotOptions options, int? seed)
+    {
+        this.session = session;
+        scene = session.Scene;
+        this.options = options;
+        this.seed = seed;
+    }
+
+    /// <summary>Lines of the runs before the last go here as they end (the host prints the last one).</summary>
+    public TextWriter? Output { get; set; } = Console.Out;
+    public IReadOnlyList<BotRunResult> Results => results;
+    public BotSteering Steering => steering;
+    /// <summary>The last run's line once every run asked for has been played; null until then.</summary>
+    public string? ResultLine => resultLine;
+
+    /// <summary>What the host polls after each frame.</summary>
+    public string? Poll() => resultLine;
+
+    public static BotDriver Attach(GameSession session, LaunchOptions launch) =>
+        Attach(session, new BotOptions { Runs = Math.Max(1, launch.Runs ?? 1) }, launch.Seed);
+
+    /// <summary>Puts the bot in charge of the scene's input, from the next frame on.</summary>
+    public static BotDriver Attach(GameSession session, BotOptions options, int? seed)
+    {
+        var bot = new BotDriver(session, options, seed);
+        var scene = session.Scene;
+        // The input has to be written before the canvas reads it in the same phase.
+        var canvas = scene.Canvas;
+        scene.RemoveSystem(canvas);
+        scene.AddSystem(bot);
+        scene.AddSystem(canvas);
+        bot.wall.Start();
+        return bot;
+    }
+
+    public void Detach()
+    {
+        scene.RemoveSystem(this);
+        scene.Input.MoveAxis = Vector2.Zero;
+    }
+
+    void ISceneSystem.OnFramePhase(FramePhase phase)
+    {
+        if (phase != FramePhase.Input) return;
+        try { Tick(); }
+        catch (Exception e)
+        {
+            // A bot that throws would stop the whole run; it notes the fault and tries again next frame.
+            if (errors++ < 5 || errors % 1000 == 0) Log.Error($"bot: {e}");
+            try { pointer.Write(scene.Input); } catch { }
+        }
+    }
+
+    void Tick()
+    {
+        float dt = scene.Time.UnscaledDeltaTime;
+        var game = GameManager.Instance;
+        var state = game?.gameState ?? GameState.MainUi;
+        Track(state, dt);
+
+        var input = scene.Input;
+        input.MoveAxis = Steer(state);
+        if (!pointer.Busy) ChooseTap(state);
+        pointer.Write(input);
+    }
+
+    // ---- the run's start and end ----
+
+    void Track(GameState state, float dt)
+    {
+        if (resultLine != null) return;
+        var ui = UIManager.Instance;
+        if (runActive)
+        {
+            runSeconds += dt;
+            if (state == GameState.Win) End(true, null);
+            else if (state == GameState.Lose && !IsOpen(ui?.revivePanel)
+                     && (IsOpen(ui?.losePanel) || DataManager.Instance is not { CurrentReviveTime: not 0 }))
+                End(false, null);
+            else if (runSeconds > options.MaxRunSeconds)
+            {
+                End(false, $"stopped after {options.MaxRunSeconds:0} s without an end");
+                abandoning = state == GameState.Gameplay;
+            }
+            return;
+        }
+        if (state == GameState.MainUi) abandoning = false;
+        if (state == GameState.Gameplay && !abandoning)
+        {
+            runActive = true;
+            runSeconds = 0;
+            waitSeconds = 0;
+            runZone = DataManager.Instance?.CurrentZone ?? 1;
+            wall.Restart();
+            return;
+        }
+        waitSeconds += dt;
+        if (waitSeconds > options.MaxRunSeconds)
+        {
+            runZone = DataManager.Instance?.CurrentZone ?? 1;
+            runSeconds = waitSeconds;
+            End(false, $"no run started within {options.MaxRunSeconds:0} s (state {state})");
+        }
+    }
+
+    void End(bool won, string? note)
+    {
+        var result = Capture(won, note);
+        results.Add(result);
+        runActive = false;
+        waitSeconds = 0;
+        string line = result.ToJson();
+        if (results.Count >= options.Runs) resultLine = line;
+        else
+        {
+            try { Output?.WriteLine(line); Output?.Flush(); }
+            catch (Exception e) { Log.Error($"bot: cannot write the run's line ({e.Message}): {line}"); }
+        }
+    }
+
+    BotRunResult Capture(bool won, string? note)
+    {
+        var player = BasePlayer.Instance;
+        var level = Level.Instance;
+        var skills = new List<string>();
+        if (player != null)
+            foreach (var name in player.currentSkills.Keys) skills.Add(name);
+        return new BotRunResult
+        {
+            Won = won,
+            Zone = runZone,
+            Seed = seed,
+            Room = EnemyController.Instance?.currentRoomIndex ?? 0,
+            Kills = level?.EnemyDie ?? 0,
+            Coins = level?.CoinsEarned ?? 0,
+            Level = player?.CurrentLevel ?? 0,
+            Companions = player?.childs.Count ?? 0,
+            Skills = skills,
+            SimSeconds = runSeconds,
+            WallSeconds = wall.Elapsed.TotalSeconds,
+            Note = note,
+        };
+    }
+
+    // ---- steering ----
+
+    Vector2 Steer(GameState state)
+    {
+        if (state != GameState.Gameplay || BasePopupUI.CurrentPopupUI != null) return Vector2.Zero;
+        var player = BasePlayer.Instance;
+        if (player == null || !player.JoystickShown) { lastDirection = Vector2.Zero; return Vector2.Zero; }
+        if (!senses.Look(scene, steering, out var head)) return Vector2.Zero;
+        lastDirection = steering.Direction(head, lastDirection);
+        return lastDirection;
+    }
+
+    // ---- taps ----
+
+    void ChooseTap(GameState state)
+    {
+        if (resultLine != null) return;
+        var ui = UIManager.Instance;
+        if (ui == null) return;
+
+        // what is on top decides; the HUD alone needs no taps
+        GameObject? screen = null;
+        ReadOnlySpan<string> names = default;
+        Button? target = null;
+        bool wait = false;
+
+        var popup = BasePopupUI.CurrentPopupUI;
+        if (abandoning && state == GameState.Gameplay)
+        {
+            if (IsOpen(ui.pausePanel)) { screen = ui.pausePanel.GameObject; names = HomeNames; }
+            else if (popup == null && IsOpen(ui.gamePlayPanel)) { screen = ui.gamePlayPanel.GameObject; names = PauseNames; }
+        }
+        if (screen == null && popup != null && popup.IsOpen)
+        {
+            screen = popup.GameObject;
+            if (popup == ui.levelUpPanel || popup == ui.roomSkillPanel || popup == ui.giftPanel)
+            {
+                scene.Canvas.UpdateLayout();
+                target = buttons.FirstFaceUpCard(screen, out bool hasCards);
+                // cards still face down: wait for them to turn
+                if (hasCards && target == null) wait = true;
+                if (!hasCards) names = DismissNames;
+            }
+            else if (popup == ui.pausePanel) names = abandoning ? HomeNames : ResumeNames;
+            else names = DismissNames;
+        }
+        else if (screen == null)
+        {
+            if (IsOpen(ui.revivePanel)) { screen = ui.revivePanel.GameObject; names = options.AcceptRevive ? ReviveYes : ReviveNo; }
+            else if (IsOpen(ui.winPanel)) { screen = ui.winPanel.GameObject; names = RunEndContinue; }
+            else if (IsOpen(ui.losePanel)) { screen = ui.losePanel.GameObject; names = RunEndContinue; }
+            else if (state == GameState.MainUi && IsOpen(ui.homePanel))
+            {
+                if (OpenSideScreen(ui) is GameObject side) { screen = side; names = BackNames; }
+                else { screen = ui.homePanel.GameObject; names = HomeChoice(); }
+            }
+        }
+
+        if (screen == null || screen != lookedAt)
+        {
+            lookedAt = screen;
+            lookFrames = 0;
+            if (screen == null || screen != ui.homePanel?.GameObject) homeVisitOpen = false;
+        }
+        if (screen == null || wait) return;
+        if (++lookFrames < options.LookFrames) return;
+
+        if (target == null && names.Length > 0)
+        {
+            scene.Canvas.UpdateLayout();
+            target = buttons.Find(screen, names);
+        }
+        if (target == null) return;
+
+        // the revive answer decides the run when the bot declines it
+        if (screen == ui.revivePanel?.GameObject && !options.AcceptRevive && runActive) End(false, null);
+        if (screen == ui.homePanel?.GameObject && names == UpgradeNames) coinsBeforeUpgrade = DataManager.Instance?.Coins ?? -1;
+        pointer.Tap(BotButtons.Centre(target));
+    }
+
+    ReadOnlySpan<string> HomeChoice()
+    {
+        if (!homeVisitOpen)
+        {
+            homeVisitOpen = true;
+            upgradesThisVisit = 0;
+            coinsBeforeUpgrade = -1;
+        }
+        // all runs played: nothing more to start
+        if (results.Count >= options.Runs) return default;
+        var data = DataManager.Instance;
+        var game = GameManager.Instance;
+        if (options.BuyUpgrades && results.Count > 0 && data != null && game != null && upgradesThisVisit < options.MaxUpgradesPerVisit)
+        {
+            // a tap that did not spend anything means the upgrade is not for sale here
+            if (coinsBeforeUpgrade >= 0)
+            {
+                if (data.Coins >= coinsBeforeUpgrade) upgradesThisVisit = options.MaxUpgradesPerVisit;
+                else upgradesThisVisit++;
+                coinsBeforeUpgrade = -1;
+            }
+            if (upgradesThisVisit < options.MaxUpgradesPerVisit && data.Coins >= game.CurrentPriceCoinUpgradeDamage())
+            {
+                scene.Canvas.UpdateLayout();
+                if (buttons.Find(ui(), UpgradeNames) != null) return UpgradeNames;
+            }
+        }
+        return PlayNames;
+
+        static GameObject ui() => UIManager.Instance!.homePanel.GameObject;
+    }
+
+    static GameObject? OpenSideScreen(UIManager ui)
+    {
+        if (IsOpen(ui.settingPanel)) return ui.settingPanel.GameObject;
+        if (IsOpen(ui.weaponPanel)) return ui.weaponPanel.GameObject;
+        if (IsOpen(ui.inventoryPanel)) return ui.inventoryPanel.GameObject;
+        if (IsOpen(ui.shopPanel)) return ui.shopPanel.GameObject;
+        return null;
+    }
+
+    static bool IsOpen(BaseUI? screen) => screen != null && !screen.IsDestroyed && screen.GameObject.ActiveInHierarchy;
+}
