@@ -110,8 +110,10 @@ public abstract class BaseActiveSkill : BaseSkill
 
     public override void UpgradeSkill(int level)
     {
+        int before = currentLevel;
         base.UpgradeSkill(level);
-        if (linkedSkill.Length > 0 && currentLevel == 1 && GameObject.ActiveInHierarchy)
+        // Only the first gain brings the partner: a one-level skill taken again stays at 1.
+        if (linkedSkill.Length > 0 && currentLevel == 1 && before != 1 && GameObject.ActiveInHierarchy)
             StartRoutine(IEAddLinkedSkill());
     }
 
