@@ -1,0 +1,113 @@
+using Gunline.Game.Managers;
+using Gunline.Game.Player;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Tests.Skills;
+
+public class LevelUpPanelTests
+{
+    static LevelUpPanel Open(SkillGame g)
+    {
+        var panel = (LevelUpPanel)UIManager.Instance!.levelUpPanel;
+        panel.Open();
+        return panel;
+    }
+
+    /// <summary>Real-time frames while the run is frozen; returns when each shown card turned face up.</summary>
+    static Dictionary<SkillChoseElement, float> RevealTimes(SkillGame g, LevelUpPanel panel, float seconds)
+    {
+        var times = new Dictionary<SkillChoseElement, float>();
+        float t = 0f;
+        while (t < seconds)
+        {
+            g.Step();
+            t += SkillGame.Frame;
+            foreach (var c in panel.skillChoseElement)
+                if (c.GameObject.ActiveSelf && c.IsFaceUp && !times.ContainsKey(c)) times[c] = t;
+        }
+        return times;
+    }
+
+    [Fact]
+    public void Three_cards_spin_face_down_then_turn_half_a_second_apart_while_the_run_is_frozen()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var panel = Open(g);
+        Assert.Equal(0f, g.Scene.Time.TimeScale);
+        var cards = panel.skillChoseElement;
+        Assert.All(cards, c => Assert.True(c.GameObject.ActiveSelf));
+        Assert.Equal(3, cards.Select(c => c.stats).Distinct().Count());
+        g.Step(3);
+        Assert.All(cards, c => Assert.False(c.CanPick));
+        Assert.Equal("???", cards[0].nameSkill!.Value);
+
+        var times = RevealTimes(g, panel, 2.2f);
+        Assert.InRange(times[cards[0]], 0.5f, 0.7f);
+        Assert.InRange(times[cards[1]], 1.0f, 1.2f);
+        Assert.InRange(times[cards[2]], 1.5f, 1.7f);
+        Assert.All(cards, c => Assert.True(c.CanPick));
+        Assert.Equal(cards[0].stats!.DescriptionSkill, cards[0].desciption!.Value);
+    }
+
+    [Fact]
+    public void Picking_a_card_grants_its_skill_closes_the_screen_and_lets_the_run_go_on()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var panel = Open(g);
+        RevealTimes(g, panel, 1.8f);
+        var pick = panel.skillChoseElement[1];
+        var skill = pick.stats!;
+        int before = g.Head.currentSkills.TryGetValue(skill.nameSkill, out var held) ? held.currentLevel : 0;
+        pick.choseButton!.OnClick.Invoke();
+        g.Step(2);
+        Assert.False(panel.skillChoseElement[0].cardRoot!.ActiveSelf);
+        Assert.False(panel.skillChoseElement[2].cardRoot!.ActiveSelf);
+        g.Run(0.7f);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(1f, g.Scene.Time.TimeScale);
+        Assert.Equal(before + 1, g.Head.currentSkills[skill.nameSkill].currentLevel);
+    }
+
+    [Fact]
+    public void With_nothing_to_offer_a_coin_card_and_a_health_card_stand_in()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        g.Head.skillPooling = new List<string>();
+        var panel = Open(g);
+        var cards = panel.skillChoseElement;
+        Assert.True(cards[0].GameObject.ActiveSelf && cards[0].isCoin && cards[0].stats == null);
+        Assert.True(cards[1].GameObject.ActiveSelf && !cards[1].isCoin && cards[1].stats == null);
+        Assert.False(cards[2].GameObject.ActiveSelf);
+        var times = RevealTimes(g, panel, 1f);
+        Assert.InRange(times[cards[0]], 0.5f, 0.6f);
+        Assert.InRange(times[cards[1]], 0.7f, 0.8f);
+        Assert.Equal("Coins", cards[0].nameSkill!.Value);
+        Assert.Equal("Recovery " + cards[1].hpReceive + "% of max Hp", cards[1].desciption!.Value);
+
+        var head = g.Head;
+        head.CurrentHp = head.MaxHp.Value * 0.5f;
+        cards[1].choseButton!.OnClick.Invoke();
+        g.Run(0.7f);
+        Assert.Equal(head.MaxHp.Value * (0.5f + cards[1].hpReceive / 100f), head.CurrentHp, 2);
+    }
+
+    [Fact]
+    public void Outside_a_run_the_screen_closes_at_once()
+    {
+        using var g = new SkillGame();
+        var panel = Open(g);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(1f, g.Scene.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("TO_FIRE", Gunline.Game.Data.PlayerType.FIRE)]
+    [InlineData("TO_ICE", Gunline.Game.Data.PlayerType.COMMON)]
+    [InlineData("TO_LIGHTNING", Gunline.Game.Data.PlayerType.LIGHTNING)]
+    [InlineData("ATTACK_PLUS", Gunline.Game.Data.PlayerType.COMMON)]
+    public void Common_skills_named_after_an_element_wear_its_look(string id, Gunline.Game.Data.PlayerType look) =>
+        Assert.Equal(look, SkillChoseElement.CommonLook(id));
+}
