@@ -55,7 +55,12 @@ public sealed partial class Scene
 
     public int ObjectCount => _objects.Count;
 
-    public void AddSystem(ISceneSystem system) { if (!_systems.Contains(system)) _systems.Add(system); }
+    /// <summary>Adds a system; <paramref name="first"/> puts it before the others, e.g. a bot or a script that writes input before the UI reads it.</summary>
+    public void AddSystem(ISceneSystem system, bool first = false)
+    {
+        if (_systems.Contains(system)) return;
+        if (first) _systems.Insert(0, system); else _systems.Add(system);
+    }
     public void RemoveSystem(ISceneSystem system) => _systems.Remove(system);
 
     // ---- creation -------------------------------------------------------------------------
