@@ -52,6 +52,7 @@ public static class GameBootstrap
         }
 
         session.Pools.AddRange(LoadPools(scene, session));
+        int authoredPools = session.Pools.Count;
         var steps = Steps();
         var sounds = GameTemplates.Register(scene);
         RunSteps(steps, BuildStage.Templates, scene, session);
@@ -62,7 +63,7 @@ public static class GameBootstrap
         session.DataManager = CreateManager<DataManager>(scene, session.Root, "DataManager", null);
         if (options.Zone is int zone && zone > 0) session.DataManager.SetCurrentZone(zone);
         session.DontDestroy = CreateManager<DontDestroy>(scene, session.Root, "DontDestroy", null);
-        session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = CheckPools(scene, session.Pools));
+        session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = CheckPools(scene, session.Pools, authoredPools));
         session.SoundManager = CreateManager<SoundManager>(scene, session.Root, "SoundManager", s => s.sounds = sounds);
         session.TimerSystem = CreateManager<TimerSystem>(scene, session.Root, "TimerSystem", null);
 
@@ -101,13 +102,32 @@ public static class GameBootstrap
         return defs.pools;
     }
 
-    static List<Pool> CheckPools(Scene scene, List<Pool> pools)
+    /// <summary>
+    /// One pool per name (the first size wins). The authored sizes list pools whose templates may not be built
+    /// yet; those stay empty and are listed on one quiet line. A pool a build step added without registering its
+    /// template is a fault of that step and is warned about.
+    /// </summary>
+    internal static List<Pool> CheckPools(Scene scene, List<Pool> pools, int authoredCount)
     {
-        var missing = new List<string>();
-        foreach (var pool in pools)
-            if (!scene.Templates.Has(pool.prefab)) missing.Add(pool.prefab);
-        if (missing.Count > 0) Log.Warning($"Pools without a template (they stay empty): {string.Join(", ", missing)}");
-        return pools;
+        var result = new List<Pool>(pools.Count);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        List<string>? awaited = null, orphans = null;
+        for (int i = 0; i < pools.Count; i++)
+        {
+            var pool = pools[i];
+            if (string.IsNullOrEmpty(pool.prefab) || !seen.Add(pool.prefab))
+            {
+                if (!string.IsNullOrEmpty(pool.prefab)) Log.Debug($"Pool \"{pool.prefab}\" is listed again; its first size is kept");
+                continue;
+            }
+            result.Add(pool);
+            if (scene.Templates.Has(pool.prefab)) continue;
+            if (i < authoredCount) (awaited ??= new List<string>()).Add(pool.prefab);
+            else (orphans ??= new List<string>()).Add(pool.prefab);
+        }
+        if (awaited != null) Log.Info($"Pools with no template yet (they stay empty): {string.Join(", ", awaited)}");
+        if (orphans != null) Log.Warning($"Pools added without a template (they stay empty): {string.Join(", ", orphans)}");
+        return result;
     }
 
     static void RunSteps(List<IGameBuildStep> steps, BuildStage stage, Scene scene, GameSession session)

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
 using Gunline.Game.Managers;
 
 namespace Gunline.Game.Tests.Flow;
@@ -17,5 +20,33 @@ public class BootstrapSmokeTests
         Assert.NotNull(ObjectPooler.Instance);
         Assert.NotNull(Gunline.Game.Vantor.SDK.SDKVTManager.Instance);
         Assert.True(sw.Elapsed.TotalSeconds < 30, $"build took {sw.Elapsed}");
+    }
+
+    [Fact]
+    public void Pools_keep_one_size_per_name_and_only_a_pool_added_without_its_template_is_warned_about()
+    {
+        var lines = new List<(LogLevel level, string text)>();
+        var old = Log.Sink;
+        Log.Sink = (l, m) => lines.Add((l, m));
+        try
+        {
+            var scene = new Scene { Headless = true };
+            scene.Templates.Register("Spark", sc => sc.Create("Spark"));
+            var pools = new List<Pool>
+            {
+                new(5, "Spark"), new(3, "NotBuiltYet"), // authored
+                new(9, "Spark"), new(2, "StepForgotIt"), // added by build steps
+            };
+
+            var kept = GameBootstrap.CheckPools(scene, pools, authoredCount: 2);
+
+            Assert.Equal(new[] { ("Spark", 5), ("NotBuiltYet", 3), ("StepForgotIt", 2) }, kept.Select(p => (p.prefab, p.size)));
+            var info = Assert.Single(lines, l => l.level == LogLevel.Info);
+            Assert.Contains("NotBuiltYet", info.text);
+            var warning = Assert.Single(lines, l => l.level == LogLevel.Warning);
+            Assert.Contains("StepForgotIt", warning.text);
+            Assert.DoesNotContain("NotBuiltYet", warning.text);
+        }
+        finally { Log.Sink = old; }
     }
 }
