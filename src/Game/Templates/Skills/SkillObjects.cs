@@ -47,6 +47,24 @@ public static class SkillObjects
         Factories["SIDE_BULLET"] = static (go, _) => go.AddComponent<SideBullet>();
         Factories["BACK_SHOT"] = static (go, _) => go.AddComponent<BackShot>();
         Factories["DIAGONAL_BACK_BULLET"] = static (go, _) => go.AddComponent<DiagonaBacklBullet>();
+        Factories["ATTACK_PLUS"] = static (go, _) => go.AddComponent<AttackPlus>();
+        Factories["CRIT_CHANCE_PLUS"] = static (go, _) => go.AddComponent<CritChanePlus>();
+        Factories["SPEED_PLUS"] = static (go, _) => go.AddComponent<AttackSpeedPlus>();
+        Factories["CRIT_MASTER"] = static (go, _) => go.AddComponent<CritMaster>();
+        Factories["MORE_GUN"] = static (go, _) => go.AddComponent<MoreGun>();
+        Factories["KRAZE"] = static (go, _) => go.AddComponent<Kraze>();
+        Factories["REBORN"] = static (go, _) => go.AddComponent<Reborn>();
+        Factories["THICKER"] = static (go, _) => go.AddComponent<Thicker>();
+        Factories["LUCKY_MAN"] = static (go, _) => go.AddComponent<LuckyMan>();
+        Factories["DCD"] = static (go, _) => go.AddComponent<DCD>();
+        Factories["INCREASE_AREA"] = static (go, _) => go.AddComponent<IncreaseArea>();
+        Factories["FREE_CHESS"] = static (go, _) => go.AddComponent<FreeChess>();
+        Factories["INCREASE_GUN"] = static (go, _) => go.AddComponent<IncreaseGun>();
+        Factories["TO_FIRE"] = static (go, _) => go.AddComponent<ToFire>();
+        Factories["TO_LEAF"] = static (go, _) => go.AddComponent<ToGrass>();
+        Factories["TO_ICE"] = static (go, _) => go.AddComponent<ToIce>();
+        Factories["TO_LIGHTNING"] = static (go, _) => go.AddComponent<ToLightning>();
+        Factories["TO_WATER"] = static (go, _) => go.AddComponent<ToWater>();
         foreach (var gun in GameTables.Guns)
             Factories[gun] = static (go, forChild) => forChild ? go.AddComponent<BasePlayerChildGun>() : go.AddComponent<PistolGun>();
     }

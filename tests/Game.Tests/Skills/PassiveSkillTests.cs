@@ -1,0 +1,100 @@
+using Gunline.Game.Data;
+using Gunline.Game.Player;
+
+namespace Gunline.Game.Tests.Skills;
+
+public class PassiveSkillTests
+{
+    [Fact]
+    public void Attack_plus_adds_its_percent_per_level_and_the_next_run_starts_from_nothing()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        float p = head.FindSkillObject("ATTACK_PLUS")!.Row!.percentPerLevel;
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        Assert.Equal(p, head.gun!.CurrentDamage.ValuePercent, 3);
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        Assert.Equal(2f * p, head.gun.CurrentDamage.ValuePercent, 3);
+        Assert.Equal(2f * p, head.childs[0].gun!.CurrentDamage.ValuePercent - 0f, 3);
+        head.Stop();
+        g.Game.EnterRun(false);
+        g.Step();
+        Assert.Equal(0f, g.Head.gun!.CurrentDamage.ValuePercent);
+    }
+
+    [Fact]
+    public void Percents_that_are_set_return_to_zero_when_the_skill_stops()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        var speed = head.AddOrUpgradeSkill("SPEED_PLUS", 3)!;
+        float p = ((BasePassiveSkill)speed).percentPerLevel;
+        Assert.Equal(-3f * p, head.gun!.CurrentCooldown.ValuePercent, 3);
+        speed.Stop();
+        Assert.Equal(0f, head.gun.CurrentCooldown.ValuePercent);
+    }
+
+    [Fact]
+    public void Lucky_man_stopped_and_started_leaves_the_dodge_as_it_was()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        head.currentDodge = new FloatAttribute(0f);
+        var s = head.AddOrUpgradeSkill("LUCKY_MAN", 2)!;
+        float d = head.currentDodge.Value;
+        Assert.True(d > 0f);
+        s.Stop();
+        Assert.Equal(0f, head.currentDodge.Value);
+        s.StartAction();
+        Assert.Equal(d, head.currentDodge.Value);
+    }
+
+    [Fact]
+    public void Reborn_adds_lives_per_level_gained_and_a_stop_gives_none_back()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        var s = (BasePassiveSkill)head.AddOrUpgradeSkill("REBORN", 1)!;
+        head.AddOrUpgradeSkill("REBORN", 1);
+        float p = s.percentPerLevel;
+        Assert.Equal(p * 1f + p * 2f, head.currentLife.Value);
+        head.currentLife = new FloatAttribute(0f);
+        s.Stop();
+        s.StartAction();
+        Assert.Equal(0f, head.currentLife.Value);
+    }
+
+    [Fact]
+    public void Element_passives_turn_plain_companions_a_few_at_a_time()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        head.AddMorePlayer(2);
+        var s = (BasePassiveSkill)head.FindSkillObject("TO_FIRE")!;
+        int p = (int)s.Row!.percentPerLevel;
+        head.AddOrUpgradeSkill("TO_FIRE", 1);
+        Assert.Equal(p, head.childs.Count(c => c.PlayerType == PlayerType.FIRE));
+        head.AddOrUpgradeSkill("TO_FIRE", 1);
+        Assert.Equal(Math.Min(2 * p, 3), head.childs.Count(c => c.PlayerType == PlayerType.FIRE));
+        Assert.All(head.childs.Where(c => c.PlayerType == PlayerType.FIRE), c => Assert.Equal(100f, c.gun!.CurrentDamage.ValuePercent));
+    }
+
+    [Fact]
+    public void Companion_adding_passives_act_on_the_head_only()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        int before = head.childs.Count;
+        head.AddOrUpgradeSkill("INCREASE_GUN", 1);
+        Assert.Equal(before + 1, head.childs.Count);
+        Assert.All(head.childs, c => Assert.Null(c.FindSkillObject("INCREASE_GUN")));
+        head.AddOrUpgradeSkill("MORE_GUN", 1);
+        Assert.Equal(before + 2, head.childs.Count);
+    }
+}
