@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Bot;
+using Gunline.Game.Managers;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Tests.Bot;
+
+/// <summary>The bot playing the real game, built headless through the bootstrap.</summary>
+public class BotPlayTests
+{
+    const float Frame = 1f / 60f;
+
+    sealed class Played
+    {
+        public readonly List<string> Lines = new();
+        public string? Last;
+        public int Frames;
+        public GameSession Session = null!;
+    }
+
+    static Played Play(int seed, BotOptions options, int maxFrames)
+    {
+        var oldSink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        try
+        {
+            var scene = new Scene { Headless = true };
+            scene.Screen.Width = 540;
+            scene.Screen.Height = 960;
+            var session = GameBootstrap.Build(scene, new LaunchOptions { Seed = seed, Zone = 1, Bot = true });
+            var bot = BotDriver.Attach(session, options, seed);
+            var played = new Played { Session = session };
+            var output = new StringWriter();
+            bot.Output = output;
+            for (int f = 0; f < maxFrames && played.Last == null; f++)
+            {
+                scene.Frame(Frame);
+                played.Frames++;
+                played.Last = bot.Poll();
+            }
+            played.Lines.AddRange(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            if (played.Last != null) played.Lines.Add(played.Last);
+            return played;
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            BasePopupUI.ResetAll();
+        }
+    }
+
+    static string WithoutWallClock(string line) => Regex.Replace(line, "\"wallSeconds\":[0-9.eE+-]+", "\"wallSeconds\":0");
+
+    [Fact]
+    public void Starts_a_run_from_the_home_screen_and_the_same_seed_plays_the_same_run()
+    {
+        // a short time limit ends each run by the safety net, so two whole minutes of play are compared
+        var options = new BotOptions { MaxRunSeconds = 60f };
+        var a = Play(5, options, 60 * 200);
+        var b = Play(5, options, 60 * 200);
+
+        Assert.NotNull(a.Last);
+        using var doc = JsonDocument.Parse(a.Last!);
+        var o = doc.RootElement;
+        Assert.Equal(5, o.GetProperty("seed").GetInt32());
+        Assert.Equal(1, o.GetProperty("zone").GetInt32());
+        Assert.True(o.GetProperty("kills").GetInt32() > 0, $"the bot fought: {a.Last}");
+        Assert.Equal(WithoutWallClock(a.Last!), WithoutWallClock(b.Last!));
+    }
+
+    [Fact]
+    public void A_run_past_the_time_limit_ends_as_a_loss_and_the_next_run_follows()
+    {
+        var options = new BotOptions { Runs = 2, MaxRunSeconds = 20f };
+        var played = Play(3, options, 60 * 120);
+
+        Assert.Equal(2, played.Lines.Count);
+        foreach (var line in played.Lines)
+        {
+            using var doc = JsonDocument.Parse(line);
+            Assert.Equal("Lose", doc.RootElement.GetProperty("result").GetString());
+            Assert.True(doc.RootElement.TryGetProperty("note", out _), line);
+        }
+        // the stopped run was left through the pause screen and a second one was started from home
+        Assert.True(played.Session.DataManager.CountPlay >= 1);
+    }
+}
