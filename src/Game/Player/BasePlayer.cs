@@ -277,9 +277,13 @@ public partial class BasePlayer : Component, IPlayerFlow
 
     protected override void Update() => PlaceGunAtBody();
 
-    /// <summary>An enemy's hit: maybe dodged, then the bar, the shake, and death at 0.</summary>
+    /// <summary>
+    /// An enemy's hit: maybe dodged, then the bar, the shake, and death at 0. While a room walks the head in or out
+    /// (the stick is hidden) a stray bullet does nothing: a death there would stop the walk half-way.
+    /// </summary>
     public virtual void TakeDame(float dame)
     {
+        if (variableJoystick != null && !JoystickShown) return;
         if (Helper.RandomPiority(currentDodge.Value, 100f))
         {
             DebugCustom.Log("Dodge");

@@ -81,6 +81,34 @@ public class RoomTests
     }
 
     [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_loop_tutorial_waits_for_the_third_room(int roomNumber, bool opens)
+    {
+        var (game, _, head) = Run();
+        using var __ = game;
+        var waves = Gunline.Game.LevelManager.EnemyController.Instance!;
+        var map = GenatorMap.Instance!;
+        waves.currentRoomIndex = roomNumber;
+        map.allRoom[0].GameObject.SetActive(false);
+        waves.SetUpRoom(map.allRoom[roomNumber - 1], map.allRoom[roomNumber - 1].cameraConfider!);
+        game.Run(2f);
+        Assert.Equal(opens, game.Session.UIManager.circleFireTutPanel.IsOpen);
+    }
+
+    [Fact]
+    public void A_stray_hit_during_a_walk_does_nothing()
+    {
+        var (game, room, head) = Run();
+        using var __ = game;
+        GenatorMap.Instance!.StartRoutine(room.MoveOut());
+        float hp = head.CurrentHp;
+        head.TakeDame(hp * 2f);
+        Assert.Equal(hp, head.CurrentHp);
+        Assert.Equal(GameState.Gameplay, game.Game.gameState);
+    }
+
+    [Theory]
     [InlineData(2f, 3f, 0f, 3f)]     // above the centre: lines up under the gate at its own height
     [InlineData(-2f, -3f, 0f, 0f)]   // below: from the centre
     [InlineData(1f, 0f, 0f, 0f)]     // level with it: from the centre

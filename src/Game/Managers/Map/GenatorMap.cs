@@ -48,7 +48,10 @@ public class GenatorMap : Component, IMapBuilderFlow
         go.Transform.Position = at;
         go.Transform.LocalRotation = Quaternion.Identity;
         var room = go.GetComponent<Room>();
-        if (room != null && mainCam != null) mainCam.BackgroundColor = room.bgColor;
+        if (room == null) return;
+        if (mainCam != null) mainCam.BackgroundColor = room.bgColor;
+        // The last run's room is gone: the home view keeps to the preview room.
+        if (room.cameraConfider != null) CameraController.Instance?.SetCameraConfiner(room.cameraConfider);
     }
 
     /// <summary>Builds the current zone's chain and starts room 1.</summary>
