@@ -63,12 +63,15 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     readonly WaitForSeconds oneSecond = new(1f);
     readonly Stack<List<Vector2>> pointLists = new();
     int groupSize;
+    int bossRoomIndex;
 
     public EnemyController()
     {
         onEnemyDispose = OnEnemyDispose;
         waitForNextRoom = new WaitUntil(() => countEnemySpawned >= maxCountEnemy);
-        waitForBossRoomDone = new WaitUntil(() => currentEnemies.Count == 0 && HasRoom && currentRoom!.isClear && spawnComplete);
+        // The boss room is over once it has ended (the index moved on) or stands cleared with nobody left.
+        waitForBossRoomDone = new WaitUntil(() => currentRoomIndex != bossRoomIndex
+            || (currentEnemies.Count == 0 && HasRoom && currentRoom!.isClear && spawnComplete));
         waitForSpawnComplete = new WaitUntil(() => spawnComplete && pendingSpawns == 0);
         waitForRoomForGroup = new WaitUntil(() => zoneData.GetCurrentMaxEnemy(currentRoomIndex) > groupSize + currentEnemies.Count || currentEnemies.Count < 4);
     }
@@ -269,6 +272,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
                         zoneData.GetCurrentDamageEnemy(currentTime), zoneData.GetCurrentExpPerEnemy(currentTime),
                         boss.SpawnType, 1, true, 1f, Vector2.Zero));
                     currentBossIndex++;
+                    bossRoomIndex = currentRoomIndex;
                     yield return waitForBossRoomDone;
                 }
                 else

@@ -46,10 +46,7 @@ public sealed class CombatSystemsStep : IGameBuildStep
         controller.timeDelaySpawn = TimeDelaySpawn;
         go.SetActive(true);
 
-        // After the world's systems, which start the room hooks afresh.
         RunHooks.CollectAllDrops = CommonDropItem.CollectAll;
-        RoomHooks.SetPickupKind = static (obj, kind) => (obj as CommonDropItem)?.SetTypeItem(kind);
-        RoomHooks.AnyPickupLeft = static () => CommonDropItem.CollectAllSubscriberCount > 0;
 
         var head = Player.BasePlayer.Instance ?? scene.FindObjectOfType<Player.BasePlayer>(includeInactive: true);
         // Guns and skills search these layers for enemies.

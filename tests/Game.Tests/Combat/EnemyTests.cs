@@ -1,0 +1,168 @@
+using System.Numerics;
+using Gunline.Game.Commons;
+using Gunline.Game.Data;
+using Gunline.Game.Enemy;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Tests.Combat;
+
+public class EnemyTests
+{
+    [Fact]
+    public void A_boss_is_much_tougher_slower_and_twice_the_size()
+    {
+        using var g = new CombatGame();
+        var e = Helper.SpawnSingleEnemy("Enemy_Tank", new Vector2(0f, 40f), 2f, 3f, 4f, true, 1f)!;
+        var s = e.stats;
+        Assert.Equal(25f * 2f * s.hp, e.MaxHp, 3);
+        Assert.Equal(e.MaxHp, e.currentHp);
+        Assert.Equal(5f * 3f * s.dame, e.currentDame, 3);
+        Assert.Equal(0.5f * s.moveSpeed, e.currentMoveSpeed, 3);
+        Assert.Equal(2f * s.attackSpeed, e.currentAttackSpeed, 3);
+        Assert.Equal(5f * 4f * s.exp, e.currentExp, 3);
+        Assert.Equal(new Vector3(2f), e.Transform.LocalScale);
+
+        var plain = Helper.SpawnSingleEnemy("Enemy_Tank", new Vector2(3f, 40f), 2f, 3f, 4f, false, 0.7f)!;
+        Assert.Equal(2f * s.hp, plain.MaxHp, 3);
+        Assert.Equal(new Vector3(0.7f), plain.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Damage_past_the_hit_points_leaves_zero_kills_once_and_pays_the_kill()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        var e = g.Waves.ImmediateSpawn("Enemy_Tank", g.Head.Transform.Position2 + new Vector2(0f, 4f), 1f, 1f, 1f, false, 1f)!;
+        int kills = Level.Instance!.EnemyDie;
+        e.TakeDame(e.MaxHp + 50f);
+        e.TakeDame(10f);
+        Assert.Equal(0f, e.currentHp);
+        Assert.False(e.isAlive);
+        Assert.Equal(kills + 1, Level.Instance.EnemyDie);
+        // It leaves the field only when its death frames are over, and then tells the controller.
+        Assert.Contains(e, g.Waves.currentEnemies);
+        Assert.True(g.RunUntil(() => !g.Waves.currentEnemies.Contains(e), 2f));
+        Assert.False(e.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_boss_death_pays_keys_and_zone_coins_and_leaves_a_chest()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        var level = Level.Instance!;
+        level.bounesKeys = 2;
+        int keys = level.keysEarned, coins = level.coinsEarned;
+        var boss = g.Waves.ImmediateSpawn("Boss_Golem", g.Head.Transform.Position2 + new Vector2(0f, 4f), 1f, 1f, 1f, true, 1f)!;
+        boss.TakeDame(1e9f);
+        Assert.Equal(keys + 3, level.keysEarned);
+        Assert.True(level.coinsEarned >= coins + 1000 * (DataManager.Instance!.CurrentZone));
+        Assert.Equal(1, g.Pools.HandedOutCount("BossChest"));
+    }
+
+    [Fact]
+    public void A_full_size_clone_splits_into_three_small_halves_that_neither_split_nor_pay()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Disarm();
+        g.Waves.DisposeAll();
+        g.Step();
+        var slime = g.Waves.ImmediateSpawn("Enemy_Slime", g.Head.Transform.Position2 + new Vector2(0f, 5f), 2f, 2f, 2f, false, 1f)!;
+        float hp = slime.stats.hp;
+        slime.TakeDame(1e9f);
+        g.Run(0.6f);
+        var halves = g.Waves.currentEnemies.FindAll(e => e != slime && e.isAlive);
+        Assert.Equal(3, halves.Count);
+        foreach (var h in halves)
+        {
+            Assert.Equal(new Vector3(0.7f), h.Transform.LocalScale);
+            Assert.Equal(0.5f * hp, h.MaxHp, 3);
+            Assert.Equal(0f, h.currentExp);
+        }
+        float exp = g.Head.currentExp;
+        int level = g.Head.currentLevel;
+        int items = g.Pools.HandedOutCount("CommonItem");
+        halves[0].TakeDame(1e9f);
+        g.Run(1f);
+        Assert.Equal(2, g.Waves.currentEnemies.FindAll(e => e.isAlive).Count);
+        Assert.Equal((exp, level), (g.Head.currentExp, g.Head.currentLevel));
+        Assert.Equal(items, g.Pools.HandedOutCount("CommonItem"));
+    }
+
+    [Fact]
+    public void A_loot_enemy_pays_a_coin_for_every_hit()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        int coins = 0;
+        CombatHud.CoinsCollectEffect = _ => coins++;
+        try
+        {
+            var ghost = g.Waves.ImmediateSpawn("Enemy_Ghost", g.Head.Transform.Position2 + new Vector2(0f, 5f), 100f, 1f, 1f, false, 1f)!;
+            for (int i = 0; i < 4; i++) ghost.TakeDame(1f);
+            Assert.Equal(4, coins);
+        }
+        finally { CombatHud.CoinsCollectEffect = null; }
+    }
+
+    [Fact]
+    public void An_enemy_in_an_idle_or_attack_state_neither_walks_nor_attacks()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Waves.DisposeAll();
+        var e = g.Waves.ImmediateSpawn("Enemy_Wolf", g.Head.Transform.Position2 + new Vector2(0f, 4f), 1f, 1f, 1f, false, 1f)!;
+        g.Run(0.2f);
+        Assert.Equal(EAnimationState.Move, e.aniState);
+        e.visualer!.SwitchStateAni(EAnimationState.Idle, true, 1f);
+        ((BaseMover)e.mover!).percentIdle = 0f;
+        var at = e.Transform.Position2;
+        for (int i = 0; i < 20; i++) { e.mover.OnUpdate(0.02f); }
+        Assert.Equal(at, e.Transform.Position2);
+    }
+
+    [Fact]
+    public void Switching_to_the_playing_state_keeps_its_event_listeners()
+    {
+        using var g = new CombatGame();
+        var e = Helper.SpawnSingleEnemy("Enemy_Wolf", new Vector2(0f, 40f), 1f, 1f, 1f, false, 1f)!;
+        var v = e.visualer!;
+        v.SwitchStateAni(EAnimationState.Attack, false, 1f);
+        int hits = 0;
+        v.OnAniEvent += () => hits++;
+        v.SwitchStateAni(EAnimationState.Attack, false, 1f);
+        v.ani!.Advance(1f);
+        Assert.Equal(1, hits);
+        v.SwitchStateAni(EAnimationState.Move, true, 1f);
+        Assert.Null(v.OnAniEvent);
+    }
+
+    [Fact]
+    public void An_enemy_level_with_its_target_faces_as_if_left_of_it()
+    {
+        using var g = new CombatGame();
+        var e = Helper.SpawnSingleEnemy("Enemy_Wolf", new Vector2(0f, 40f), 1f, 1f, 1f, false, 1f)!;
+        var head = g.Head.Transform.Position2;
+        e.Transform.Position = new Vector3(head.X, head.Y + 3f, 0f);
+        e.visualer!.OnUpdate(0.02f);
+        Assert.Equal(-1f, e.visualer.Transform.LocalScale.X);
+        e.Transform.Position = new Vector3(head.X + 1f, head.Y + 3f, 0f);
+        e.visualer.OnUpdate(0.02f);
+        Assert.Equal(1f, e.visualer.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_melee_enemy_walks_up_and_hits_the_head_on_its_attack_event()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Waves.DisposeAll();
+        g.Head.currentDodge = new FloatAttribute(0f);
+        float hp = g.Head.currentHp;
+        var e = g.Waves.ImmediateSpawn("Enemy_Wolf", g.Head.Transform.Position2 + new Vector2(0f, 3f), 1000f, 1f, 1f, false, 1f)!;
+        Assert.True(g.RunUntil(() => g.Head.currentHp < hp, 8f));
+        Assert.Equal(hp - e.currentDame, g.Head.currentHp, 3);
+    }
+}

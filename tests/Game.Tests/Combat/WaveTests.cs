@@ -1,0 +1,214 @@
+using System.Numerics;
+using Gunline.Game.Enemy;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Tests.Combat;
+
+public class WaveTests
+{
+    [Theory]
+    [InlineData(30, 3, new[] { 10, 20, 30 })]
+    [InlineData(5, 2, new[] { 2, 4 })]
+    [InlineData(10, 4, new[] { 2, 4, 6, 8 })] // five multiples of 2, four bosses: room 10 is ordinary
+    [InlineData(10, 0, new int[0])]
+    [InlineData(2, 3, new int[0])] // more bosses than rooms
+    public void Boss_rooms_are_the_multiples_of_rooms_over_bosses_one_per_boss(int rooms, int bosses, int[] expected)
+    {
+        var found = new List<int>();
+        for (int r = 1; r <= rooms; r++) if (EnemyController.IsBossRoom(r, rooms, bosses)) found.Add(r);
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void Groups_are_cut_to_what_is_left_of_the_room_quota()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 3, SpawmType.Group) };
+        z.bosses = new List<EnemyInZone>();
+        z.enemyCountOverTime = CombatGame.Flat(10f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        z.spawnIntervalOverTime = CombatGame.Flat(0.1f);
+        g.StartFight();
+        g.Disarm();
+
+        // Each group lands in a frame of its own, all of it at once.
+        var seen = new HashSet<BaseEnemy>();
+        var groups = new List<int>();
+        g.RunUntil(() =>
+        {
+            int fresh = 0;
+            foreach (var e in g.Waves.currentEnemies) if (seen.Add(e)) fresh++;
+            if (fresh > 0) groups.Add(fresh);
+            return g.Waves.currentRoom!.isClear && g.Waves.PendingSpawns == 0;
+        }, 10f);
+        foreach (var e in g.Waves.currentEnemies) seen.Add(e);
+        Assert.Equal(new[] { 3, 3, 3, 1 }, groups);
+        Assert.Equal(10, seen.Count);
+    }
+
+    [Fact]
+    public void A_room_pays_companions_with_its_first_kills_and_the_skill_with_its_last()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        z.bosses = new List<EnemyInZone>();
+        z.enemyCountOverTime = CombatGame.Flat(4f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        z.spawnIntervalOverTime = CombatGame.Flat(0.1f);
+        z.items[0] = new ItemsInZone { countGun = 2, reciveSkill = true };
+        g.StartFight();
+        g.Disarm();
+        Assert.True(g.RunUntil(() => g.Waves.currentEnemies.Count == 4 && g.Waves.PendingSpawns == 0, 10f));
+        g.Step();
+
+        var steps = new List<(int guns, int skills)>();
+        foreach (var e in new List<BaseEnemy>(g.Waves.currentEnemies))
+        {
+            e.TakeDame(1e9f);
+            steps.Add((g.Waves.currentGunSpawned, g.Waves.currentSkillSpawned));
+            g.Run(1f);
+        }
+        Assert.Equal(new[] { (1, 0), (2, 0), (2, 0), (2, 1) }, steps);
+    }
+
+    [Fact]
+    public void Pick_ups_a_room_still_owes_drop_when_it_ends()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        z.bosses = new List<EnemyInZone>();
+        z.enemyCountOverTime = CombatGame.Flat(1f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        z.items[0] = new ItemsInZone { countGun = 2, reciveSkill = true };
+        g.StartFight();
+        Assert.True(g.RunUntil(() => g.Waves.currentEnemies.Count == 1 && g.Waves.currentRoom!.isClear && g.Waves.spawnComplete, 10f));
+        g.KillAll();
+        Assert.Equal(1, g.Pools.HandedOutCount("ChildItem"));
+        Assert.True(g.RunUntil(() => g.Waves.currentRoomIndex == 2, 3f));
+        Assert.Equal((2, 1), (g.Pools.HandedOutCount("ChildItem"), g.Pools.HandedOutCount("SkillItem")));
+    }
+
+    /// <summary>A zone of five rooms and two bosses, played by killing everything as it appears.</summary>
+    [Fact]
+    public void Bosses_come_in_their_rooms_and_the_last_room_s_last_kill_wins()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.maxRoom = 5;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 2, SpawmType.Group) };
+        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.enemyCountOverTime = CombatGame.Flat(4f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        z.spawnIntervalOverTime = CombatGame.Flat(0.2f);
+        CombatGame.NoRewards(z);
+        g.StartFight();
+
+        var bossesByRoom = new Dictionary<int, string>();
+        bool won = g.RunUntil(() =>
+        {
+            foreach (var e in g.Waves.currentEnemies)
+                if (e.isBoss) bossesByRoom[g.Waves.currentRoomIndex] = e.nameEnemy;
+            if (g.Game.gameState == GameState.Win) return true;
+            g.KillAll();
+            g.DismissPopups();
+            return false;
+        }, 200f);
+        Assert.True(won, $"stuck in room {g.Waves.currentRoomIndex}");
+        Assert.Equal(new Dictionary<int, string> { [2] = "Boss_Golem", [4] = "Boss_Dragon" }, bossesByRoom);
+        Assert.Equal(5, g.Waves.currentRoomIndex > 5 ? 5 : g.Waves.currentRoomIndex);
+    }
+
+    [Fact]
+    public void A_revive_in_a_boss_room_brings_the_same_boss_back()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.maxRoom = 2;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.enemyCountOverTime = CombatGame.Flat(1f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        g.StartFight();
+        // Room 1 (of 2, step 1) is already a boss room.
+        Assert.True(g.RunUntil(() => g.Waves.currentBoss.Count == 1, 10f));
+        Assert.Equal("Boss_Golem", g.Waves.currentBoss[0].nameEnemy);
+
+        g.Head.Die();
+        Assert.Equal(GameState.Lose, g.Game.gameState);
+        g.Game.Revive(true);
+        g.Invulnerable();
+        Assert.Equal(GameState.Gameplay, g.Game.gameState);
+        Assert.True(g.RunUntil(() => g.Waves.currentBoss.Count == 1, 10f));
+        Assert.Equal("Boss_Golem", g.Waves.currentBoss[0].nameEnemy);
+    }
+
+    [Fact]
+    public void A_timed_zone_counts_down_and_is_won_at_zero_whatever_is_alive()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.duration = 3f;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        var texts = new List<string>();
+        CombatHud.UpdateTimeText = texts.Add;
+        g.StartRun();
+        // The HUD takes the timer over when it opens; listen in on what it is told.
+        var hud = CombatHud.UpdateTimeText;
+        CombatHud.UpdateTimeText = t => { texts.Add(t); hud?.Invoke(t); };
+        g.Invulnerable();
+        g.Disarm();
+        int aliveBefore = 0;
+        Assert.True(g.RunUntil(() =>
+        {
+            if (g.Game.gameState == GameState.Win) return true;
+            aliveBefore = g.Waves.currentEnemies.Count;
+            return false;
+        }, 6f));
+        Assert.Equal(new[] { "00:03", "00:02", "00:01", "00:00" }, texts);
+        Assert.True(aliveBefore > 0);
+    }
+
+    [Fact]
+    public void The_last_room_is_not_won_while_a_group_is_still_behind_its_markers()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.maxRoom = 1;
+        z.bosses = new List<EnemyInZone>();
+        // One routine places two enemies one marker after the other; the quota is counted at its start.
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 2, SpawmType.Sequentially) };
+        z.enemyCountOverTime = CombatGame.Flat(2f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        g.StartFight();
+        Assert.True(g.RunUntil(() => g.Waves.currentEnemies.Count == 1, 5f));
+        Assert.True(g.Waves.isStopSpawn);
+        g.KillAll();
+        Assert.True(g.RunUntil(() => g.Waves.currentEnemies.Count == 1 && g.Waves.PendingSpawns == 0, 5f));
+        Assert.Equal(GameState.Gameplay, g.Game.gameState);
+        g.KillAll();
+        Assert.True(g.RunUntil(() => g.Game.gameState == GameState.Win, 3f));
+    }
+
+    [Fact]
+    public void Leaving_a_last_room_for_the_home_screen_is_never_a_win()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.maxRoom = 1;
+        z.bosses = new List<EnemyInZone>();
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 2, SpawmType.Group) };
+        z.enemyCountOverTime = CombatGame.Flat(2f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        g.StartFight();
+        Assert.True(g.RunUntil(() => g.Waves.currentEnemies.Count == 2 && g.Waves.isStopSpawn, 5f));
+        g.Game.SetGameState(GameState.MainUi);
+        g.Run(3f);
+        Assert.Equal(GameState.MainUi, g.Game.gameState);
+        Assert.Empty(g.Waves.currentEnemies);
+    }
+}
