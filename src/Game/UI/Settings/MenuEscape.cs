@@ -1,0 +1,26 @@
+using Gunline.Engine.Core;
+using Gunline.Engine.Input;
+
+namespace Gunline.Game.UI.Settings;
+
+/// <summary>
+/// One Esc press closes one screen. The screen that acts on the press takes it; screens lower down check
+/// <see cref="Used"/> so they do not close in the same frame.
+/// </summary>
+public static class MenuEscape
+{
+    static long usedFrame = -1;
+    static Scene? usedScene;
+
+    /// <summary>True once per Esc press, for the first screen that asks.</summary>
+    public static bool Take(Scene scene)
+    {
+        if (!scene.Input.WasPressed(Key.Escape) || Used(scene)) return false;
+        usedFrame = scene.Time.FrameCount;
+        usedScene = scene;
+        return true;
+    }
+
+    /// <summary>The press of this frame has already closed a screen.</summary>
+    public static bool Used(Scene scene) => ReferenceEquals(usedScene, scene) && usedFrame == scene.Time.FrameCount;
+}

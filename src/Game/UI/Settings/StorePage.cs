@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Gunline.Engine.Logging;
+
+namespace Gunline.Game.UI.Settings;
+
+/// <summary>
+/// Opens the game's page in the platform's store. The address is a setting; a host or a test may put its own
+/// opener in place of the default, which hands the address to the system's browser.
+/// </summary>
+public static class StorePage
+{
+    public const string DefaultAddress = "https://store.example.com/apps/gunline";
+
+    public static string Address { get; set; } = DefaultAddress;
+
+    public static Action<string> Opener { get; set; } = OpenInBrowser;
+
+    public static void Open() => Open(Address);
+
+    public static void Open(string address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || !Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Store page address \"{address}\" is not a web address; nothing opened");
+            return;
+        }
+        try { Opener(uri.AbsoluteUri); }
+        catch (Exception e) { Log.Warning($"Could not open the store page {uri.AbsoluteUri}: {e.Message}"); }
+    }
+
+    static void OpenInBrowser(string address)
+    {
+        Log.Info($"Opening the store page {address}");
+        // The address was checked to be a plain web address, so the shell only ever sees a URL.
+        using var _ = Process.Start(new ProcessStartInfo(address) { UseShellExecute = true });
+    }
+}
