@@ -56,8 +56,9 @@ public static class PlayerTemplate
         visual.hitbox = hitbox;
         player.visualer = visual;
 
-        var anchor = scene.Create("Body", go);
-        anchor.Transform.LocalPosition = new Vector3(0f, 0.36f, 0f);
+        // The gun sits in the front hand, which turns with the facing.
+        var anchor = scene.Create("Body", visualGo);
+        anchor.Transform.LocalPosition = new Vector3(-0.3f, 0.3f, 0f);
         player.body = anchor.Transform;
 
         var bar = scene.Create("HealthBar", go);
