@@ -1,0 +1,137 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.UI;
+using Gunline.Game.Data;
+using Gunline.Game.Enemy;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Managers.Map;
+using Gunline.Game.Player;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Tests.Flow;
+
+/// <summary>
+/// Whole runs of zone 1 on the real systems, entered through the home screen's play button: these break when
+/// the pieces built by different parts of the game stop fitting together.
+/// </summary>
+public class RunEndToEndTests
+{
+    static EnemyController Enemies => EnemyController.Instance!;
+    static BasePlayer Head => BasePlayer.Instance!;
+    static GenatorMap Map => GenatorMap.Instance!;
+
+    static TestGame StartZone1()
+    {
+        var game = new TestGame();
+        game.Session.DataManager.SetCurrentZone(1);
+        Assert.True(ScreenButtons.Play(game.UI));
+        Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 2f), "play did not start a run");
+        return game;
+    }
+
+    static void Invulnerable(bool on) => Head.currentDodge = new FloatAttribute(on ? 100f : 0f);
+
+    static void Kill(BasePlayer head)
+    {
+        Invulnerable(false);
+        head.TakeDame(head.MaxHp.Value * 10f + 1f);
+    }
+
+    /// <summary>Answers whatever pop-up a kill brought up (a skill choice takes its first card), as a player would.</summary>
+    static void AnswerPopup()
+    {
+        var popup = BasePopupUI.CurrentPopupUI;
+        if (popup == null || !popup.IsOpen) return;
+        foreach (var card in popup.GetComponentsInChildren<UI.SkillChoseElement>())
+            if (card.choseButton != null && card.choseButton.IsInteractable()) { card.choseButton.OnClick.Invoke(); return; }
+        foreach (var b in popup.GetComponentsInChildren<Button>())
+            if (b.IsInteractable()) { b.OnClick.Invoke(); return; }
+    }
+
+    /// <summary>Kills every enemy that shows up until the room's exit begins (no room is current then).</summary>
+    static bool ClearRoom(TestGame game, float seconds)
+    {
+        var live = new List<BaseEnemy>();
+        return game.Until(() =>
+        {
+            if (!Enemies.currentRoom.Exists()) return true;
+            live.Clear();
+            live.AddRange(Enemies.currentEnemies);
+            foreach (var e in live)
+                if (e.isAlive) e.TakeDame(1e7f);
+            AnswerPopup();
+            return false;
+        }, seconds);
+    }
+
+    [Fact]
+    public void A_run_starts_from_the_home_screen_and_a_lethal_hit_goes_through_the_revive_to_the_lose_screen()
+    {
+        using var game = StartZone1();
+        var data = game.Session.DataManager;
+
+        Assert.Equal(1, Enemies.currentRoomIndex);
+        Assert.Same(Map.allRoom[0], Enemies.currentRoom);
+        Assert.True(Map.allRoom[0].GameObject.ActiveSelf);
+        Assert.True(Head.Exists() && Head.isAlive && Head.isInit);
+        Assert.True(game.Until(() => !game.UI.homePanel.IsOpen, 3f));
+        Assert.True(game.UI.gamePlayPanel.IsOpen);
+
+        Assert.True(game.Until(() => Head.JoystickShown, 5f), "the room entry never handed over the stick");
+        Invulnerable(true);
+        game.Scene.Input.MoveAxis = new Vector2(1f, 0f);
+        var before = Head.Transform.Position;
+        game.Step(20);
+        Assert.True(Head.Transform.Position.X > before.X + 0.2f, $"the head stood still at {Head.Transform.Position}");
+        game.Scene.Input.MoveAxis = Vector2.Zero;
+
+        Assert.True(game.Until(() => Enemies.currentEnemies.Count > 0, 6f), "no enemy came within 6 s");
+        Assert.All(Enemies.currentEnemies, e => Assert.True(e.isAlive && e.GameObject.ActiveSelf));
+
+        Kill(Head);
+        Assert.Equal(GameState.Lose, game.Game.gameState);
+        Assert.True(game.UI.revivePanel.IsOpen);
+        Assert.False(game.UI.gamePlayPanel.IsOpen);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+        Assert.Empty(Enemies.currentEnemies);
+
+        Assert.True(game.Until(() => ScreenButtons.Revive(game.UI), 2f));
+        Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 3f), "the revive never brought the run back");
+        Assert.False(game.UI.revivePanel.IsOpen);
+        Assert.True(Head.isAlive);
+        Assert.Equal(Head.MaxHp.Value, Head.CurrentHp);
+        Assert.Equal(0, data.CurrentReviveTime);
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+        Assert.True(game.Until(() => Enemies.currentEnemies.Count > 0, 6f), "the waves did not come back after the revive");
+
+        Kill(Head);
+        Assert.Equal(GameState.Lose, game.Game.gameState);
+        Assert.False(game.UI.revivePanel.IsOpen);
+        Assert.True(game.Until(() => game.UI.losePanel.IsOpen, 2f), "no lose screen after the second death");
+    }
+
+    [Fact]
+    public void A_revive_after_dying_on_the_way_out_of_a_room_walks_on_into_the_next_room()
+    {
+        using var game = StartZone1();
+        Assert.True(game.Until(() => Head.JoystickShown, 5f));
+        Invulnerable(true);
+        Assert.True(ClearRoom(game, 180f), "room 1 never ended");
+        Assert.Equal(2, Enemies.currentRoomIndex);
+
+        // Still on this side of the gate: the head can be hit.
+        Assert.True(Head.coll is { Enabled: true });
+        Kill(Head);
+        Assert.Equal(GameState.Lose, game.Game.gameState);
+        Assert.True(game.Until(() => ScreenButtons.Revive(game.UI), 2f));
+        Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 3f));
+        Invulnerable(true);
+
+        Assert.True(game.Until(() => { AnswerPopup(); return Enemies.currentRoom == Map.allRoom[1]; }, 20f),
+            "the run stayed in the room it was leaving");
+        Assert.True(game.Until(() => Head.JoystickShown, 10f), "the stick never came back");
+        Assert.Equal(2, Enemies.currentRoomIndex);
+        Assert.True(game.Until(() => Enemies.currentEnemies.Count > 0, 8f), "room 2 never sent its enemies");
+    }
+}
