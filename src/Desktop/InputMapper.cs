@@ -20,6 +20,12 @@ sealed class InputMapper
 
     public void Feed(InputState input, RaylibRenderer renderer)
     {
+        if (!input.ScriptDriven) FeedPointer(input, renderer);
+        FeedKeys(input);
+    }
+
+    void FeedPointer(InputState input, RaylibRenderer renderer)
+    {
         int ww = GetScreenWidth(), wh = GetScreenHeight();
         // Raylib reports the left mouse button as touch point 0 too; a real touch screen adds its own.
         bool touching = GetTouchPointCount() > 0;
@@ -32,7 +38,10 @@ sealed class InputMapper
         else
             input.SetPointer(input.PointerPosition, down); // minimised: 0 x 0 window
         input.Scroll = GetMouseWheelMove() * WheelStep;
+    }
 
+    void FeedKeys(InputState input)
+    {
         bool pad = IsGamepadAvailable(Pad);
         bool PadDown(GamepadButton b) => pad && IsGamepadButtonDown(Pad, b);
 
@@ -65,7 +74,7 @@ sealed class InputMapper
             move += DeadZone(stick);
         }
         float len = move.Length();
-        input.MoveAxis = len > 1f ? move / len : move;
+        if (!input.ScriptDriven) input.MoveAxis = len > 1f ? move / len : move;
 
         // Losing focus (or being minimised) pauses the game once, on the change.
         bool focused = IsWindowFocused() && !IsWindowMinimized();

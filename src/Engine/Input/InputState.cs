@@ -11,6 +11,12 @@ public sealed class InputState
     readonly bool[] _held = new bool[(int)Key.Count];
     readonly bool[] _pressed = new bool[(int)Key.Count];
 
+    /// <summary>
+    /// True while a bot or script drives the pointer and the move axis: the host then leaves them alone
+    /// (keys and focus still come from the window, so a person can pause a bot's run).
+    /// </summary>
+    public bool ScriptDriven { get; set; }
+
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
