@@ -38,6 +38,12 @@ public sealed class ScreensBuildStep : IGameBuildStep
         ui.losePanel = Swap(scene, ui.losePanel, RunEnd.LosePanel.Build(scene, root));
         ui.revivePanel = Swap(scene, ui.revivePanel, RunEnd.RevivePanel.Build(scene, root));
         ui.homePanel = Swap(scene, ui.homePanel, Home.HomePanel.Build(scene, root));
+        ui.inventoryPanel = Swap(scene, ui.inventoryPanel, Inventory.InventoryPanel.Build(scene, root));
+        ui.itemInforPanel = Swap(scene, ui.itemInforPanel, Inventory.ItemInforPanel.Build(scene, root));
+        ui.chessPanel = Swap(scene, ui.chessPanel, Chess.ChessPanel.Build(scene, root));
+        ui.receviedSkillPanel = Swap(scene, ui.receviedSkillPanel, Chess.ReceviedItemPanel.Build(scene, root));
+        ui.itemShowPanel = Swap(scene, ui.itemShowPanel, Chess.ItemShowPanel.Build(scene, root));
+        ui.giftPanel = Swap(scene, ui.giftPanel, Chess.GiftPanel.Build(scene, root));
 
         // The banner sits in the run overlay for good and only changes its animation.
         ui.warningPanel.Open();

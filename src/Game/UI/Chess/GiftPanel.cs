@@ -1,0 +1,150 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.UI;
+using Gunline.Game.Art.Skills;
+using Gunline.Game.Art.UI;
+using Gunline.Game.Data;
+using Gunline.Game.Managers;
+using Gunline.Game.UI.Widgets;
+
+namespace Gunline.Game.UI.Chess;
+
+/// <summary>
+/// The flying gift's offer: up to three skill cards (or the coin and health consolations), each taken for a
+/// rewarded advertisement. It only makes sense inside a run; opened at any other time it closes at once.
+/// </summary>
+public partial class GiftPanel : Gunline.Game.UI.GiftPanel
+{
+    public const int Slots = 3;
+
+    public UIAnimation ani = null!;
+    public SkillChoseElement[] skillChoseElement = Array.Empty<SkillChoseElement>();
+    public Button closeButton = null!;
+    public GameObject? skillIconElement;
+
+    readonly ButtonHooks hooks = new();
+
+    public override void LoadData()
+    {
+        SoundManager.Instance?.Play("LevelUp", 0f);
+        if (GameManager.Instance is not { gameState: GameState.Gameplay })
+        {
+            Close();
+            return;
+        }
+        Scene.Time.TimeScale = 0f;
+        hooks.Hook(closeButton, Close);
+        RandomNewSkill();
+        ani.Play("Open");
+    }
+
+    public override void SaveData()
+    {
+        for (int i = 0; i < skillChoseElement.Length; i++)
+            if (skillChoseElement[i].Exists()) skillChoseElement[i].GameObject.SetActive(false);
+        if (!GameObject.IsDestroyed) Scene.Time.TimeScale = 1f;
+        hooks.UnhookAll();
+    }
+
+    /// <summary>Deals the cards: the skill offer when there is one, else the two consolations.</summary>
+    public void RandomNewSkill()
+    {
+        for (int i = 0; i < skillChoseElement.Length; i++) skillChoseElement[i].GameObject.SetActive(false);
+        bool dealt = false;
+        DealSkills(ref dealt);
+        if (dealt || skillChoseElement.Length < 2) return;
+        Deal(skillChoseElement[0], 0f, true);
+        Deal(skillChoseElement[1], 0.2f, false);
+    }
+
+    /// <summary>The skill offer, where the skill pool lives.</summary>
+    partial void DealSkills(ref bool dealt);
+
+    static void Deal(SkillChoseElement slot, float delay, bool isCoin)
+    {
+        slot.stats = null;
+        slot.delay = delay;
+        slot.isCoin = isCoin;
+        slot.GameObject.SetActive(true);
+    }
+
+    public void OnAniDone() => Close();
+
+    protected override void LateUpdate()
+    {
+        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && ReferenceEquals(CurrentPopupUI, this)) { ButtonHooks.Click(); Close(); }
+    }
+
+    static readonly Vector2 CardSize = new(300f, 420f);
+
+    public static GiftPanel Build(Scene scene, GameObject parent)
+    {
+        var go = scene.Canvas.CreateInactive("GiftPanel", parent);
+        go.RectTransform().Stretch();
+        var p = go.AddComponent<GiftPanel>();
+        var dim = go.AddComponent<Image>();
+        dim.Color = Ui.Dim;
+        var content = Ui.Fill(go, "Content");
+        Ui.Icon(content, "Gift", UiSprites.Gift, Ui.Centre, new Vector2(0f, 560f), new Vector2(220f, 220f));
+        Ui.Label(content, "Title", Ui.Centre, new Vector2(0f, 400f), new Vector2(1000f, 140f), "A GIFT FOR YOU!", 96f, Ui.Gold);
+        Ui.Label(content, "Sub", Ui.Centre, new Vector2(0f, 310f), new Vector2(1000f, 70f), "Watch a video to take one", 50f, Ui.TextDim);
+        var target = Ui.Node(content, "Target", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(10f, 10f));
+
+        var sprites = scene.Sprites;
+        var cards = new Dictionary<PlayerType, Sprite>();
+        var colors = new Dictionary<PlayerType, Color>();
+        foreach (var t in Enum.GetValues<PlayerType>())
+        {
+            cards[t] = SkillArt.CardFace(sprites, t);
+            colors[t] = t == PlayerType.All || t == PlayerType.COMMON ? Color.White : RecipeKit.Lighten(SkillArt.ElementColor(t), 0.25f);
+        }
+        var back = SkillArt.CardBack(sprites);
+        var mystery = SkillArt.Mystery(sprites);
+        var coins = SkillArt.Coins(sprites);
+        var hp = SkillArt.Hp(sprites);
+        var flashSprite = SkillArt.CardFlash(sprites);
+
+        p.skillChoseElement = new SkillChoseElement[Slots];
+        for (int i = 0; i < Slots; i++)
+        {
+            var slot = scene.Canvas.CreateInactive("Card " + i, content);
+            slot.RectTransform().Place(Ui.Centre, new Vector2((i - 1) * 340f, 0f), CardSize);
+            var e = slot.AddComponent<SkillChoseElement>();
+            e.type = SkillChoseElementType.Gift;
+            var root = Ui.Fill(slot, "Card");
+            e.cardRoot = root;
+            var bg = root.AddComponent<Image>();
+            bg.Sprite = back;
+            e.card = bg;
+            var pick = root.AddComponent<Button>();
+            pick.TargetGraphic = bg;
+            e.choseButton = pick;
+            e.icon = Ui.Box(root, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(150f, 150f), Color.White);
+            e.icon.PreserveAspect = true;
+            e.nameSkill = Ui.Label(root, "Name", Ui.Centre, new Vector2(0f, -20f), new Vector2(270f, 70f), "???", 38f);
+            e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -115f), new Vector2(250f, 120f), "???", 26f, Color.FromHex("#DDE3EE"), outline: false);
+            for (int s = 0; s < 3; s++)
+            {
+                var star = Ui.Icon(root, "Star " + s, UiSprites.Star, new Vector2(0.5f, 0f), new Vector2((s - 1) * 56f, 40f), new Vector2(50f, 50f));
+                star.GameObject.SetActive(false);
+                e.stars.Add(star.GameObject);
+            }
+            var flash = Ui.Overlay(root, "Flash", Color.White.WithAlpha(0f), flashSprite);
+            flash.Additive = true;
+            e.flash = flash;
+            e.adsChoseButton = Ui.Button(slot, "AdsChoseButton", new Vector2(0.5f, 0f), new Vector2(0f, -80f), new Vector2(260f, 100f), "TAKE", Ui.Green, 44f, UiSprites.Ad);
+            e.back = back;
+            e.mysteryIcon = mystery;
+            e.coins = coins;
+            e.hp = hp;
+            e.cards = cards;
+            e.colors = colors;
+            e.target = target.Transform;
+            p.skillChoseElement[i] = e;
+        }
+        p.closeButton = Ui.Button(content, "CloseButton", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(440f, 130f), "NO THANKS", Ui.Grey, 56f);
+        p.ani = Ui.PopupClips(go, content.Transform);
+        return p;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.UI;
+using Gunline.Game.Art.UI;
+using Gunline.Game.Data;
+using Gunline.Game.Managers;
+using Gunline.Game.UI.Widgets;
+
+namespace Gunline.Game.UI.Inventory;
+
+/// <summary>
+/// One owned copy in the stash. In the hero view a tap selects it and opens its details; in the merge view a tap
+/// puts it into (or takes it out of) a merge slot. The selection is shared by all tiles.
+/// </summary>
+public sealed class ItemElement : Component
+{
+    public const string MaxLevelText = "This item is max level";
+    public const string MaxSlotText = "Max slot merge";
+    public const string NotSameText = "This item not the same";
+
+    /// <summary>Identity of the selected tile, 0 for none.</summary>
+    public static int id;
+    /// <summary>Raised after the selection changed; every tile then shows or hides its highlight.</summary>
+    public static event Action? OnSelected;
+    public static ItemElement? currentItemElement;
+
+    static int nextIdentity;
+
+    public Button choseButton = null!;
+    public Button? equiqButton;
+    public Image icon = null!;
+    public Image bg = null!;
+    public GameObject hightLight = null!;
+    public GameObject mergeChose = null!;
+    public ItemStats itemStats = new();
+    public InventoryPanel? ownerPanel;
+    public SlotMergeElement? bildingSlot;
+
+    readonly int identity = ++nextIdentity;
+    readonly Action onChose;
+    readonly Action onClick;
+
+    public int Identity => identity;
+
+    public ItemElement()
+    {
+        onChose = Chose;
+        onClick = ChoseButton;
+    }
+
+    protected override void OnEnable()
+    {
+        OnSelected += onChose;
+        choseButton.OnClick.AddListener(onClick);
+    }
+
+    protected override void OnDisable()
+    {
+        OnSelected -= onChose;
+        choseButton.OnClick.RemoveListener(onClick);
+        if (bildingSlot != null) bildingSlot.Empty();
+        hightLight.SetActive(false);
+        if (ReferenceEquals(currentItemElement, this)) ClearSelection();
+    }
+
+    public static void ClearSelection()
+    {
+        id = 0;
+        currentItemElement = null;
+    }
+
+    public static void RaiseSelected() => OnSelected?.Invoke();
+
+    public void LoadData(ItemStats record, ItemRare rare, InventoryPanel panel)
+    {
+        ClearSelection();
+        itemStats = new ItemStats(record) { rare = rare };
+        ownerPanel = panel;
+        icon.Sprite = record.icon;
+        var gm = GameManager.Instance;
+        bg.Sprite = gm != null && gm.bgs.TryGetValue(rare, out var s) ? s : Ui.Find(Scene, UiSprites.RareName(rare));
+        hightLight.SetActive(false);
+        mergeChose.SetActive(bildingSlot != null);
+    }
+
+    public void ChoseButton()
+    {
+        var panel = ownerPanel;
+        if (panel == null) return;
+        panel.LoadDescription(itemStats.FormattedDescription);
+        if (panel.status == 1)
+        {
+            ChoseOnMerge();
+            return;
+        }
+        ButtonHooks.Click();
+        id = identity;
+        currentItemElement = this;
+        CurrentItemElement.ClearSelection();
+        CurrentItemElement.RaiseSelected();
+        RaiseSelected();
+        var info = UIManager.Instance?.itemInforPanel as ItemInforPanel;
+        if (info != null)
+        {
+            info.itemStats = itemStats;
+            info.Open();
+        }
+    }
+
+    /// <summary>A tap in the merge view: in or out of a merge slot, by the merge rules.</summary>
+    public void ChoseOnMerge()
+    {
+        ButtonHooks.Click();
+        var panel = ownerPanel;
+        if (panel == null) return;
+        var slots = panel.currentItemMerge;
+        if (bildingSlot != null)
+        {
+            bildingSlot.Empty();
+        }
+        else if (itemStats.rare == ItemRare.Ancient)
+        {
+            Notify(MaxLevelText);
+        }
+        else if (SlotMergeElement.amountChosed >= slots.Count)
+        {
+            Notify(MaxSlotText);
+        }
+        else
+        {
+            SlotMergeElement? reference = null, firstEmpty = null;
+            foreach (var slot in slots)
+            {
+                if (slot.itemStats != null) reference ??= slot;
+                else firstEmpty ??= slot;
+            }
+            if (reference != null && (reference.itemStats!.nameItems != itemStats.nameItems || reference.itemStats.rare != itemStats.rare))
+                Notify(NotSameText);
+            else firstEmpty?.LoadData(itemStats, itemStats.rare, this);
+        }
+        mergeChose.SetActive(bildingSlot != null);
+    }
+
+    static void Notify(string text) => UIManager.Instance?.notification?.PushNotification(text);
+
+    /// <summary>Shows the highlight only on the selected tile, and never in the merge view.</summary>
+    public void Chose() => hightLight.SetActive(id == identity && ownerPanel is { status: 0 });
+
+    public static ItemElement Build(GameObject parent, string name)
+    {
+        var go = Ui.Node(parent, name, Ui.Centre, Vector2.Zero, new Vector2(170f, 170f));
+        go.SetActive(false);
+        var e = go.AddComponent<ItemElement>();
+        e.hightLight = Ui.Box(go, "HightLight", Ui.Centre, Vector2.Zero, new Vector2(186f, 186f), Ui.Gold, 36f).GameObject;
+        var tile = Ui.Fill(go, "Tile");
+        e.bg = tile.AddComponent<Image>();
+        e.icon = Ui.Box(tile, "Icon", Ui.Centre, new Vector2(0f, 3f), new Vector2(124f, 124f), Color.White);
+        e.icon.PreserveAspect = true;
+        e.mergeChose = Ui.Box(tile, "MergeChose", Ui.Centre, Vector2.Zero, new Vector2(170f, 170f), new Color(0.05f, 0.07f, 0.1f, 0.55f), 30f).GameObject;
+        Ui.Label(e.mergeChose, "Check", Ui.Centre, Vector2.Zero, new Vector2(120f, 120f), "IN", 56f, Ui.Gold);
+        e.mergeChose.SetActive(false);
+        e.hightLight.SetActive(false);
+        e.choseButton = go.AddComponent<Button>();
+        e.choseButton.TargetGraphic = e.bg;
+        return e;
+    }
+}
