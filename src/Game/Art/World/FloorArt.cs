@@ -77,7 +77,13 @@ public static class FloorArt
                     var a = new Vector2(rnd.Range(0f, T), rnd.Range(0f, T));
                     var b = a + new Vector2(rnd.Range(-40f, 40f), rnd.Range(-40f, 40f));
                     var c = b + new Vector2(rnd.Range(-30f, 30f), rnd.Range(-30f, 30f));
-                    r.Stroke(5f, detail with { A = 0.45f }, false, a, b, c).Stroke(2f, RecipeKit.Lighten(detail, 0.5f), false, a, b, c);
+                    r.Stroke(10f, detail with { A = 0.22f }, false, a, b, c).Stroke(4.5f, detail, false, a, b, c)
+                     .Stroke(1.8f, RecipeKit.Lighten(detail, 0.6f), false, a, b, c);
+                }
+                for (int i = 0; i < 2; i++)
+                {
+                    var c = new Vector2(rnd.Range(30f, T - 30f), rnd.Range(30f, T - 30f));
+                    r.RadialGradient(c, 22f, detail with { A = 0.5f }, detail with { A = 0f }).Ellipse(c, new Vector2(9f, 6f), RecipeKit.Lighten(detail, 0.45f));
                 }
                 break;
             case FloorStyle.Wood:

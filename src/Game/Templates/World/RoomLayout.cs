@@ -21,9 +21,9 @@ public static class RoomLayout
     public static readonly Vector3 EntryEnd = new(0f, -6.6f, 0f);
     public static readonly Vector3 GatePosition = new(0f, HalfHeight + 0.55f, 0f);
 
-    /// <summary>The camera stays inside this box (a little void shows beside the walls).</summary>
+    /// <summary>The camera stays inside this box: a little void beside the walls, and room above the top wall for the HUD.</summary>
     public static readonly Vector2 ConfinerMin = new(-8.3f, -10.9f);
-    public static readonly Vector2 ConfinerMax = new(8.3f, 11.1f);
+    public static readonly Vector2 ConfinerMax = new(8.3f, 13.4f);
 
     /// <summary>Where enemies appear: spread over the room, away from the entry door.</summary>
     public static readonly Vector2[] SpawnPoints =
