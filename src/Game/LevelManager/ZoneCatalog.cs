@@ -53,6 +53,12 @@ public static class ZoneCatalog
     /// <summary>The zone saved as current.</summary>
     public static ZoneDataNew? Current => Get(DataManager.Instance?.CurrentZone ?? 1);
 
+    static void Mend(EnemyInZone e)
+    {
+        e.spawnType ??= new List<SpawmType>();
+        e.priorityOverTime ??= Engine.Content.AnimationCurve.Constant(1f);
+    }
+
     /// <summary>False for a zone that cannot be played; mends what can be mended and says so.</summary>
     static bool Check(ZoneDataNew z, int number)
     {
@@ -72,17 +78,33 @@ public static class ZoneCatalog
             Log.Warning($"{who} has maxRoom {z.maxRoom}; playing 1 room");
             z.maxRoom = 1;
         }
+        // A curve written as null reads as its default rather than failing mid-run.
+        var blank = new ZoneDataNew();
+        z.maxEnemyOverTime ??= blank.maxEnemyOverTime;
+        z.spawnIntervalOverTime ??= blank.spawnIntervalOverTime;
+        z.hpEnemyOverTime ??= blank.hpEnemyOverTime;
+        z.damageEnemyOverTime ??= blank.damageEnemyOverTime;
+        z.expPerEnemyOverTime ??= blank.expPerEnemyOverTime;
+        z.enemyCountOverTime ??= blank.enemyCountOverTime;
         z.bosses ??= new List<EnemyInZone>();
         z.items ??= new List<ItemsInZone>();
         z.look ??= new ZoneLook();
         if (string.IsNullOrEmpty(z.roomPreview)) z.roomPreview = z.roomPrefab;
+        for (int i = 0; i < z.items.Count; i++) z.items[i] ??= new ItemsInZone();
         if (z.items.Count < z.maxRoom)
         {
             Log.Warning($"{who} has rewards for {z.items.Count} of {z.maxRoom} rooms; the rest drop nothing");
             while (z.items.Count < z.maxRoom) z.items.Add(new ItemsInZone());
         }
-        foreach (var e in z.enemies) e.spawnType ??= new List<SpawmType>();
-        foreach (var e in z.bosses) e.spawnType ??= new List<SpawmType>();
+        z.enemies.RemoveAll(static e => e == null || string.IsNullOrEmpty(e.enemy));
+        z.bosses.RemoveAll(static e => e == null || string.IsNullOrEmpty(e.enemy));
+        if (z.enemies.Count == 0)
+        {
+            Log.Error($"{who} names no enemy template; left out");
+            return false;
+        }
+        foreach (var e in z.enemies) Mend(e);
+        foreach (var e in z.bosses) Mend(e);
         if (z.coinPerEnemy < 0 && z.TotalEnemy() <= 0)
             Log.Warning($"{who} spawns no enemies and computes its coins per kill; kills pay nothing");
         return true;

@@ -64,6 +64,30 @@ public class SteeringTests
         Assert.Equal(0f, rig.Tick(), 4);
     }
 
+    [Fact]
+    public void Steering_and_the_visual_step_allocate_nothing()
+    {
+        var rig = new HeadRig();
+        var go = rig.Scene.Create("Visual", rig.Head.GameObject);
+        var skeleton = go.AddComponent<Gunline.Engine.Rendering.SkeletonAnimation>();
+        skeleton.Initialize(Gunline.Game.Art.Character.CharacterArt.Rig(rig.Scene.Sprites));
+        var visual = go.AddComponent<BasePlayerVisual>();
+        visual.skeletonAni = skeleton;
+        rig.Head.visualer = visual;
+        rig.Head.InitStats();
+        rig.Hold(new Vector2(0.6f, 0.8f));
+        for (int i = 0; i < 50; i++) rig.Head.OnUpdate(HeadRig.Step);
+        rig.Hold(Vector2.Zero);
+        for (int i = 0; i < 50; i++) rig.Head.OnUpdate(HeadRig.Step);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++)
+        {
+            rig.Head.Transform.Position = new Vector3(rig.Head.nextpos, 0f);
+            rig.Head.OnUpdate(HeadRig.Step);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(4f, 3.5f)]
     [InlineData(3f, 2.5f)]

@@ -117,5 +117,33 @@ public class ZoneTests
         Assert.Contains(zones, z => BasePlayerDark(z));
     }
 
+    [Fact]
+    public void Unusable_zone_files_are_left_out_and_thin_ones_mended()
+    {
+        DataManager.ClearInstance();
+        var dir = Path.Combine(Path.GetTempPath(), "gunline-zones-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, ZoneCatalog.Folder));
+        void Write(string name, string json) => File.WriteAllText(Path.Combine(dir, ZoneCatalog.Folder, name + ".json"), json);
+        Write("Zone01", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_A\", \"enemies\": [ { \"enemy\": \"Enemy_Slime\" } ], \"hpEnemyOverTime\": null }");
+        Write("Zone02", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_B\", \"enemies\": [ ");
+        Write("Zone03", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_C\", \"enemies\": [] }");
+        Write("Zone04", "{ \"maxRoom\": 0, \"roomPrefab\": \"Room_D\", \"enemies\": [ { \"enemy\": \"Enemy_Bat\" } ] }");
+        try
+        {
+            var zones = ZoneCatalog.Load(new ContentStore(dir));
+            Assert.Equal(new[] { "Room_A", "Room_D" }, zones.Select(z => z.roomPrefab));
+            Assert.Equal(3, zones[0].items.Count);                  // a reward entry for every room
+            Assert.Equal("Room_A", zones[0].roomPreview);           // no preview named: the room itself
+            Assert.Equal(10f, zones[0].GetCurrentHpEnemy(2f), 3);   // the null curve reads as its default
+            Assert.Equal(1, zones[1].maxRoom);
+            Assert.Same(zones[1], ZoneCatalog.Get(9));               // past the last zone: the last one
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            ZoneCatalog.Load(ContentStore.CreateDefault());
+        }
+    }
+
     static bool BasePlayerDark(ZoneDataNew z) => Player.BasePlayer.IsDark(z.BgColor);
 }
