@@ -120,9 +120,14 @@ public class RunEndToEndTests
         Assert.True(ClearRoom(game, 180f), "room 1 never ended");
         Assert.Equal(2, Enemies.currentRoomIndex);
 
-        // Still on this side of the gate: the head can be hit.
-        Assert.True(Head.coll is { Enabled: true });
+        // The walk out hides the stick, and a hidden stick means no hits land; a death that still comes (one not
+        // brought by a hit) must not strand the run.
+        Assert.False(Head.JoystickShown);
+        float hp = Head.CurrentHp;
         Kill(Head);
+        Assert.Equal(GameState.Gameplay, game.Game.gameState);
+        Assert.Equal(hp, Head.CurrentHp);
+        Head.Die();
         Assert.Equal(GameState.Lose, game.Game.gameState);
         Assert.True(game.Until(() => ScreenButtons.Revive(game.UI), 2f));
         Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 3f));
