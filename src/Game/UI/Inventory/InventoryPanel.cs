@@ -59,6 +59,9 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         weaponPart.SetActive(false);
         mergeToggle.Value = StashText;
         bg.Color = heroBg;
+        // The merge slots start empty; the shared count must not carry anything over from an earlier showing.
+        SlotMergeElement.ResetElement();
+        SlotMergeElement.amountChosed = 0;
         LoadCurrentItems();
         LoadCurrentItemsEquiped();
         description.Value = "";

@@ -1,0 +1,196 @@
+using Gunline.Game.Data;
+using Gunline.Game.UI.Inventory;
+
+namespace Gunline.Game.Tests.Screens;
+
+public class InventoryTests : IDisposable
+{
+    readonly ScreenGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    InventoryPanel OpenInventory()
+    {
+        game.Home.HideOutButton();
+        game.Step();
+        Assert.True(game.Inventory.IsOpen);
+        return game.Inventory;
+    }
+
+    ItemElement Tile(string name, ItemRare rare, int nth = 0)
+    {
+        foreach (var t in game.Inventory.shownTiles)
+            if (t.itemStats.nameItems == name && t.itemStats.rare == rare && nth-- == 0) return t;
+        throw new InvalidOperationException($"no tile {name} {rare}");
+    }
+
+    [Fact]
+    public void The_stash_shows_best_rarity_first_then_by_name_then_the_empty_cells()
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 1);
+        game.Data.gameData.AddItem("ROCKET", ItemRare.Common, 1);
+        game.Data.gameData.AddItem("KRAZE", ItemRare.Legendary, 1);
+        var inv = OpenInventory();
+        var order = inv.shownTiles.Select(t => (t.itemStats.nameItems, t.itemStats.rare)).ToList();
+        Assert.Equal(new[] { ("KRAZE", ItemRare.Legendary), ("ROCKET", ItemRare.Common), ("SAW", ItemRare.Common) }, order);
+        // The stored list keeps the sorted order.
+        Assert.Equal(new[] { "ROCKET", "SAW" }, game.Data.gameData.listCurrentItems[ItemRare.Common]);
+        int cells = inv.contents.Transform.ChildCount;
+        Assert.True(cells >= 3 + InventoryPanel.PlaceholderTiles);
+    }
+
+    [Fact]
+    public void Three_common_copies_merge_into_one_rare_copy_and_the_reveal_shows_it()
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 4);
+        var inv = OpenInventory();
+        inv.OpenMergeButton();
+        for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common, i).ChoseButton();
+        Assert.Equal(3, SlotMergeElement.amountChosed);
+
+        inv.MergeButton();
+        Assert.Equal(1, game.Owned("SAW", ItemRare.Common));
+        Assert.Equal(1, game.Owned("SAW", ItemRare.Rare));
+        Assert.True(game.Show.IsOpen);
+        Assert.Equal(("SAW", ItemRare.Rare), (game.Show.item.nameItems, game.Show.item.rare));
+        Assert.Equal(0, SlotMergeElement.amountChosed);
+        Assert.Equal(2, inv.shownTiles.Count);
+    }
+
+    [Theory]
+    [InlineData("SAW", ItemRare.Rare, ItemElement.NotSameText)]
+    [InlineData("ROCKET", ItemRare.Common, ItemElement.NotSameText)]
+    [InlineData("KRAZE", ItemRare.Ancient, ItemElement.MaxLevelText)]
+    public void A_copy_that_cannot_join_the_merge_is_refused_with_its_reason(string name, ItemRare rare, string message)
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 1);
+        game.Data.gameData.AddItem(name, rare, 1);
+        var inv = OpenInventory();
+        inv.OpenMergeButton();
+        Tile("SAW", ItemRare.Common).ChoseButton();
+        var other = Tile(name, rare);
+        other.ChoseButton();
+        Assert.Equal(message, game.LastNotification);
+        Assert.Null(other.bildingSlot);
+        Assert.Equal(1, SlotMergeElement.amountChosed);
+    }
+
+    [Fact]
+    public void A_fourth_copy_finds_no_slot_a_second_tap_frees_one_and_an_incomplete_merge_does_nothing()
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 4);
+        var inv = OpenInventory();
+        inv.OpenMergeButton();
+        for (int i = 0; i < 4; i++) Tile("SAW", ItemRare.Common, i).ChoseButton();
+        Assert.Equal(ItemElement.MaxSlotText, game.LastNotification);
+        Assert.Null(Tile("SAW", ItemRare.Common, 3).bildingSlot);
+
+        var first = Tile("SAW", ItemRare.Common, 0);
+        first.ChoseButton();
+        Assert.Null(first.bildingSlot);
+        Assert.False(first.mergeChose.ActiveSelf);
+        Assert.Equal(2, SlotMergeElement.amountChosed);
+
+        inv.MergeButton();
+        Assert.Equal(4, game.Owned("SAW", ItemRare.Common));
+        Assert.False(game.Show.IsOpen);
+    }
+
+    [Fact]
+    public void Leaving_the_merge_view_empties_the_merge_slots()
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 2);
+        var inv = OpenInventory();
+        inv.OpenMergeButton();
+        Tile("SAW", ItemRare.Common).ChoseButton();
+        inv.OpenMergeButton();
+        Assert.Equal(0, SlotMergeElement.amountChosed);
+        Assert.All(inv.currentItemMerge, s => Assert.Null(s.itemStats));
+    }
+
+    [Fact]
+    public void Equipping_from_the_details_fills_the_first_empty_slot_and_unequipping_returns_one_copy()
+    {
+        game.Data.gameData.UnlockSlotItem(1);
+        game.Data.gameData.AddItem("SAW", ItemRare.Rare, 2);
+        game.Data.gameData.AddItem("ROCKET", ItemRare.Common, 1);
+        game.Data.gameData.listEqipedItems[0] = new ItemStatsLite("KRAZE", ItemRare.Legendary);
+        var inv = OpenInventory();
+
+        Tile("SAW", ItemRare.Rare).ChoseButton();
+        Assert.True(game.Info.IsOpen);
+        Assert.True(game.Info.equiqButtonButton.GameObject.ActiveSelf);
+        Assert.False(game.Info.unEquiqButtonButton.GameObject.ActiveSelf);
+        game.Info.EquiqButton();
+        game.Run(0.5f);
+        Assert.False(game.Info.IsOpen);
+        Assert.Equal("SAW", game.Data.gameData.listEqipedItems[1]!.nameItems);
+        Assert.Equal(1, game.Owned("SAW", ItemRare.Rare));
+        Assert.True(game.Data.IsTutoEquipItem);
+
+        var slot = inv.currentItemElement[1];
+        slot.ChoseButton();
+        Assert.True(game.Info.unEquiqButtonButton.GameObject.ActiveSelf);
+        Assert.False(game.Info.equiqButtonButton.GameObject.ActiveSelf);
+        game.Info.UnEquiqButton();
+        game.Run(0.5f);
+        Assert.Null(game.Data.gameData.listEqipedItems[1]);
+        Assert.Equal(2, game.Owned("SAW", ItemRare.Rare));
+    }
+
+    [Theory]
+    [InlineData("KRAZE", ItemRare.Common, "You already has one")]
+    [InlineData("SAW", ItemRare.Common, "Full slot")]
+    public void A_refused_equip_tells_why_and_changes_nothing(string name, ItemRare rare, string message)
+    {
+        game.Data.gameData.listEqipedItems[0] = new ItemStatsLite("KRAZE", ItemRare.Legendary);
+        game.Data.gameData.AddItem(name, rare, 1);
+        OpenInventory();
+        Tile(name, rare).ChoseButton();
+        game.Info.EquiqButton();
+        Assert.Equal(message, game.LastNotification);
+        Assert.True(game.Info.IsOpen);
+        Assert.Equal("KRAZE", game.Data.gameData.listEqipedItems[0]!.nameItems);
+        Assert.Equal(1, game.Owned(name, rare));
+    }
+
+    [Fact]
+    public void A_locked_slot_names_the_zone_that_unlocks_it_and_an_empty_slot_opens_nothing()
+    {
+        var inv = OpenInventory();
+        Assert.True(inv.currentItemElement[2].lockSlot.ActiveSelf);
+        inv.currentItemElement[2].ChoseButton();
+        Assert.Equal("Complete Zone 10 to Unlock", game.LastNotification);
+        Assert.False(game.Info.IsOpen);
+
+        inv.currentItemElement[0].ChoseButton();
+        Assert.False(game.Info.IsOpen);
+        Assert.Null(CurrentItemElement.currentItemElement);
+    }
+
+    [Fact]
+    public void Hiding_the_inventory_saves_the_stash_and_slots()
+    {
+        OpenInventory();
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 1);
+        game.Inventory.CloseNow();
+        string saved = game.Data.Store.GetString(game.Data.nameFile, "");
+        Assert.Contains("SAW", saved);
+    }
+
+    [Fact]
+    public void The_equip_hand_needs_a_finished_run_the_level_up_tutorial_and_a_real_tile()
+    {
+        game.Data.SetTutoLevelUp(true);
+        game.Data.AddCountPlay();
+        var inv = OpenInventory();
+        game.Step();
+        Assert.False(inv.handTutoEquiq.ActiveSelf);
+        inv.CloseNow();
+
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 1);
+        inv.Open();
+        game.Step();
+        Assert.True(inv.handTutoEquiq.ActiveSelf);
+    }
+}

@@ -1,0 +1,82 @@
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.UI;
+using Gunline.Game.Vantor.SDK;
+
+namespace Gunline.Game.Tests.Screens;
+
+/// <summary>The game built headless through the real bootstrap, with typed access to the finished screens.</summary>
+sealed class ScreenGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    readonly Action<LogLevel, string>? oldSink = Log.Sink;
+    public readonly List<string> Notifications = new();
+    public Scene Scene { get; }
+    public GameSession Session { get; }
+
+    public ScreenGame()
+    {
+        Log.Sink = (_, _) => { };
+        Scene = new Scene { Headless = true };
+        Session = GameBootstrap.Build(Scene, new LaunchOptions { Seed = 11 });
+        Step();
+    }
+
+    public UIManager UI => Session.UIManager;
+    public DataManager Data => Session.DataManager;
+    public GameManager Game => Session.GameManager;
+    public Level Level => Level.Instance!;
+    public OfflineAds Ads => (OfflineAds)SDKVTManager.Instance!.adsManager.Ads;
+
+    public UI.Home.HomePanel Home => (UI.Home.HomePanel)UI.homePanel;
+    public UI.Inventory.InventoryPanel Inventory => (UI.Inventory.InventoryPanel)UI.inventoryPanel;
+    public UI.Inventory.ItemInforPanel Info => (UI.Inventory.ItemInforPanel)UI.itemInforPanel;
+    public UI.RunEnd.WinPanel Win => (UI.RunEnd.WinPanel)UI.winPanel;
+    public UI.RunEnd.LosePanel Lose => (UI.RunEnd.LosePanel)UI.losePanel;
+    public UI.RunEnd.RevivePanel Revive => (UI.RunEnd.RevivePanel)UI.revivePanel;
+    public UI.Chess.ChessPanel Chest => (UI.Chess.ChessPanel)UI.chessPanel;
+    public UI.Chess.ReceviedItemPanel Reveal => (UI.Chess.ReceviedItemPanel)UI.receviedSkillPanel;
+    public UI.Chess.ItemShowPanel Show => (UI.Chess.ItemShowPanel)UI.itemShowPanel;
+    public UI.GamePlay.GamePlayPanel Hud => (UI.GamePlay.GamePlayPanel)UI.gamePlayPanel;
+
+    /// <summary>The last text shown on the notification line ("" when none showed).</summary>
+    public string LastNotification => UI.notification.GameObject.ActiveSelf ? UI.notification.content : "";
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Scene.Frame(Frame);
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Gives the run tallies a win or a loss pays out.</summary>
+    public void SetTallies(int coins, int keys, int kills, params ItemStatsLite[] items)
+    {
+        var level = Level;
+        level.coinsEarned = coins;
+        level.keysEarned = keys;
+        level.bounesKeys = 0;
+        level.enemyDie = kills;
+        level.CurrentTimePlayLevel = 75f;
+        level.items = new Dictionary<ItemStatsLite, int>();
+        foreach (var item in items) level.items.Add(item, 1);
+    }
+
+    public int Owned(string name, ItemRare rare)
+    {
+        int n = 0;
+        foreach (var s in Data.gameData.listCurrentItems[rare]) if (s == name) n++;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = oldSink;
+        BasePopupUI.ResetAll();
+    }
+}
