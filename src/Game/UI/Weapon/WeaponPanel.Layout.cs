@@ -131,6 +131,14 @@ public partial class WeaponPanel
         return group;
     }
 
+    /// <summary>Without the skill box the description moves into the space it leaves.</summary>
+    void PlaceDescription(bool withSkillBox)
+    {
+        var rt = gunDescription.RectTransform;
+        rt.AnchoredPosition = new Vector2(0f, withSkillBox ? -815f : -900f);
+        rt.SizeDelta = new Vector2(880f, withSkillBox ? 100f : 200f);
+    }
+
     // ---- the upgrade flash: the gun swells once and a sparkle fades, on real time ----
 
     void PlayUpgradeFlash() => flashT = 0f;

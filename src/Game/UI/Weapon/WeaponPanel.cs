@@ -206,9 +206,11 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         if (string.IsNullOrEmpty(skillName))
         {
             linkedSkill.SetActive(false);
+            PlaceDescription(false);
             return;
         }
         linkedSkill.SetActive(true);
+        PlaceDescription(true);
         if (!isUnlock)
         {
             iconLinkedSkillImg.Sprite = mysteryIcon;
