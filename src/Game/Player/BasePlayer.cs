@@ -355,7 +355,7 @@ public partial class BasePlayer : Component, IPlayerFlow
     /// <summary>Shows <paramref name="nameGun"/> on the preview character.</summary>
     public void SwitchGun(string nameGun) => SwapGun(nameGun);
 
-    /// <summary>The home screen's character: alive, no skills, the saved gun, no health bar, the rest pose.</summary>
+    /// <summary>The home screen's character: alive, no skills, the saved gun, no health bar, the rest pose, no stick.</summary>
     public void ResetVisual()
     {
         isAlive = true;
@@ -368,7 +368,12 @@ public partial class BasePlayer : Component, IPlayerFlow
             visualer.Init(this);
             visualer.ResetPlayerVisual();
         }
-        variableJoystick?.ResetJoyStick();
+        if (variableJoystick != null)
+        {
+            variableJoystick.ResetJoyStick();
+            // No steering behind the home screen; the next room's entry brings the stick back.
+            variableJoystick.GameObject.SetActive(false);
+        }
     }
 
     /// <summary>Replays the skill-gained effect.</summary>
