@@ -69,6 +69,12 @@ public class ShopTests
         Assert.Equal(ItemRare.Common, item.rare);
         Assert.Equal(new[] { item.nameItems }, game.Data.gameData.listCurrentItems[ItemRare.Common]);
         Assert.Contains(item.nameItems, game.Store.GetString(DataManager.DefaultNameFile, "")); // saved at once
+        var reveal = (Gunline.Game.UI.Chess.ItemShowPanel)game.UI.itemShowPanel;
+        Assert.True(reveal.IsOpen);
+        Assert.Same(item, reveal.item);
+        game.Run(1f);
+        reveal.CloseButton();
+        Assert.False(reveal.IsOpen);
 
         Home(game).HomeButton();
         game.Run(0.5f);

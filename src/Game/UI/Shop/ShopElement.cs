@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Routines;
@@ -158,6 +157,9 @@ public sealed class ShopElement : Component
 
     void Grant(ItemStatsLite item)
     {
+        // The draw names the item and its rarity; the reveal also wants the commonest rarity from the table.
+        var items = GameManager.Instance?.itemData.items;
+        if (items != null && items.TryGetValue(item.nameItems, out var row)) item.maxRare = row.maxRare;
         lastItem = item;
         ShowItem(item);
         var data = DataManager.Instance;
@@ -166,26 +168,11 @@ public sealed class ShopElement : Component
         data.SaveData();
     }
 
-    static FieldInfo? itemField;
-    static Type? itemFieldOwner;
-
-    /// <summary>Hands the item to the reveal screen (its <c>item</c> field) and opens it.</summary>
+    /// <summary>Hands the item to the reveal screen and opens it.</summary>
     static void ShowItem(ItemStatsLite item)
     {
-        var panel = UIManager.Instance?.itemShowPanel;
-        if (!panel.Exists()) return;
-        var t = panel!.GetType();
-        if (itemFieldOwner != t)
-        {
-            itemFieldOwner = t;
-            itemField = t.GetField("item", BindingFlags.Public | BindingFlags.Instance);
-            if (itemField == null || !itemField.FieldType.IsAssignableFrom(typeof(ItemStatsLite)))
-            {
-                itemField = null;
-                Log.Warning($"The item reveal screen {t.Name} has no item field; it opens without the item");
-            }
-        }
-        itemField?.SetValue(panel, item);
-        panel.Open();
+        if (UIManager.Instance?.itemShowPanel is not Chess.ItemShowPanel show || !show.Exists()) return;
+        show.item = item;
+        show.Open();
     }
 }
