@@ -1,9 +1,9 @@
 namespace Gunline.Game.Managers;
 
 /// <summary>
-/// What the game flow needs from the enemy wave controller. The controller implements it on its component;
-/// the flow finds it in the scene, so the run's order stays in <see cref="GameManager"/>.
+/// What the game flow needed from the enemy wave controller.
 /// </summary>
+/// <remarks>The game flow now calls the system's own class; nothing reads this any more and it goes once its implementer drops it.</remarks>
 public interface IEnemyControllerFlow
 {
     /// <summary>Selects the current zone's data and resets the wave counters.</summary>

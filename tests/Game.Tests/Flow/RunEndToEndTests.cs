@@ -24,6 +24,8 @@ public class RunEndToEndTests
     static TestGame StartZone1()
     {
         var game = new TestGame();
+        // From here on every warning is one the run itself caused.
+        game.Warnings.Clear();
         game.Session.DataManager.SetCurrentZone(1);
         Assert.True(ScreenButtons.Play(game.UI));
         Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 2f), "play did not start a run");
@@ -109,6 +111,8 @@ public class RunEndToEndTests
         Assert.Equal(GameState.Lose, game.Game.gameState);
         Assert.False(game.UI.revivePanel.IsOpen);
         Assert.True(game.Until(() => game.UI.losePanel.IsOpen, 2f), "no lose screen after the second death");
+        // Everything the run asked for by name (pools, sounds, screens, rooms) was there.
+        Assert.Empty(game.Warnings);
     }
 
     [Fact]
