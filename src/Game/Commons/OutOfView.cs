@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
+using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.UI;
 
@@ -65,7 +66,7 @@ public partial class OutOfView : Component
     protected override void LateUpdate()
     {
         if (icon == null || main == null) return;
-        if (typeIcon == EIconOutOfView.Room && RunHooks.HasCurrentRoom?.Invoke() == true)
+        if (typeIcon == EIconOutOfView.Room && EnemyController.Instance?.currentRoom.Exists() == true)
         {
             Hide();
             GameObject.SetActive(false);
