@@ -69,6 +69,22 @@ public class RoomTests
         Assert.Equal(1f, game.Scene.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(-1f, 0f)]   // into the side wall
+    [InlineData(0f, 1f)]    // into the closed gate
+    [InlineData(0f, -1f)]   // back out of the door it came in by
+    public void Walls_and_closed_doors_hold_the_head_in(float x, float y)
+    {
+        var (game, room, head) = Run();
+        using var _ = game;
+        game.Scene.Input.MoveAxis = new Vector2(x, y);
+        game.Run(6f);
+        var p = head.Transform.Position - room.Transform.Position;
+        Assert.InRange(p.X, -Templates.World.RoomLayout.HalfWidth, Templates.World.RoomLayout.HalfWidth);
+        Assert.InRange(p.Y, -Templates.World.RoomLayout.HalfHeight - 0.2f, Templates.World.RoomLayout.HalfHeight);
+        Assert.True(head.isAlive);
+    }
+
     [Fact]
     public void The_exit_does_nothing_outside_play()
     {

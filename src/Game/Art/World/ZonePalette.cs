@@ -37,4 +37,9 @@ public sealed class ZonePalette
     public Color DecorAccent { get; }
     public Color Parallax { get; }
     public Color Gate { get; }
+
+    int builds;
+
+    /// <summary>How many rooms of this zone were built before this one (varies their decorations).</summary>
+    public int NextBuild() => builds++;
 }

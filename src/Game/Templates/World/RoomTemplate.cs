@@ -90,12 +90,13 @@ public static class RoomTemplate
         var doorSprite = WallArt.Door(sprites, z);
         foreach (var y in new[] { hh + w * 0.5f, -hh - w * 0.5f })
         {
-            var d = Sprite(scene, doors, "Door", doorSprite, new Vector2(0f, y + 0.15f), Back, OrderDoor);
-            d.GameObject.Layer = wallLayer;
-            d.GameObject.Tag = Helper.WALL_TAG;
-            var box = d.GameObject.AddComponent<BoxCollider>();
-            box.Size = new Vector2(oh * 2f, w);
-            box.Offset = new Vector2(0f, -0.15f);
+            var slot = scene.Create("Door", doors);
+            slot.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            slot.Layer = wallLayer;
+            slot.Tag = Helper.WALL_TAG;
+            slot.AddComponent<BoxCollider>().Size = new Vector2(oh * 2f, w);
+            var bars = Sprite(scene, slot, "Bars", doorSprite, new Vector2(0f, 0.15f), Back, OrderDoor);
+            bars.GameObject.AddComponent<DoorDrop>();
         }
         doors.SetActive(false);
 
@@ -135,7 +136,7 @@ public static class RoomTemplate
         room.cameraConfider = confiner;
 
         AddParallax(scene, go, room, z);
-        AddDecor(scene, go, room, z);
+        AddDecor(scene, go, room, z, z.NextBuild());
         return go;
     }
 
@@ -159,13 +160,14 @@ public static class RoomTemplate
         }
     }
 
-    static void AddDecor(Scene scene, GameObject go, Room room, ZonePalette z)
+    /// <summary>Decorations laid out anew for each room built, so a zone's rooms look alike but not the same.</summary>
+    static void AddDecor(Scene scene, GameObject go, Room room, ZonePalette z, int build)
     {
         var kinds = z.Look.decor;
         if (kinds == null || kinds.Count == 0) return;
-        var rnd = new ArtRandom(z.Seed * 53 + 11);
+        var rnd = new ArtRandom(z.Seed * 53 + 11 + build * 7919);
         int count = Math.Clamp(z.Look.decorCount, 0, RoomLayout.DecorSpots.Length);
-        // A shuffled pick of the spots, the same for every room of the zone.
+        // A shuffled pick of the spots.
         var spots = (Vector2[])RoomLayout.DecorSpots.Clone();
         for (int i = spots.Length - 1; i > 0; i--)
         {
