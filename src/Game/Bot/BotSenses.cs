@@ -8,6 +8,7 @@ using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.Pickups;
 using Gunline.Game.Player;
+using Gunline.Game.Templates.World;
 
 namespace Gunline.Game.Bot;
 
@@ -19,24 +20,12 @@ public sealed class BotSenses
 {
     /// <summary>Things farther than this from the head are off screen for the bot.</summary>
     public const float SightRange = 14f;
-    const int WallRays = 12;
     /// <summary>How much farther than an ordinary enemy a boss is kept.</summary>
     public const float BossDanger = 1.7f;
-    static readonly Vector2[] RayDirections = MakeRays();
 
+    readonly Collider[] nearWalls = new Collider[32];
     int wallMask = -1;
     int layersVersion = -1;
-
-    static Vector2[] MakeRays()
-    {
-        var rays = new Vector2[WallRays];
-        for (int i = 0; i < WallRays; i++)
-        {
-            float a = MathF.Tau * i / WallRays;
-            rays[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return rays;
-    }
 
     /// <summary>Fills <paramref name="steering"/> from the scene; false when there is no head to steer.</summary>
     public bool Look(Scene scene, BotSteering steering, out Vector2 head)
@@ -61,7 +50,8 @@ public sealed class BotSenses
                 steering.AddEnemy(p, e.isBoss ? BossDanger : 1f);
             }
             var room = controller.currentRoom;
-            if (room != null && !room.IsDestroyed) steering.SetRoomCentre(room.Transform.Position2);
+            if (room != null && !room.IsDestroyed)
+                steering.SetRoom(room.Transform.Position2, new Vector2(RoomLayout.HalfWidth, RoomLayout.HalfHeight));
         }
 
         var pooler = ObjectPooler.Instance;
@@ -111,11 +101,16 @@ public sealed class BotSenses
             wallMask = wall >= 0 ? 1 << wall : 0;
         }
         if (wallMask == 0) return;
-        for (int i = 0; i < RayDirections.Length; i++)
+        // closest points rather than rays: a ray that starts inside a wall sees nothing of it
+        int n = physics.OverlapCircleAll(head, steering.WallRange, wallMask, nearWalls);
+        for (int i = 0; i < n; i++)
         {
-            var d = RayDirections[i];
-            if (physics.Raycast(head, d, steering.WallRange, wallMask, out RaycastHit hit))
-                steering.AddWall(d, hit.Distance);
+            var c = nearWalls[i];
+            if (c == null || c.IsTrigger) continue;
+            var to = c.ClosestPoint(head) - head;
+            float d = to.Length();
+            if (d < 1e-3f) continue; // inside: the floor's edge push takes over
+            steering.AddWall(to / d, d);
         }
     }
 }

@@ -17,7 +17,9 @@ public sealed class BotSteering
     readonly List<Body> pickups = new(64);
     readonly List<Body> walls = new(32);
     Vector2 roomCentre;
+    Vector2 roomHalf;
     bool hasRoom;
+    bool hasRoomSize;
 
     // Tuning. Guns reach about 7 units, so the head keeps close enough to shoot and far enough not to be touched.
     /// <summary>Inside this distance an enemy pushes the head away.</summary>
@@ -33,6 +35,8 @@ public sealed class BotSteering
     public float PickupPull = 1.6f;
     public float WallRange = 1.8f;
     public float WallPush = 1.5f;
+    /// <summary>Headings ending closer than this to the floor's edge count as heading into a trap.</summary>
+    public float EdgeMargin = 1.2f;
     public float CentrePull = 0.12f;
     public float Orbit = 0.45f;
     /// <summary>
@@ -40,6 +44,12 @@ public sealed class BotSteering
     /// balance a limited turn circles the spot instead of shaking on it.
     /// </summary>
     public float MaxTurnDegrees = 15f;
+    /// <summary>How far ahead (units) the headings are tried when danger is about; about a third of a second.</summary>
+    public float LookAhead = 1.2f;
+    public int Headings = 16;
+    public float DangerWeight = 3f;
+    /// <summary>Units per second of the head while steered.</summary>
+    public float SteerSpeed = 3.5f;
 
     public int EnemyCount => enemies.Count;
     public int BulletCount => bullets.Count;
@@ -52,6 +62,7 @@ public sealed class BotSteering
         pickups.Clear();
         walls.Clear();
         hasRoom = false;
+        hasRoomSize = false;
     }
 
     /// <summary><paramref name="size"/> scales the danger distance (bosses are big and hit hard).</summary>
@@ -77,6 +88,14 @@ public sealed class BotSteering
         hasRoom = true;
     }
 
+    /// <summary>The room's floor, as half its width and height around its centre: the walls seen as a whole.</summary>
+    public void SetRoom(Vector2 centre, Vector2 halfSize)
+    {
+        SetRoomCentre(centre);
+        roomHalf = halfSize;
+        hasRoomSize = halfSize.X > 0f && halfSize.Y > 0f;
+    }
+
     /// <summary>The summed pushes and pulls on a head at <paramref name="head"/>.</summary>
     public Vector2 Force(Vector2 head)
     {
@@ -97,10 +116,12 @@ public sealed class BotSteering
             float k = (danger - d) / danger;
             f += dir * (EnemyPush * k * k * 2f + EnemyPush * k);
         }
-        if (nearest < float.MaxValue && nearest > EnemyEngage)
+        // with every enemy out of gun range, go after the nearest one: the room only ends when they are gone
+        bool hunting = nearest < float.MaxValue && nearest > EnemyEngage;
+        if (hunting)
         {
             var to = nearestAt - head;
-            f += to / nearest * EnemyPull * MathF.Min((nearest - EnemyEngage) / 2f, 1f);
+            f += to / nearest * EnemyPull * Math.Clamp((nearest - EnemyEngage) / 1.5f, 0.5f, 1f);
         }
 
         for (int i = 0; i < bullets.Count; i++) f += Dodge(head, bullets[i]);
@@ -122,7 +143,10 @@ public sealed class BotSteering
             f -= w.Position * (WallPush * (1f / d - 1f / WallRange));
         }
 
-        if (hasRoom)
+        // the floor's edges push back even where a wall is too close to be seen
+        if (hasRoomSize) f += EdgePush(head);
+
+        if (hasRoom && !hunting)
         {
             var off = head - roomCentre;
             f -= off * CentrePull;
@@ -139,7 +163,7 @@ public sealed class BotSteering
         float len = f.Length();
         if (len < 1e-4f || !float.IsFinite(len))
             return previous.LengthSquared() > 1e-6f ? Vector2.Normalize(previous) : Vector2.UnitY;
-        var want = f / len;
+        var want = Choose(head, f / len);
         if (previous.LengthSquared() < 1e-6f || MaxTurnDegrees >= 180f) return want;
         var prev = Vector2.Normalize(previous);
         float cross = prev.X * want.Y - prev.Y * want.X;
@@ -150,6 +174,75 @@ public sealed class BotSteering
         float turn = angle >= 0f || MathF.Abs(MathF.Abs(angle) - MathF.PI) < 1e-4f ? max : -max;
         float c = MathF.Cos(turn), s = MathF.Sin(turn);
         return new Vector2(prev.X * c - prev.Y * s, prev.X * s + prev.Y * c);
+    }
+
+    /// <summary>
+    /// The field knows where to go in general but sums pushes that may cancel, so with danger about a few headings
+    /// are tried a short walk ahead and the one that ends safest, most in line with the field, wins: the gap
+    /// between two enemies, the way out of a corner.
+    /// </summary>
+    Vector2 Choose(Vector2 head, Vector2 want)
+    {
+        if (!DangerNear(head)) return want;
+        var best = want;
+        float bestScore = Score(head, want, want);
+        for (int i = 0; i < Headings; i++)
+        {
+            float a = MathF.Tau * i / Headings;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float score = Score(head, dir, want);
+            if (score > bestScore) { bestScore = score; best = dir; }
+        }
+        return best;
+    }
+
+    bool DangerNear(Vector2 head)
+    {
+        float reach = EnemyDanger + LookAhead;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            float r = reach * enemies[i].Weight;
+            if (Vector2.DistanceSquared(head, enemies[i].Position) < r * r) return true;
+        }
+        return bullets.Count > 0;
+    }
+
+    float Score(Vector2 head, Vector2 dir, Vector2 want)
+    {
+        var at = head + dir * LookAhead;
+        float score = Vector2.Dot(dir, want);
+        float danger = 0f;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            float r = EnemyDanger * e.Weight;
+            float d = Vector2.Distance(at, e.Position);
+            if (d < r) { float k = (r - d) / r; danger += k * k; }
+        }
+        // where each bullet will be by the time the head gets there
+        float t = LookAhead / SteerSpeed;
+        for (int i = 0; i < bullets.Count; i++)
+        {
+            var b = bullets[i];
+            float d = Vector2.Distance(at, b.Position + b.Velocity * t);
+            if (d < BulletDodge) danger += 1f - d / BulletDodge;
+        }
+        score -= DangerWeight * danger;
+        if (hasRoomSize)
+        {
+            // a heading that runs into a corner is a trap however empty the corner looks
+            var off = at - roomCentre;
+            float ox = MathF.Abs(off.X) - (roomHalf.X - EdgeMargin), oy = MathF.Abs(off.Y) - (roomHalf.Y - EdgeMargin);
+            if (ox > 0f) score -= 4f * ox;
+            if (oy > 0f) score -= 4f * oy;
+        }
+        float reach = LookAhead + 0.4f;
+        for (int i = 0; i < walls.Count; i++)
+        {
+            var w = walls[i];
+            if (w.Weight < reach && Vector2.Dot(dir, w.Position) > 0.8f) score -= 4f * (1f - w.Weight / reach);
+        }
+        return score;
     }
 
     Vector2 Dodge(Vector2 head, in Body b)
@@ -177,6 +270,16 @@ public sealed class BotSteering
         // sidestep across the bullet's path, to the side the head is already on
         var side = m > 1e-3f ? miss / m : Perpendicular(Vector2.Normalize(b.Velocity));
         return side * (BulletPush * (1f - m / BulletDodge) / (0.25f + t));
+    }
+
+    Vector2 EdgePush(Vector2 head)
+    {
+        var off = head - roomCentre;
+        var f = Vector2.Zero;
+        float dx = roomHalf.X - MathF.Abs(off.X), dy = roomHalf.Y - MathF.Abs(off.Y);
+        if (dx < WallRange) f.X -= MathF.Sign(off.X) * WallPush * (1f / MathF.Max(dx, 0.1f) - 1f / WallRange);
+        if (dy < WallRange) f.Y -= MathF.Sign(off.Y) * WallPush * (1f / MathF.Max(dy, 0.1f) - 1f / WallRange);
+        return f;
     }
 
     static Vector2 Perpendicular(Vector2 v) => new(-v.Y, v.X);
