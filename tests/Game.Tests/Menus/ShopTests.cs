@@ -208,4 +208,17 @@ public class ShopTests
         Assert.Equal(1, Owned(game, ItemRare.Immortal));
         Assert.True(SaveDateTime.TryParse(game.Data.IntervalImmortalItem, out _));
     }
+
+    [Fact]
+    public void The_shop_page_keeps_inside_the_safe_area()
+    {
+        using var game = new MenuGame();
+        game.Scene.Screen.SafeAreaOverride = (new System.Numerics.Vector2(0f, 48f), new System.Numerics.Vector2(540f, 936f));
+        OpenShop(game);
+        var page = Shop(game).parentRect;
+        Assert.Equal(0f, page.AnchorMin.X, 4);
+        Assert.Equal(24f / 960f, page.AnchorMin.Y, 4);
+        Assert.Equal(1f, page.AnchorMax.X, 4);
+        Assert.Equal(1f - 48f / 960f, page.AnchorMax.Y, 4);
+    }
 }

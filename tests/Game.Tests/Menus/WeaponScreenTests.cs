@@ -240,4 +240,21 @@ public class WeaponScreenTests
         game.Run(0.5f);
         Assert.False(panel.IsOpen);
     }
+
+    [Fact]
+    public void Every_authored_card_gets_its_pictures_under_the_names_it_asks_for()
+    {
+        using var game = new MenuGame();
+        var panel = (WeaponPanel)game.UI.weaponPanel;
+        Assert.Equal(8, panel.lengthListGun);
+        foreach (var card in panel.gunUi)
+        {
+            Assert.NotNull(card.previewImg);
+            Assert.NotNull(card.previewLockImg);
+            Assert.NotSame(card.previewImg, card.previewLockImg);
+            Assert.Same(card.previewImg, game.Scene.Content.Load<Gunline.Engine.Rendering.Sprite>("Sprites/Guns/" + card.stats.nameSkill));
+        }
+        panel.Open();
+        Assert.Same(panel.gunUi[0].previewImg, panel.previewImg.Sprite);
+    }
 }
