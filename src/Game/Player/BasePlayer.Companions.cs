@@ -19,7 +19,7 @@ public partial class BasePlayer
     public const int MinDistanceChild = 4;
 
     /// <summary>Gap between two bodies of the file, in trail points.</summary>
-    public int distanceChild = 40;
+    public int distanceChild = 70;
     /// <summary>The companions, front to back.</summary>
     public readonly List<BasePlayerChild> childs = new(16);
     /// <summary>This body's trail buffer, oldest point first, walked by the body behind it.</summary>

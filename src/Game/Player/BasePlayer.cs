@@ -279,10 +279,12 @@ public partial class BasePlayer : Component, IPlayerFlow
 
     /// <summary>
     /// An enemy's hit: maybe dodged, then the bar, the shake, and death at 0. While a room walks the head in or out
-    /// (the stick is hidden) a stray bullet does nothing: a death there would stop the walk half-way.
+    /// (the stick is hidden) a stray bullet does nothing: a death there would stop the walk half-way. Hits are
+    /// the head's alone: a companion that something touches takes nothing, so it cannot end the run.
     /// </summary>
     public virtual void TakeDame(float dame)
     {
+        if (!ReferenceEquals(Instance, this)) return;
         if (variableJoystick != null && !JoystickShown) return;
         if (Helper.RandomPiority(currentDodge.Value, 100f))
         {

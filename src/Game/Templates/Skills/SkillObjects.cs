@@ -226,13 +226,13 @@ public static class SkillObjects
         var shape = scene.CreateInactive("CircleFireShape");
         shape.Layer = layer;
         var render = shape.AddComponent<ShapeRenderer>();
-        render.Color = Color.FromHex("#FF6A2E").WithAlpha(0.42f);
+        render.Color = Color.FromHex("#FF5A1F").WithAlpha(0.55f);
         render.Filled = true;
         render.Stroked = true;
         render.StrokeColor = Color.FromHex("#FFD23D");
         render.StrokeWidth = 0.14f;
-        render.SortingLayerName = "BackGround";
-        render.SortingOrder = 500;
+        render.SortingLayerName = "Default";
+        render.SortingOrder = -30000;
         var coll = shape.AddComponent<PolygonCollider>();
         coll.IsTrigger = true;
         coll.Enabled = false;

@@ -21,7 +21,7 @@ public class CircleFireShape : Component
         var flames = o.flames;
         for (int i = 0; i < flames.Length; i++)
         {
-            float s = 0.75f + 0.25f * MathF.Sin(clock * 14f + i * 1.7f);
+            float s = 1.25f + 0.3f * MathF.Sin(clock * 14f + i * 1.7f);
             flames[i].Transform.LocalScale = new System.Numerics.Vector3(s, s + 0.15f * MathF.Sin(clock * 9f + i), 1f);
         }
     }
