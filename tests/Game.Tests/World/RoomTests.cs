@@ -124,6 +124,21 @@ public class RoomTests
         Assert.Equal(GameState.Gameplay, game.Game.gameState);
     }
 
+    [Fact]
+    public void A_companion_takes_no_hits_so_it_cannot_end_the_run()
+    {
+        var (game, _, head) = Run();
+        using var __ = game;
+        var companion = game.Scene.Create("Companion").AddComponent<StandInCompanion>();
+        companion.stats = head.stats;
+        companion.InitStats();
+        Assert.Same(head, BasePlayer.Instance);
+        float hp = companion.CurrentHp;
+        companion.TakeDame(hp * 10f);
+        Assert.Equal(hp, companion.CurrentHp);
+        Assert.Equal(GameState.Gameplay, game.Game.gameState);
+    }
+
     [Theory]
     [InlineData(2f, 3f, 0f, 3f)]     // above the centre: lines up under the gate at its own height
     [InlineData(-2f, -3f, 0f, 0f)]   // below: from the centre
@@ -167,5 +182,12 @@ public class RoomTests
             foreach (var s in room.spawnLoc) best = MathF.Min(best, Vector3.Distance(s.Position, p));
             Assert.InRange(best, 0.999f, 1.001f);
         }
+    }
+
+    /// <summary>A body of the file that is not the head (it never claims the head's place).</summary>
+    sealed class StandInCompanion : BasePlayer
+    {
+        protected override void Awake() { }
+        protected override void OnDestroy() { }
     }
 }
