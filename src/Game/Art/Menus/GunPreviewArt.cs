@@ -124,7 +124,8 @@ public static class GunPreviewArt
             case "ROCKET_GUN":
                 Grip(40, Steel);
                 Part(new(48, 19), new(76, 17), 8f, Color.FromHex("#4F7A4A"));
-                Part(new(24, 30), new(14, 10), 3f, Color.FromHex("#3D5E39"));
+                Part(new(64, 31), new(8, 12), 3f, Color.FromHex("#3D5E39"));
+                Part(new(12, 19), new(8, 21), 3f, Color.FromHex("#3D5E39"));
                 r.Circle(new(88, 19), 8.5f, Ink).Circle(new(88, 19), 6f, Color.FromHex("#E0523B")).Circle(new(88, 19), 2.5f, Color.FromHex("#FFD27A"));
                 r.Rect(new(50, 19), new(3, 17), Color.FromHex("#FFD23D"));
                 Shine(new(46, 13), 56);

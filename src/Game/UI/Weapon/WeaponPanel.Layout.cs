@@ -87,7 +87,7 @@ public partial class WeaponPanel
         Ui.Label(damage.GameObject, "Label", new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(240f, 70f), "DAMAGE", 50f, Ui.TextDim, Alignment.MiddleLeft);
         p.dame = Ui.Label(damage.GameObject, "Dame", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(210f, 84f), "10", 72f, Ui.Gold, Alignment.MiddleRight);
 
-        p.gunDescription = Ui.Label(card, "Description", Ui.Top, new Vector2(0f, -815f), new Vector2(880f, 100f), "", 44f, Ui.TextLight, outline: false);
+        p.gunDescription = Ui.Label(card, "Description", Ui.Top, new Vector2(0f, -808f), new Vector2(880f, 100f), "", 40f, Ui.TextLight, outline: false);
 
         // The skill that comes with the gun.
         p.linkedSkill = Ui.Box(card, "LinkedSkill", Ui.Top, new Vector2(0f, -995f), new Vector2(900f, 210f), Well, 36f).GameObject;
@@ -96,8 +96,8 @@ public partial class WeaponPanel
         Ui.Box(frame.GameObject, "Inner", Ui.Centre, Vector2.Zero, new Vector2(138f, 138f), Ui.PanelFill, 26f);
         p.iconLinkedSkillImg = Ui.Box(frame.GameObject, "Icon", Ui.Centre, Vector2.Zero, new Vector2(124f, 124f), Color.White);
         p.iconLinkedSkillImg.PreserveAspect = true;
-        p.nameLinkedSkill = Ui.Label(p.linkedSkill, "Name", new Vector2(0f, 0.5f), new Vector2(520f, 25f), new Vector2(650f, 66f), "SAW", 54f, Ui.Orange, Alignment.MiddleLeft);
-        p.descriptionLinkedSkill = Ui.Label(p.linkedSkill, "Description", new Vector2(0f, 0.5f), new Vector2(520f, -50f), new Vector2(650f, 80f), "", 36f, Ui.TextLight, Alignment.MiddleLeft, outline: false);
+        p.nameLinkedSkill = Ui.Label(p.linkedSkill, "Name", new Vector2(0f, 0.5f), new Vector2(520f, 38f), new Vector2(650f, 66f), "SAW", 54f, Ui.Orange, Alignment.MiddleLeft);
+        p.descriptionLinkedSkill = Ui.Label(p.linkedSkill, "Description", new Vector2(0f, 0.5f), new Vector2(520f, -42f), new Vector2(650f, 96f), "", 36f, Ui.TextLight, Alignment.MiddleLeft, outline: false);
     }
 
     static void BuildActions(Scene scene, WeaponPanel p, GameObject content)
@@ -135,7 +135,7 @@ public partial class WeaponPanel
     void PlaceDescription(bool withSkillBox)
     {
         var rt = gunDescription.RectTransform;
-        rt.AnchoredPosition = new Vector2(0f, withSkillBox ? -815f : -900f);
+        rt.AnchoredPosition = new Vector2(0f, withSkillBox ? -808f : -900f);
         rt.SizeDelta = new Vector2(880f, withSkillBox ? 100f : 200f);
     }
 

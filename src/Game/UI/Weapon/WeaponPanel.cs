@@ -155,7 +155,7 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         keyPrice.Value = Helper.ConvertNumber(currentPrice);
 
         gunName.Value = DisplayName(currentGunName);
-        gunDescription.Value = stats.description.Count > 0 ? stats.description[0] : "";
+        gunDescription.Value = TextWrap.Wrap(stats.description.Count > 0 ? stats.description[0] : "", gunDescription.FontSize, 860f);
 
         LoadLinkedSkill(stats.linkedSkill, !locked);
 
@@ -232,7 +232,7 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         icon ??= Art.Skills.SkillArt.Icon(Scene.Sprites, skillName, row?.type ?? SkillType.Active_Skill, row?.playerType ?? PlayerType.All);
         iconLinkedSkillImg.Sprite = icon;
         nameLinkedSkill.Value = DisplayName(skillName);
-        descriptionLinkedSkill.Value = description;
+        descriptionLinkedSkill.Value = TextWrap.Wrap(description, descriptionLinkedSkill.FontSize, 640f);
     }
 
     static BaseSkill? FindSkill(string name)
