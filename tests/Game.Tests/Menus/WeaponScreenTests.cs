@@ -3,6 +3,7 @@ using Gunline.Engine.Storage;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.UI.Weapon;
+using Gunline.Game.Vantor.SDK;
 
 namespace Gunline.Game.Tests.Menus;
 
@@ -82,8 +83,20 @@ public class WeaponScreenTests
         var panel = Open(game);
         ShowGun(panel, gun);
         Assert.True(panel.lockGroup.ActiveSelf);
+        var spent = new List<KeyValuePair<string, object>[]>();
+        Action<string, KeyValuePair<string, object>[]> sink = (name, p) => { if (name == "coin_spent") spent.Add(p); };
+        Analytics.EventLogged += sink;
+        try { Assert.True(MenuGame.Press(panel.unlockOrUpgradeButton)); }
+        finally { Analytics.EventLogged -= sink; }
 
-        Assert.True(MenuGame.Press(panel.unlockOrUpgradeButton));
+        if (unlocks && coinsAfter < coins)
+        {
+            var e = Assert.Single(spent);
+            Assert.Contains(new KeyValuePair<string, object>("value", coins - coinsAfter), e);
+            Assert.Contains(new KeyValuePair<string, object>("position", "upgrade_gun"), e);
+            Assert.Contains(new KeyValuePair<string, object>("item", gun), e);
+        }
+        else Assert.Empty(spent);
 
         Assert.Equal(coinsAfter, game.Data.Coins);
         Assert.Equal(keysAfter, game.Data.Key);
