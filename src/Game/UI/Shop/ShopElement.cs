@@ -31,6 +31,9 @@ public sealed class ShopElement : Component
     /// <summary>The item granted by the last claim (for the reveal and for tests).</summary>
     public ItemStatsLite? lastItem;
 
+    // The wait is read once when yielded, so one object serves every tick.
+    static readonly WaitForSeconds OneSecond = new(1f);
+
     readonly Action onButton;
     Routine? countdown;
 
@@ -102,7 +105,7 @@ public sealed class ShopElement : Component
                 yield break;
             }
             if (timerText != null) timerText.Value = Helper.ConvertTimer(t);
-            yield return Wait.Seconds(1f);
+            yield return OneSecond;
             t = Math.Min(t - 1, SecondsLeft());
         }
     }
