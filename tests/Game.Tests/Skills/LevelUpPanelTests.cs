@@ -47,7 +47,7 @@ public class LevelUpPanelTests
         Assert.InRange(times[cards[1]], 1.0f, 1.2f);
         Assert.InRange(times[cards[2]], 1.5f, 1.7f);
         Assert.All(cards, c => Assert.True(c.CanPick));
-        Assert.Equal(cards[0].stats!.DescriptionSkill, cards[0].desciption!.Value);
+        Assert.Equal(cards[0].stats!.DescriptionSkill, cards[0].desciption!.Value.Replace("\n", " "));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class LevelUpPanelTests
         Assert.InRange(times[cards[0]], 0.5f, 0.6f);
         Assert.InRange(times[cards[1]], 0.7f, 0.8f);
         Assert.Equal("Coins", cards[0].nameSkill!.Value);
-        Assert.Equal("Recovery " + cards[1].hpReceive + "% of max Hp", cards[1].desciption!.Value);
+        Assert.Equal("Recovery " + cards[1].hpReceive + "% of max Hp", cards[1].desciption!.Value.Replace("\n", " "));
 
         var head = g.Head;
         head.CurrentHp = head.MaxHp.Value * 0.5f;

@@ -101,7 +101,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
     // ---- look ----
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 CardSize = new(300f, 420f);
+    static readonly Vector2 CardSize = new(320f, 460f);
 
     public void BuildLayout(Scene scene)
     {
@@ -112,7 +112,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
         dim.Color = new Color(0.02f, 0.03f, 0.08f, 0.72f);
 
         var title = canvas.Create("Title", GameObject);
-        title.RectTransform().Place(Centre, new Vector2(0f, 520f), new Vector2(1000f, 160f));
+        title.RectTransform().Place(Centre, new Vector2(0f, 400f), new Vector2(1000f, 160f));
         var tt = title.AddComponent<Text>();
         tt.Value = "Choose a skill";
         tt.FontSize = 96f;
@@ -140,7 +140,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
         for (int i = 0; i < Slots; i++)
         {
             var slot = canvas.CreateInactive("Card " + i, GameObject);
-            slot.RectTransform().Place(Centre, new Vector2((i - 1) * 340f, 0f), CardSize);
+            slot.RectTransform().Place(Centre, new Vector2((i - 1) * 350f, -20f), CardSize);
             var e = slot.AddComponent<SkillChoseElement>();
             e.type = SkillChoseElementType.LevelUp;
             var rootGo = canvas.Create("Card", slot);
@@ -154,14 +154,14 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
             e.choseButton = button;
 
             var iconGo = canvas.Create("Icon", rootGo);
-            iconGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(150f, 150f));
+            iconGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(140f, 140f), Centre);
             var icon = iconGo.AddComponent<Image>();
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
             e.icon = icon;
 
             var nameGo = canvas.Create("Name", rootGo);
-            nameGo.RectTransform().Place(Centre, new Vector2(0f, -20f), new Vector2(270f, 70f));
+            nameGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(290f, 60f), Centre);
             var name = nameGo.AddComponent<Text>();
             name.FontSize = 38f;
             name.AutoShrink = true;
@@ -170,9 +170,9 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
             e.nameSkill = name;
 
             var descGo = canvas.Create("Description", rootGo);
-            descGo.RectTransform().Place(Centre, new Vector2(0f, -115f), new Vector2(250f, 120f));
+            descGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -305f), new Vector2(270f, 100f), new Vector2(0.5f, 1f));
             var desc = descGo.AddComponent<Text>();
-            desc.FontSize = 26f;
+            desc.FontSize = 27f;
             desc.AutoShrink = true;
             desc.MinFontSize = 16f;
             desc.Color = Color.FromHex("#DDE3EE");
@@ -181,7 +181,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
             for (int s = 0; s < 3; s++)
             {
                 var st = canvas.Create("Star " + s, rootGo);
-                st.RectTransform().Place(new Vector2(0.5f, 0f), new Vector2((s - 1) * 56f, 40f), new Vector2(50f, 50f));
+                st.RectTransform().Place(new Vector2(0.5f, 0f), new Vector2((s - 1) * 56f, 26f), new Vector2(46f, 46f), Centre);
                 var si = st.AddComponent<Image>();
                 si.Sprite = star;
                 si.RaycastTarget = false;

@@ -54,6 +54,8 @@ public class SkillChoseElement : Component
     public Dictionary<PlayerType, Sprite> cards = new();
     public Dictionary<PlayerType, Color> colors = new();
     public Transform? target;
+    /// <summary>Width the description wraps at (0 = no wrapping).</summary>
+    public float descriptionWidth = 260f;
     /// <summary>The visual part of the card (everything but the slot), hidden when another card is picked.</summary>
     public GameObject? cardRoot;
 
@@ -192,7 +194,7 @@ public class SkillChoseElement : Component
                 nameSkill.Color = LookupColor(PlayerType.All);
             }
             if (desciption != null)
-                desciption.Value = isCoin ? "Earn " + coinReceive + " Coins" : "Recovery " + hpReceive + "% of max Hp";
+                desciption.Value = Wrap(isCoin ? "Earn " + coinReceive + " Coins" : "Recovery " + hpReceive + "% of max Hp");
             if (card != null) card.Sprite = Lookup(cards, PlayerType.All);
             return;
         }
@@ -202,7 +204,7 @@ public class SkillChoseElement : Component
             nameSkill.Value = s.NextNameSkill.Replace("_", " ").ToLowerInvariant();
             nameSkill.Color = LookupColor(s.playerType);
         }
-        if (desciption != null) desciption.Value = s.DescriptionSkill;
+        if (desciption != null) desciption.Value = Wrap(s.DescriptionSkill);
         if (card != null) card.Sprite = Lookup(cards, s.playerType);
         CommonElement();
         LoadStar();
@@ -328,6 +330,9 @@ public class SkillChoseElement : Component
         faceUp = false;
         spin = null;
     }
+
+    string Wrap(string text) =>
+        desciption == null || descriptionWidth <= 0f ? text : Widgets.TextWrap.Wrap(text, desciption.FontSize, descriptionWidth);
 
     Color LookupColor(PlayerType t) => colors.TryGetValue(t, out var c) ? c : Color.White;
 
