@@ -71,8 +71,12 @@ public class Room : Component
         onEntered = OnEntered;
         onExited = OnExited;
         getTimeScale = () => Scene.Time.TimeScale;
-        // A pop-up that froze the game keeps it frozen; the ramp only speeds up a running game.
-        setTimeScale = v => { if (Scene.Time.TimeScale > 0f) Scene.Time.TimeScale = v; };
+        // The ramp runs on real time, so it must not undo a freeze (a pop-up, the revive offer) or reach the
+        // home screen: it only speeds up a running game.
+        setTimeScale = v =>
+        {
+            if (Scene.Time.TimeScale > 0f && GameManager.Instance is { gameState: GameState.Gameplay }) Scene.Time.TimeScale = v;
+        };
         waitForPickups = new WaitUntil(NothingToWaitFor);
     }
 
