@@ -30,7 +30,11 @@ public sealed class BotDriver : ISceneSystem
     static readonly string[] PauseNames = { "pauseButton", "Pause", "II" };
     static readonly string[] BackNames = { "Back", "backButton", "closeButton", "Close" };
     // Pop-ups the bot has no plan for are answered with the first of these it finds.
-    static readonly string[] DismissNames = { "OK", "Continue", "Open", "Claim", "Close", "Later", "No thanks", "Back", "confirmButton", "closeButton" };
+    static readonly string[] DismissNames =
+    {
+        "openChessButton", "OK", "Continue", "Open", "Claim", "Great!", "Got it", "Close", "Later", "No thanks", "Back",
+        "confirmButton", "closeButton", "closeBtn",
+    };
 
     readonly Scene scene;
     readonly GameSession session;
@@ -249,7 +253,8 @@ public sealed class BotDriver : ISceneSystem
         }
         else if (screen == null)
         {
-            if (IsOpen(ui.revivePanel)) { screen = ui.revivePanel.GameObject; names = options.AcceptRevive ? ReviveYes : ReviveNo; }
+            if (OpenOverlay(ui) is GameObject overlay) { screen = overlay; names = DismissNames; }
+            else if (IsOpen(ui.revivePanel)) { screen = ui.revivePanel.GameObject; names = options.AcceptRevive ? ReviveYes : ReviveNo; }
             else if (IsOpen(ui.winPanel)) { screen = ui.winPanel.GameObject; names = RunEndContinue; }
             else if (IsOpen(ui.losePanel)) { screen = ui.losePanel.GameObject; names = RunEndContinue; }
             else if (state == GameState.MainUi && IsOpen(ui.homePanel))
@@ -311,6 +316,18 @@ public sealed class BotDriver : ISceneSystem
         return PlayNames;
 
         static GameObject ui() => UIManager.Instance!.homePanel.GameObject;
+    }
+
+    /// <summary>Screens that come up over another one and only want to be acknowledged (the rating prompt, a shown item).</summary>
+    static GameObject? OpenOverlay(UIManager ui)
+    {
+        if (IsOpen(ui.ratePanel)) return ui.ratePanel.GameObject;
+        if (IsOpen(ui.itemShowPanel)) return ui.itemShowPanel.GameObject;
+        if (IsOpen(ui.receviedSkillPanel)) return ui.receviedSkillPanel.GameObject;
+        if (IsOpen(ui.itemInforPanel)) return ui.itemInforPanel.GameObject;
+        if (IsOpen(ui.circleFireTutPanel)) return ui.circleFireTutPanel.GameObject;
+        if (IsOpen(ui.chessPanel)) return ui.chessPanel.GameObject;
+        return null;
     }
 
     static GameObject? OpenSideScreen(UIManager ui)
