@@ -74,7 +74,7 @@ public static class GunArt
 
     public static Sprite Bullet(SpriteLibrary s, string element, bool big) =>
         CombatArt.Get(s, $"bullet/{element}/{(big ? "big" : "small")}", big ? 40 : 32, big ? 24 : 16,
-            () => RecipeKit.Bullet(big ? 40 : 32, big ? 24 : 16, ElementColor(element)));
+            () => RecipeKit.Bullet(big ? 40 : 32, big ? 24 : 16, ElementColor(element)), 62f);
 
     public static Sprite FireBall(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/fireball", 40, 40, () =>
     {

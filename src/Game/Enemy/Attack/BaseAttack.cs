@@ -23,7 +23,13 @@ public abstract class BaseAttack : Component
     readonly Action<string> waitAfterAttackDone;
     readonly Action excuteAttack;
     readonly WaitForSeconds castWait = new(0f);
-    readonly WaitForSeconds pauseWait = new(0f);
+
+    // The timed hits and the pause run on countdowns in Update rather than routines, so a fight allocates nothing.
+    bool casting;
+    int castIndex;
+    float castTimer;
+    bool pausing;
+    float pauseTimer;
 
     protected BaseAttack()
     {
@@ -45,10 +51,20 @@ public abstract class BaseAttack : Component
         visual.SwitchStateAni(EAnimationState.Attack, false, 1f);
         visual.OnAniDone -= waitAfterAttackDone;
         visual.OnAniDone += waitAfterAttackDone;
-        if (hasNoEventAttack) StartRoutine(IEAttack());
+        if (hasNoEventAttack) StartTimedHits();
         else visual.OnAniEvent += excuteAttack;
     }
 
+    void StartTimedHits()
+    {
+        casting = false;
+        if (Owner == null || !Owner.isAlive || timeCastDamage.Length == 0) return;
+        casting = true;
+        castIndex = 0;
+        castTimer = timeCastDamage[0];
+    }
+
+    /// <summary>The timed hits as a routine, for callers that want to drive them themselves.</summary>
     public virtual IEnumerator IEAttack()
     {
         if (Owner == null || !Owner.isAlive) yield break;
@@ -68,16 +84,46 @@ public abstract class BaseAttack : Component
         if (name != BaseEnemyVisual.AttackAnimation) return;
         if (Owner?.visualer != null) Owner.visualer.OnAniDone -= waitAfterAttackDone;
         OnAttackDone?.Invoke();
-        StartRoutine(IEWaitAfterAttackDone());
-    }
-
-    IEnumerator IEWaitAfterAttackDone()
-    {
+        // The pause: walk on with the sensor off for the attack pause.
         Owner?.visualer?.SwitchStateAni(EAnimationState.Move, true, 1f);
         Owner?.targeter?.Stop();
-        pauseWait.Seconds = attackSpeed;
-        yield return pauseWait;
-        Owner?.targeter?.Resume();
+        pausing = true;
+        pauseTimer = attackSpeed;
+    }
+
+    protected override void Update()
+    {
+        float dt = Scene.Time.DeltaTime;
+        if (casting)
+        {
+            castTimer -= dt;
+            while (casting && castTimer <= 0f)
+            {
+                ExcuteAttack();
+                castIndex++;
+                if (castIndex < timeCastDamage.Length) castTimer += timeCastDamage[castIndex];
+                else casting = false;
+            }
+        }
+        if (pausing)
+        {
+            pauseTimer -= dt;
+            if (pauseTimer <= 0f)
+            {
+                pausing = false;
+                Owner?.targeter?.Resume();
+            }
+        }
+        OnTick(dt);
+    }
+
+    /// <summary>Per-frame work of a variant.</summary>
+    protected virtual void OnTick(float dt) { }
+
+    protected override void OnDisable()
+    {
+        casting = false;
+        pausing = false;
     }
 
     public virtual void Stop()
@@ -85,6 +131,8 @@ public abstract class BaseAttack : Component
         if (Owner?.visualer != null) Owner.visualer.OnAniDone -= waitAfterAttackDone;
         Scene.Tweens.Kill(this);
         StopAllRoutines();
+        casting = false;
+        pausing = false;
     }
 
     /// <summary>The enemy's hit on its target.</summary>

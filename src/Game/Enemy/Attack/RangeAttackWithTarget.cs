@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Gunline.Engine.Core;
-using Gunline.Engine.Routines;
 
 namespace Gunline.Game.Enemy;
 
@@ -15,9 +13,10 @@ public class RangeAttackWithTarget : RangeAttack
     public GameObject? visualTarget;
     public bool isFollowing;
 
-    static readonly WaitForSeconds FollowTime = new(2f);
-    static readonly WaitForSeconds HoldTime = new(0.5f);
+    public const float FollowTime = 2f;
+    public const float HoldTime = 0.5f;
     bool aiming;
+    float aimTimer;
 
     public override void Init(BaseEnemy owner)
     {
@@ -32,21 +31,30 @@ public class RangeAttackWithTarget : RangeAttack
         if (Owner?.targeter != null) Owner.targeter.isInRangeAttack = false;
         // The mover asks again every step while the player stays in range; one aim at a time.
         if (aiming) return;
-        StartRoutine(IEAim());
-    }
-
-    IEnumerator IEAim()
-    {
         aiming = true;
+        aimTimer = FollowTime + HoldTime;
         LookAtPlayer();
         if (visualTarget != null) visualTarget.SetActive(true);
         isFollowing = true;
-        yield return FollowTime;
-        isFollowing = false;
-        yield return HoldTime;
+    }
+
+    /// <summary>Follow for 2 s, hold the aim for 0.5 s, then the attack itself.</summary>
+    protected override void OnTick(float dt)
+    {
+        if (!aiming) return;
+        aimTimer -= dt;
+        if (isFollowing && aimTimer <= HoldTime) isFollowing = false;
+        if (aimTimer > 0f) return;
         if (visualTarget != null) visualTarget.SetActive(false);
         aiming = false;
         base.StartAttack();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        aiming = false;
+        isFollowing = false;
     }
 
     protected override void FixedUpdate()

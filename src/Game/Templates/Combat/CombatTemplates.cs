@@ -19,7 +19,7 @@ public static class CombatTemplates
     public static void Register(Scene scene)
     {
         var sprites = scene.Sprites;
-        Effect(scene, "DieEffect", EnemyArt.DeathSheet(sprites), 0.06f, 1.2f);
+        Effect(scene, "DieEffect", CombatEffectsArt.HitSheet(sprites, "fx/die-burst", Color.FromHex("#FFB347")), 0.06f, 1.6f);
         Effect(scene, "HitEffect", CombatEffectsArt.HitSheet(sprites, "fx/hit", Color.FromHex("#FFE08A")), 0.05f, 0.8f);
         Effect(scene, "HitEffect2", CombatEffectsArt.HitSheet(sprites, "fx/hit2", Color.FromHex("#FFFFFF")), 0.04f, 0.7f);
         Effect(scene, "EnemyJumpEffect", CombatEffectsArt.DustSheet(sprites), 0.08f, 1.5f);
@@ -35,7 +35,7 @@ public static class CombatTemplates
         scene.Templates.Register(name, sc =>
         {
             var go = sc.Create(name);
-            var fx = go.AddComponent<CommonEffect>();
+            var fx = go.AddComponent<FrameEffect>();
             var visualGo = sc.Create("Visual", go);
             visualGo.Transform.LocalScale = new Vector3(size, size, 1f);
             var sr = visualGo.AddComponent<SpriteRenderer>();
@@ -45,7 +45,7 @@ public static class CombatTemplates
             fx.isAnimation = true;
             fx.spriteSheet = frames;
             fx.timeAnimation = frameTime;
-            fx.timeDispose = frames.Length * frameTime + 0.5f;
+            fx.timeDispose = 0f;
             return go;
         });
     }
