@@ -86,6 +86,27 @@ public class RoomTests
     }
 
     [Fact]
+    public void Home_and_a_second_run_start_clean_in_room_one()
+    {
+        var (game, _, head) = Run();
+        using var __ = game;
+        game.Game.SetGameState(GameState.MainUi);
+        game.Run(0.5f);
+        Assert.False(head.JoystickShown);
+        Assert.Equal(1, GenatorMap.Instance!.parentPieces.Transform.ChildCount);   // the preview room only
+
+        game.Session.UIManager.homePanel.Close();
+        game.Game.EnterRun(false);
+        game.Run(2f);
+        var room = GenatorMap.Instance!.allRoom[0];
+        var end = room.pathIn[1].Position;
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Y), head.Transform.Position2) < 0.05f, $"head at {head.Transform.Position}");
+        Assert.True(head.JoystickShown);
+        Assert.Equal(head.MaxHp.Value, head.CurrentHp);
+        Assert.Equal(1, head.CurrentLevel);
+    }
+
+    [Fact]
     public void The_exit_does_nothing_outside_play()
     {
         var (game, room, head) = Run();
