@@ -65,6 +65,11 @@ public static class SkillObjects
         Factories["TO_ICE"] = static (go, _) => go.AddComponent<ToIce>();
         Factories["TO_LIGHTNING"] = static (go, _) => go.AddComponent<ToLightning>();
         Factories["TO_WATER"] = static (go, _) => go.AddComponent<ToWater>();
+        foreach (var (id, make) in BulletEffectObjects.Factories)
+        {
+            var m = make;
+            Factories[id] = (go, _) => m(go);
+        }
         foreach (var gun in GameTables.Guns)
             Factories[gun] = static (go, forChild) => forChild ? go.AddComponent<BasePlayerChildGun>() : go.AddComponent<PistolGun>();
     }

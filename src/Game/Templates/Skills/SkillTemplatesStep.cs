@@ -22,6 +22,7 @@ public sealed class SkillTemplatesStep : IGameBuildStep
         SkillTable.Reset();
         var sprites = scene.Sprites;
         scene.Templates.Register(BasePlayer.ChildTemplate, ChildTemplate.Build);
+        GunTemplates.BulletBuilt = BulletEffectObjects.Attach;
         scene.Templates.Register(FrezeeField.EffectPool, sc =>
         {
             var go = sc.Create(FrezeeField.EffectPool);

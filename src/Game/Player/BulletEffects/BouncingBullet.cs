@@ -1,0 +1,12 @@
+namespace Gunline.Game.Player;
+
+/// <summary>BOUNCING_BULLET: bullets bounce off walls (halving their damage each time).</summary>
+public class BouncingBullet : BaseBulletEffectSkill
+{
+    public override void Init(BasePlayerBullet bullet)
+    {
+        base.Init(bullet);
+        currentBaseValue1 = CurrentBaseValue1;
+        bullet.canBouncing = currentBaseValue1 != 0f;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Gunline.Game.Commons;
+using Gunline.Game.Managers;
+
+namespace Gunline.Game.Player;
+
+/// <summary>DEATH_BOOMB: now and then a kill blows up and hurts the enemies around it.</summary>
+public class DeathBomb : BaseBulletEffectSkill
+{
+    public const string EffectPool = "DeathBomb";
+
+    public float radius = 1.5f;
+    public PoolingObject? fx;
+
+    public override void ExcuteSkill()
+    {
+        var b = bullet;
+        var e = b?.cacheEnemy;
+        if (b == null || e == null || e.IsAlive) return;
+        if (!Helper.RandomPiority(baseValue2, 100f)) return;
+        SoundManager.Instance?.Play(nameSkill, 0f);
+        var at = e.Transform.Position;
+        fx = ObjectPooler.Instance?.Spawn(EffectPool, at, Quaternion.Identity);
+        AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), radius, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.CommonDame);
+    }
+}

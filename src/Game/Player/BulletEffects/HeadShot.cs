@@ -1,0 +1,16 @@
+using Gunline.Game.Commons;
+
+namespace Gunline.Game.Player;
+
+/// <summary>HEAD_SHOT: now and then a hit kills an ordinary enemy outright.</summary>
+public class HeadShot : BaseBulletEffectSkill
+{
+    public override void ExcuteSkill()
+    {
+        var e = bullet?.cacheEnemy;
+        if (e == null || !e.IsAlive || e.IsBoss) return;
+        if (!Helper.RandomPiority(baseValue1, 100f)) return;
+        Helper.SpawnTextPopup(e.Transform.Position, "Kill", TypeText.HeadShot);
+        e.Die();
+    }
+}
