@@ -121,6 +121,16 @@ public class SettingsAndRatingTests
         game.Step();
         game.Run(0.4f);
         Assert.False(panel.IsOpen);
+
+        // Opened again while it fades out, it stays and still listens to its close button.
+        panel.Open();
+        MenuGame.Press(panel.closeButton);
+        panel.Open();
+        game.Run(0.4f);
+        Assert.True(panel.IsOpen);
+        MenuGame.Press(panel.closeButton);
+        game.Run(0.4f);
+        Assert.False(panel.IsOpen);
     }
 
     // ---- rating ----

@@ -34,6 +34,18 @@ public partial class RatePanel : Gunline.Game.UI.RatePanel
         onClose = CloseButton;
     }
 
+    public override void Open()
+    {
+        if (closing && IsOpen)
+        {
+            // Asked for again while fading out: stay.
+            closing = false;
+            ani.Play("Open");
+            return;
+        }
+        base.Open();
+    }
+
     public override void LoadData()
     {
         closing = false;

@@ -27,6 +27,18 @@ public partial class SettingPanel : Gunline.Game.UI.SettingPanel
         onClose = CloseButton;
     }
 
+    public override void Open()
+    {
+        if (closing && IsOpen)
+        {
+            // Asked for again while fading out: stay.
+            closing = false;
+            ani.Play("Open");
+            return;
+        }
+        base.Open();
+    }
+
     public override void LoadData()
     {
         closing = false;

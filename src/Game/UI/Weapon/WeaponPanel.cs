@@ -66,6 +66,13 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         var inventory = UIManager.Instance?.inventoryPanel;
         if (inventory.Exists() && inventory!.Transform.Parent == Transform.Parent && inventory.Transform.SiblingIndex > Transform.SiblingIndex)
             Transform.SetSiblingIndex(inventory.Transform.SiblingIndex);
+        if (closing && IsOpen)
+        {
+            // Asked for again while fading out: stay.
+            closing = false;
+            ani.Play("Open");
+            return;
+        }
         base.Open();
     }
 
