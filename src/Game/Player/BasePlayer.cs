@@ -365,6 +365,8 @@ public partial class BasePlayer : Component, IPlayerFlow
         SwitchGun(DataManager.Instance?.CurrentWeapon ?? "PISTOL_GUN");
         ResetGunVisual();
         healthBar?.GameObject.SetActive(false);
+        // A dark zone's darkness ends with its run; the next run's start decides again.
+        darkMode?.SetActive(false);
         if (visualer != null)
         {
             visualer.Init(this);

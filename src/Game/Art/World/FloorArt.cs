@@ -53,6 +53,9 @@ public static class FloorArt
                         if (!tiles && rnd.Range(0f, 1f) < 0.35f)
                             r.Line(c + new Vector2(-cell * 0.2f, -cell * 0.1f), c + new Vector2(cell * 0.15f, cell * 0.18f), 1.6f, dark);
                         if (tiles) r.Rect(c + new Vector2(0f, -cell * 0.38f), new Vector2(cell - 12f, 3f), RecipeKit.Lighten(shade, 0.25f));
+                        // A small inlay where four tiles meet, in the zone's detail colour.
+                        if (tiles) r.Polygon(detail with { A = 0.8f }, new Vector2(c.X + cell * 0.5f, c.Y + cell * 0.5f - 5f), new Vector2(c.X + cell * 0.5f + 5f, c.Y + cell * 0.5f),
+                            new Vector2(c.X + cell * 0.5f, c.Y + cell * 0.5f + 5f), new Vector2(c.X + cell * 0.5f - 5f, c.Y + cell * 0.5f));
                     }
                 break;
             }
