@@ -170,7 +170,7 @@ public partial class CommonDropItem : PoolingObject
                 break;
             case EItemInGame.Child:
                 PlayCollectSound();
-                PickupHooks.AddMorePlayer?.Invoke(1);
+                BasePlayer.Instance?.AddMorePlayer(1);
                 break;
             case EItemInGame.Skill:
                 PlayCollectSound();

@@ -69,6 +69,22 @@ public class BasePlayerBullet : PoolingObject
         var gm = GameManager.Instance;
         if (gm != null) gm.OnPlayNewLevel += onBackToUi;
         disposeOnTrigger = true;
+        // The pools are filled before the head exists, so a bullet first used mid-run catches up on the
+        // bullet-effect skills the file already holds.
+        if (head != null) CatchUp(head);
+    }
+
+    void CatchUp(BasePlayer head)
+    {
+        CatchUpBody(head);
+        for (int i = 0; i < head.childs.Count; i++) CatchUpBody(head.childs[i]);
+    }
+
+    void CatchUpBody(BasePlayer body)
+    {
+        var held = body.HeldSkills;
+        for (int i = 0; i < held.Count; i++)
+            if (held[i].type == SkillType.Bullet_Effect_Skill) OnNewSkill(held[i]);
     }
 
     protected override void OnDestroy()

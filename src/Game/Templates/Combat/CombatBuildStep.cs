@@ -19,7 +19,6 @@ public sealed class CombatTemplatesStep : IGameBuildStep
         CombatLayers.Setup(scene.Physics.Layers);
         CommonDropItem.ResetAll();
         CombatHud.Reset();
-        PickupHooks.Reset();
         CombatTemplates.Register(scene);
         foreach (var d in EnemyRoster.Load(scene.Content))
         {
