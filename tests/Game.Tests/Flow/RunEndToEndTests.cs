@@ -40,15 +40,33 @@ public class RunEndToEndTests
         head.TakeDame(head.MaxHp.Value * 10f + 1f);
     }
 
-    /// <summary>Answers whatever pop-up a kill brought up (a skill choice takes its first card), as a player would.</summary>
+    /// <summary>
+    /// Answers whatever pop-up a kill brought up, as a player would: a skill choice takes its first card once
+    /// it has turned face up; any other pop-up gets its first pressable button.
+    /// </summary>
     static void AnswerPopup()
     {
         var popup = BasePopupUI.CurrentPopupUI;
         if (popup == null || !popup.IsOpen) return;
-        foreach (var card in popup.GetComponentsInChildren<UI.SkillChoseElement>())
-            if (card.choseButton != null && card.choseButton.IsInteractable()) { card.choseButton.OnClick.Invoke(); return; }
+        var cards = popup.GetComponentsInChildren<UI.SkillChoseElement>();
+        if (cards.Length > 0)
+        {
+            foreach (var card in cards)
+                if (card.CanPick) { card.choseButton!.OnClick.Invoke(); return; }
+            return;
+        }
         foreach (var b in popup.GetComponentsInChildren<Button>())
             if (b.IsInteractable()) { b.OnClick.Invoke(); return; }
+    }
+
+    /// <summary>One frame of a player who kills whatever comes and answers every pop-up.</summary>
+    static void Slaughter(List<BaseEnemy> scratch)
+    {
+        scratch.Clear();
+        scratch.AddRange(Enemies.currentEnemies);
+        foreach (var e in scratch)
+            if (e.isAlive) e.TakeDame(1e7f);
+        AnswerPopup();
     }
 
     /// <summary>Kills every enemy that shows up until the room's exit begins (no room is current then).</summary>
@@ -58,11 +76,7 @@ public class RunEndToEndTests
         return game.Until(() =>
         {
             if (!Enemies.currentRoom.Exists()) return true;
-            live.Clear();
-            live.AddRange(Enemies.currentEnemies);
-            foreach (var e in live)
-                if (e.isAlive) e.TakeDame(1e7f);
-            AnswerPopup();
+            Slaughter(live);
             return false;
         }, seconds);
     }
@@ -142,5 +156,37 @@ public class RunEndToEndTests
         Assert.True(game.Until(() => Head.JoystickShown, 10f), "the stick never came back");
         Assert.Equal(2, Enemies.currentRoomIndex);
         Assert.True(game.Until(() => Enemies.currentEnemies.Count > 0, 8f), "room 2 never sent its enemies");
+    }
+
+    [Fact(Skip = "The second skill choice of a run never deals its cards (a card switched off by its screen's own hide hook misses its hooks), so the run freezes in room 3; un-skip once that is mended")]
+    public void Zone_1_is_won_room_by_room_and_the_next_level_starts_from_the_win_screen()
+    {
+        using var game = StartZone1();
+        int maxRoom = Enemies.zoneData.maxRoom;
+        var rooms = new List<int>();
+        int bosses = 0;
+        var live = new List<BaseEnemy>();
+        bool won = game.Until(() =>
+        {
+            Invulnerable(true);
+            if (rooms.Count == 0 || rooms[^1] != Enemies.currentRoomIndex) rooms.Add(Enemies.currentRoomIndex);
+            foreach (var e in Enemies.currentBoss) if (e.isAlive && e.isBoss) { bosses++; break; }
+            if (game.Game.gameState == GameState.Win) return true;
+            Slaughter(live);
+            return false;
+        }, 60f * maxRoom);
+
+        Assert.True(won, $"stuck in room {Enemies.currentRoomIndex} of {maxRoom} (popup {BasePopupUI.CurrentPopupUI?.GetType().Name})");
+        Assert.Equal(Enumerable.Range(1, maxRoom), rooms);
+        if (Enemies.zoneData.maxBoss > 0) Assert.True(bosses > 0, "no boss ever fought");
+        Assert.True(Head.isAlive);
+        // A boss chest pulled in by the win opens its own pop-up first, and pop-ups hold the game clock.
+        Assert.True(game.Until(() => { AnswerPopup(); return game.UI.winPanel.IsOpen; }, 10f), "no win screen");
+        Assert.Empty(game.Warnings);
+
+        Assert.True(game.Until(() => { if (BasePopupUI.CurrentPopupUI != null) AnswerPopup(); return ScreenButtons.NextLevel(game.UI); }, 10f));
+        Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay && !game.UI.winPanel.IsOpen, 5f));
+        Assert.Equal(1, Enemies.currentRoomIndex);
+        Assert.Same(Map.allRoom[0], Enemies.currentRoom);
     }
 }
