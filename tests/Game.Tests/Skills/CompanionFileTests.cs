@@ -139,4 +139,23 @@ public class CompanionFileTests
         head.Resume();
         Assert.Equal(numb, gun.CurrentBulletNumb);
     }
+
+    [Fact]
+    public void A_stopped_companion_comes_back_with_its_skills_at_the_levels_it_had()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        var c = head.childs[0];
+        float percent = c.gun!.CurrentDamage.ValuePercent;
+        head.Stop();
+        Assert.False(c.GameObject.ActiveSelf);
+        head.Revive();
+        Assert.True(c.GameObject.ActiveSelf);
+        Assert.Equal(2, c.currentSkills["ATTACK_PLUS"].currentLevel);
+        head.AddOrUpgradeSkill("ATTACK_PLUS", 1);
+        Assert.Equal(percent * 1.5f, c.gun.CurrentDamage.ValuePercent, 3);
+    }
 }

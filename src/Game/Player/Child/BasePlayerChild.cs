@@ -108,17 +108,27 @@ public class BasePlayerChild : BasePlayer
         else Transform.Position2 = nextpos;
     }
 
+    // Switching the companion off resets every skill object's level; a revive must find them as they were.
+    readonly List<int> stoppedLevels = new(32);
+
     public override void Stop()
     {
         if (!isAlive) return;
         StopHeldSkills();
         visualer?.Stop();
+        var held = HeldSkills;
+        stoppedLevels.Clear();
+        for (int i = 0; i < held.Count; i++) stoppedLevels.Add(held[i].currentLevel);
         GameObject.SetActive(false);
     }
 
     public override void Resume()
     {
         GameObject.SetActive(true);
+        var held = HeldSkills;
+        if (stoppedLevels.Count == held.Count)
+            for (int i = 0; i < held.Count; i++) held[i].currentLevel = stoppedLevels[i];
+        stoppedLevels.Clear();
         ResumeHeldSkills();
     }
 
