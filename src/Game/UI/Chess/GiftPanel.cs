@@ -73,7 +73,7 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
 
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && ReferenceEquals(CurrentPopupUI, this)) { ButtonHooks.Click(); Close(); }
+        if (ReferenceEquals(CurrentPopupUI, this) && Settings.MenuEscape.Take(Scene)) { ButtonHooks.Click(); Close(); }
     }
 
     static readonly Vector2 CardSize = new(300f, 420f);
@@ -123,7 +123,8 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
             e.icon = Ui.Box(root, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(150f, 150f), Color.White);
             e.icon.PreserveAspect = true;
             e.nameSkill = Ui.Label(root, "Name", Ui.Centre, new Vector2(0f, -20f), new Vector2(270f, 70f), "???", 38f);
-            e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -115f), new Vector2(250f, 120f), "???", 26f, Color.FromHex("#DDE3EE"), outline: false);
+            e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -115f), new Vector2(250f, 130f), "???", 28f, Color.FromHex("#DDE3EE"), outline: false);
+            e.desciption.GameObject.AddComponent<WrapToWidth>().text = e.desciption;
             for (int s = 0; s < 3; s++)
             {
                 var star = Ui.Icon(root, "Star " + s, UiSprites.Star, new Vector2(0.5f, 0f), new Vector2((s - 1) * 56f, 40f), new Vector2(50f, 50f));

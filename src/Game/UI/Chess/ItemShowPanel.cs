@@ -92,7 +92,7 @@ public class ItemShowPanel : Gunline.Game.UI.ItemShowPanel
 
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && closeButton.Interactable) CloseButton();
+        if (closeButton.Interactable && Settings.MenuEscape.Take(Scene)) CloseButton();
     }
 
     public static ItemShowPanel Build(Scene scene, GameObject parent)

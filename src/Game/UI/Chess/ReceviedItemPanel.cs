@@ -165,7 +165,7 @@ public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
 
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && ReferenceEquals(CurrentPopupUI, this) && closeButton.Interactable) CloseButton();
+        if (ReferenceEquals(CurrentPopupUI, this) && closeButton.Interactable && Settings.MenuEscape.Take(Scene)) CloseButton();
     }
 
     public static ReceviedItemPanel Build(Scene scene, GameObject parent)

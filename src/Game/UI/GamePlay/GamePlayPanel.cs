@@ -341,12 +341,12 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         UIManager.Instance?.pausePanel?.Open();
     }
 
-    /// <summary>Esc pauses the run while the HUD is the top screen.</summary>
+    /// <summary>Esc, or the window losing focus, pauses the run while the HUD is the top screen.</summary>
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && BasePopupUI.CurrentPopupUI == null
-            && GameManager.Instance is { gameState: GameState.Gameplay } && Scene.Time.TimeScale > 0f)
-            PauseButton();
+        bool free = BasePopupUI.CurrentPopupUI == null && GameManager.Instance is { gameState: GameState.Gameplay } && Scene.Time.TimeScale > 0f;
+        if (!free) return;
+        if (Scene.Input.FocusLost || Settings.MenuEscape.Take(Scene)) PauseButton();
     }
 
     /// <summary>Room-skill badges belong to the room skill choice; the HUD only hides them.</summary>

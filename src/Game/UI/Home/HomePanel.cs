@@ -411,7 +411,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
 
     protected override void LateUpdate()
     {
-        if (!Scene.Input.WasPressed(Engine.Input.Key.Escape) || BasePopupUI.CurrentPopupUI != null) return;
-        if (CurrentTab != HomeTab && homeButton.Interactable) HomeButton();
+        if (BasePopupUI.CurrentPopupUI != null || CurrentTab == HomeTab || !homeButton.Interactable) return;
+        if (Settings.MenuEscape.Take(Scene)) HomeButton();
     }
 }

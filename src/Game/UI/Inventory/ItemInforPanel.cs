@@ -96,7 +96,7 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
 
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && ReferenceEquals(CurrentPopupUI, this)) CloseButton();
+        if (ReferenceEquals(CurrentPopupUI, this) && Settings.MenuEscape.Take(Scene)) CloseButton();
     }
 
     public static ItemInforPanel Build(Scene scene, GameObject parent)

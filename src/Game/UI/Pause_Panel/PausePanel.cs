@@ -133,7 +133,7 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
     /// <summary>Esc resumes (the top pop-up closes).</summary>
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && ReferenceEquals(CurrentPopupUI, this) && !ani.IsPlaying) Resume();
+        if (ReferenceEquals(CurrentPopupUI, this) && !ani.IsPlaying && Settings.MenuEscape.Take(Scene)) Resume();
     }
 
     public static PausePanel Build(Scene scene, GameObject parent)

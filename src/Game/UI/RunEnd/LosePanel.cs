@@ -111,7 +111,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
 
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && !ani.IsPlaying && BasePopupUI.CurrentPopupUI == null) ConfirmButton();
+        if (!ani.IsPlaying && BasePopupUI.CurrentPopupUI == null && Settings.MenuEscape.Take(Scene)) ConfirmButton();
     }
 
     public static LosePanel Build(Scene scene, GameObject parent)

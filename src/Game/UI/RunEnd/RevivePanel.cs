@@ -107,7 +107,7 @@ public class RevivePanel : Gunline.Game.UI.RevivePanel
 
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && !closing) CloseButton();
+        if (!closing && Settings.MenuEscape.Take(Scene)) CloseButton();
     }
 
     public static RevivePanel Build(Scene scene, GameObject parent)

@@ -138,7 +138,7 @@ public class WinPanel : Gunline.Game.UI.WinPanel
 
     protected override void LateUpdate()
     {
-        if (Scene.Input.WasPressed(Engine.Input.Key.Escape) && !ani.IsPlaying && BasePopupUI.CurrentPopupUI == null) ConfirmButton();
+        if (!ani.IsPlaying && BasePopupUI.CurrentPopupUI == null && Settings.MenuEscape.Take(Scene)) ConfirmButton();
     }
 
     public static WinPanel Build(Scene scene, GameObject parent)
