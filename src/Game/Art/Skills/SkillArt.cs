@@ -244,24 +244,4 @@ public static class SkillArt
 
     public static Sprite Ember(SpriteLibrary lib) => Get(lib, "skill/ember", 32, 32, () =>
         new VectorRecipe().RadialGradient(new(16, 16), 15, Color.FromHex("#FFE066"), Color.FromHex("#FF5A2E").WithAlpha(0f)));
-
-    /// <summary>A gun as seen from above, barrel along −x (so it aims along its negative right axis).</summary>
-    public static Sprite Gun(SpriteLibrary lib, string gun) => Get(lib, "skill/gun/" + gun, 96, 48, () =>
-    {
-        var body = gun switch
-        {
-            "SHOT_GUN" => Color.FromHex("#8B5A2B"),
-            "ROCKET_GUN" => Color.FromHex("#4F7A3A"),
-            "LAZER_GUN" => Color.FromHex("#6C7BFF"),
-            "CANNON_GUN" => Color.FromHex("#3A4356"),
-            "FIRE_BALL_GUN" => Color.FromHex("#FF5A2E"),
-            "BLADE_SAW_GUN" => Color.FromHex("#C9CED8"),
-            "MACHINE_GUN" => Color.FromHex("#2E3440"),
-            _ => Color.FromHex("#5C6577"),
-        };
-        return new VectorRecipe()
-            .RoundedRect(new(40, 22), new(72, 18), 6, Ink).RoundedRect(new(62, 32), new(18, 26), 5, Ink)
-            .RoundedRect(new(40, 22), new(66, 12), 4, body).RoundedRect(new(62, 31), new(12, 20), 3, RecipeKit.Darken(body, 0.3f))
-            .Rect(new(10, 22), new(8, 14), Ink);
-    }, 100f);
 }

@@ -208,11 +208,11 @@ public static class SkillObjects
     {
         var v = scene.Create("Visual", gun.GameObject);
         var sr = v.AddComponent<SpriteRenderer>();
-        sr.Sprite = SkillArt.Gun(scene.Sprites, gun.nameSkill);
+        sr.Sprite = Art.Combat.GunArt.Gun(scene.Sprites, gun.nameSkill);
         sr.SortingLayerName = "Player";
         gun.visual = sr;
         var muzzle = scene.Create("ShotLoc", gun.GameObject);
-        muzzle.Transform.LocalPosition = new Vector3(-0.42f, 0f, 0f);
+        muzzle.Transform.LocalPosition = new Vector3(-0.62f, 0f, 0f);
         gun.shotLoc = muzzle.Transform;
         var flash = scene.Create("Flash", muzzle);
         var fr = flash.AddComponent<SpriteRenderer>();
