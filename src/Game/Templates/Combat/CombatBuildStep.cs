@@ -20,6 +20,7 @@ public sealed class CombatTemplatesStep : IGameBuildStep
         CommonDropItem.ResetAll();
         CombatHud.Reset();
         CombatTemplates.Register(scene);
+        foreach (var (name, _, _, pool) in CombatTemplates.EnemyBullets) session.Pools.Add(new Pool(pool, name));
         foreach (var d in EnemyRoster.Load(scene.Content))
         {
             EnemyTemplates.Register(scene, d);

@@ -16,6 +16,14 @@ public static class CombatTemplates
 {
     public const string EnemyBulletPool = "Enemy Bullet";
 
+    /// <summary>The other enemy projectiles and how many of each can fly at once.</summary>
+    public static readonly (string name, string colour, int size, int pool)[] EnemyBullets =
+    {
+        ("Enemy Bomb", "#3A3F4B", 52, 24),
+        ("Enemy Fireball", "#FF7A2B", 56, 30),
+        ("Enemy Magic", "#B366FF", 44, 30),
+    };
+
     public static void Register(Scene scene)
     {
         var sprites = scene.Sprites;
@@ -26,6 +34,8 @@ public static class CombatTemplates
         Effect(scene, "CannonBulletEffect", CombatEffectsArt.ExplosionSheet(sprites, "fx/cannon-blast", Color.FromHex("#FF7A2B")), 0.05f, 2.2f);
         RegisterMarker(scene);
         RegisterEnemyBullet(scene, EnemyBulletPool, CombatEffectsArt.EnemyBullet(sprites, "fx/enemy-bullet", Color.FromHex("#FF4A3D")));
+        foreach (var (name, colour, size, _) in EnemyBullets)
+            RegisterEnemyBullet(scene, name, CombatEffectsArt.EnemyBullet(sprites, "fx/" + name.Replace(' ', '-').ToLowerInvariant(), Color.FromHex(colour), size), size * 0.0045f);
         RegisterPickups(scene);
     }
 
@@ -77,7 +87,7 @@ public static class CombatTemplates
         });
     }
 
-    public static void RegisterEnemyBullet(Scene scene, string name, Sprite sprite)
+    public static void RegisterEnemyBullet(Scene scene, string name, Sprite sprite, float radius = 0.16f)
     {
         scene.Templates.Register(name, sc =>
         {
@@ -86,7 +96,7 @@ public static class CombatTemplates
             go.Layer = sc.Physics.Layers.IndexOf(Helper.ENEMY_BULLET_LAYER);
             var col = go.AddComponent<CircleCollider>();
             col.IsTrigger = true;
-            col.Radius = 0.16f;
+            col.Radius = radius;
             var bullet = go.AddComponent<BaseEnemyBullet>();
             bullet.col = col;
             var sr = go.AddComponent<SpriteRenderer>();
