@@ -25,7 +25,8 @@ public class CameraController : Component, IGameplayCameraFlow
     public CameraRig mainCameraFraming = null!;
     /// <summary>Where the followed body sits on screen, from the top (0) to the bottom (1).</summary>
     public float cameraPotisionInMainMenu = 0.56f;
-    public float cameraPotisionInGameplay = 0.5f;
+    // A little below the middle: the HUD covers the top of the screen, so the head sits mid-way in what is left.
+    public float cameraPotisionInGameplay = 0.57f;
     public CameraRig mainCameraNoise = null!;
     public CameraRig mainCameraConfiner = null!;
     public GameObject? effectEarthQuake;
