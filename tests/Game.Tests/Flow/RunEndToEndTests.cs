@@ -158,6 +158,49 @@ public class RunEndToEndTests
         Assert.True(game.Until(() => Enemies.currentEnemies.Count > 0, 8f), "room 2 never sent its enemies");
     }
 
+    /// <summary>A run that really runs: room 1 is current, the stick steers the head and enemies come.</summary>
+    static void AssertRunGoing(TestGame game, string when)
+    {
+        Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay && !game.UI.homePanel.IsOpen, 3f), $"{when}: no run");
+        Assert.Equal(1, Enemies.currentRoomIndex);
+        Assert.Same(Map.allRoom[0], Enemies.currentRoom);
+        Assert.True(game.Until(() => Head.JoystickShown, 5f), $"{when}: the stick never came");
+        Invulnerable(true);
+        game.Scene.Input.MoveAxis = new Vector2(0f, 1f);
+        var before = Head.Transform.Position;
+        game.Step(20);
+        game.Scene.Input.MoveAxis = Vector2.Zero;
+        Assert.True(Head.Transform.Position.Y > before.Y + 0.2f, $"{when}: the head did not move");
+        Assert.True(game.Until(() => Enemies.currentEnemies.Count > 0, 6f), $"{when}: no enemies");
+    }
+
+    [Fact]
+    public void Runs_follow_one_another_after_a_loss_and_after_leaving_through_the_pause_screen()
+    {
+        using var game = StartZone1();
+        AssertRunGoing(game, "first run");
+        int played = game.Session.DataManager.CountPlay;
+
+        Kill(Head);
+        Assert.True(game.Until(() => ScreenButtons.NoRevive(game.UI), 2f));
+        Assert.True(game.Until(() => game.UI.losePanel.IsOpen, 3f), "no lose screen");
+        Assert.True(game.Until(() => ScreenButtons.Press(game.UI.losePanel, "confirmButton", "Home"), 5f));
+        Assert.True(game.Until(() => game.Game.gameState == GameState.MainUi && game.UI.homePanel.IsOpen, 5f), "the lose screen did not lead home");
+        Assert.Empty(Enemies.currentEnemies);
+        Assert.Equal(played + 1, game.Session.DataManager.CountPlay);
+
+        Assert.True(game.Until(() => ScreenButtons.Play(game.UI), 3f));
+        AssertRunGoing(game, "run after a loss");
+        Assert.Equal(1, game.Session.DataManager.CurrentReviveTime);
+
+        Assert.True(ScreenButtons.Pause(game.UI));
+        Assert.True(game.Until(() => ScreenButtons.PauseHome(game.UI), 3f));
+        Assert.True(game.Until(() => game.Game.gameState == GameState.MainUi && game.UI.homePanel.IsOpen, 5f));
+        Assert.True(game.Until(() => ScreenButtons.Play(game.UI), 3f));
+        AssertRunGoing(game, "run after leaving one");
+        Assert.Empty(game.Warnings);
+    }
+
     [Fact(Skip = "The second skill choice of a run never deals its cards (a card switched off by its screen's own hide hook misses its hooks), so the run freezes in room 3; un-skip once that is mended")]
     public void Zone_1_is_won_room_by_room_and_the_next_level_starts_from_the_win_screen()
     {
