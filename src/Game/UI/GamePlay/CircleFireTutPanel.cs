@@ -60,7 +60,7 @@ public class CircleFireTutPanel : Gunline.Game.UI.CircleFireTutPanel
         var panel = Ui.Panel(go, "Panel", Ui.Centre, Vector2.Zero, new Vector2(900f, 1080f), Ui.PanelFill);
         Ui.Label(panel, "Title", Ui.Top, new Vector2(0f, -110f), new Vector2(800f, 120f), "CLOSE THE LOOP!", 84f, Ui.Gold);
 
-        var ring = Ui.Node(panel, "Ring", Ui.Centre, new Vector2(0f, 90f), new Vector2(440f, 440f));
+        var ring = Ui.Node(panel, "Ring", Ui.Centre, new Vector2(0f, 120f), new Vector2(440f, 440f));
         var glow = ring.AddComponent<Image>();
         glow.Sprite = Ui.Find(scene, UiSprites.Glow);
         glow.Color = Color.FromHex("#FF7A2E") with { A = 0.7f };
@@ -76,8 +76,8 @@ public class CircleFireTutPanel : Gunline.Game.UI.CircleFireTutPanel
                 i == 0 ? Color.FromHex("#F2F4F8") : Color.FromHex("#FF8A3D"), 31f);
         }
         var text = "Steer the head into your own file.\nThe loop you close bursts into fire\nand burns every enemy inside it.";
-        Ui.Label(panel, "Text", Ui.Centre, new Vector2(0f, -260f), new Vector2(820f, 200f), text, 46f);
-        p.closeButton = Ui.Button(panel, "CloseButton", Ui.Bottom, new Vector2(0f, 120f), new Vector2(520f, 150f), "GOT IT", Ui.Green, 70f);
+        Ui.Label(panel, "Text", Ui.Centre, new Vector2(0f, -200f), new Vector2(820f, 200f), text, 46f);
+        p.closeButton = Ui.Button(panel, "CloseButton", Ui.Bottom, new Vector2(0f, 110f), new Vector2(520f, 140f), "GOT IT", Ui.Green, 70f);
         p.ani = Ui.PopupClips(go, panel.Transform);
         return p;
     }
