@@ -4,6 +4,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
+using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.UI;
 
@@ -20,9 +21,11 @@ public class BotPlayTests
         public string? Last;
         public int Frames;
         public GameSession Session = null!;
+        /// <summary>The damage upgrade level each time a run started.</summary>
+        public readonly List<int> UpgradeAtStart = new();
     }
 
-    static Played Play(int seed, BotOptions options, int maxFrames)
+    static Played Play(int seed, BotOptions options, int maxFrames, int coins = 0)
     {
         var oldSink = Log.Sink;
         Log.Sink = (_, _) => { };
@@ -31,9 +34,14 @@ public class BotPlayTests
             var scene = new Scene { Headless = true };
             scene.Screen.Width = 540;
             scene.Screen.Height = 960;
+            if (coins > 0) scene.Prefs.SetInt(SaveKeys.Current_Coins_Key, coins);
             var session = GameBootstrap.Build(scene, new LaunchOptions { Seed = seed, Zone = 1, Bot = true });
             var bot = BotDriver.Attach(session, options, seed);
             var played = new Played { Session = session };
+            session.GameManager.OnGameStateChanged += state =>
+            {
+                if (state == GameState.Gameplay) played.UpgradeAtStart.Add(session.DataManager.CurrentDamageUpgrade);
+            };
             var output = new StringWriter();
             bot.Output = output;
             for (int f = 0; f < maxFrames && played.Last == null; f++)
@@ -87,5 +95,21 @@ public class BotPlayTests
         }
         // the stopped run was left through the pause screen and a second one was started from home
         Assert.True(played.Session.DataManager.CountPlay >= 1);
+    }
+
+    [Fact]
+    public void Between_runs_it_spends_its_coins_on_the_upgrade_and_not_before_the_first()
+    {
+        var options = new BotOptions { Runs = 2, MaxRunSeconds = 15f };
+        var played = Play(4, options, 60 * 90, coins: 1000);
+        var data = played.Session.DataManager;
+
+        Assert.Equal(2, played.Lines.Count);
+        Assert.Equal(0, played.UpgradeAtStart[0]);
+        Assert.True(played.UpgradeAtStart[^1] > 0, "bought the upgrade on the way back home");
+        Assert.True(data.CurrentDamageUpgrade <= options.MaxUpgradesPerVisit);
+        // each level is paid for with coins, never through an advertisement
+        Assert.True(data.Coins >= 0);
+        Assert.True(data.Coins < played.Session.GameManager.CurrentPriceCoinUpgradeDamage(), "kept buying while it could");
     }
 }
