@@ -79,4 +79,21 @@ public class SkillFrameworkTests
         Assert.Equal(0, s.currentLevel);
         Assert.False(s.isInitStats);
     }
+
+    [Fact]
+    public void An_unknown_identifier_changes_nothing_and_a_misnamed_object_reads_the_first_row_of_its_kind()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        int held = g.Head.currentSkills.Count;
+        Assert.Null(g.Head.AddOrUpgradeSkill("NO_SUCH_SKILL", 1));
+        Assert.Equal(held, g.Head.currentSkills.Count);
+        Assert.All(g.Head.childs, c => Assert.False(c.currentSkills.ContainsKey("NO_SUCH_SKILL")));
+
+        var go = g.Scene.CreateInactive("odd");
+        var s = go.AddComponent<BasePassiveSkill>();
+        s.nameSkill = "NOT_A_PASSIVE";
+        s.InitStats();
+        Assert.Equal("ATTACK_PLUS", s.stats!.nameSkill);
+    }
 }

@@ -33,10 +33,13 @@ public static class BulletEffectObjects
             // A copy rides only the bullets of its own element.
             if (row == null || row.playerType != bullet.playerType) continue;
             string name = EnumText.EnumToString(id);
-            if (!Factories.TryGetValue(name, out var make) || bullet.bulletEffects.ContainsKey(name)) continue;
+            if (bullet.bulletEffects.ContainsKey(name)) continue;
+            Factories.TryGetValue(name, out var make);
+            var type = make == null ? SkillObjects.FindClass(name) : null;
+            if (make == null && (type == null || !typeof(BaseBulletEffectSkill).IsAssignableFrom(type))) continue;
             root ??= scene.Create("Effects", bullet.GameObject);
             var go = scene.CreateInactive(name, root);
-            var copy = make(go);
+            var copy = make != null ? make(go) : go.AttachComponent((BaseBulletEffectSkill)Activator.CreateInstance(type!)!);
             copy.nameSkill = name;
             copy.enemyLayer = mask;
             copy.LoadRow();

@@ -94,7 +94,7 @@ public static class SkillObjects
         {
             if (forChild && HeadOnly.Contains(id)) continue;
             var go = scene.CreateInactive(id, root);
-            var skill = Factories.TryGetValue(id, out var make) ? make(go, forChild) : Plain(go, type);
+            var skill = Make(go, id, type, forChild);
             skill.nameSkill = id;
             skill.LoadRow();
             skill.icons = new List<Sprite?> { SkillArt.Icon(scene.Sprites, id, skill.type, skill.playerType) };
@@ -103,6 +103,39 @@ public static class SkillObjects
         }
         body.allSkills = list.ToArray();
         return body.allSkills;
+    }
+
+    /// <summary>Classes built elsewhere, found by name when nobody registered a factory for them.</summary>
+    static readonly Dictionary<string, string> ClassNames = new(StringComparer.Ordinal)
+    {
+        ["MOLOTOV"] = "Molotov", ["MOON_SLASH"] = "MoonSlash", ["DROP_A_BOMB"] = "DropABomb", ["ROCKET_RAIN"] = "RocketRain",
+        ["SHARIKAN"] = "Sharikan", ["BULLET_KING"] = "BulletKing", ["SAW"] = "Saw", ["DEATH_LAZER"] = "DeathLazer",
+        ["LIGHTNING"] = "Lightning", ["ASAYO"] = "Asayo", ["TOXIC_ZONE"] = "ToxicZone", ["ROCKET"] = "Rocket",
+        ["BOLT"] = "Bolt", ["DEATH_BLACKHOLE"] = "DeathBlackHole", ["DEATH_NOVA"] = "DeathNova", ["DEATH_WATER"] = "DeathWater",
+    };
+
+    static Dictionary<string, Type>? skillTypes;
+
+    /// <summary>The skill class named for <paramref name="id"/>, when one exists in the game.</summary>
+    public static Type? FindClass(string id)
+    {
+        if (!ClassNames.TryGetValue(id, out var name)) return null;
+        if (skillTypes == null)
+        {
+            skillTypes = new Dictionary<string, Type>(StringComparer.Ordinal);
+            foreach (var t in typeof(BaseSkill).Assembly.GetTypes())
+                if (!t.IsAbstract && typeof(BaseSkill).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+                    skillTypes.TryAdd(t.Name, t);
+        }
+        return skillTypes.TryGetValue(name, out var type) ? type : null;
+    }
+
+    static BaseSkill Make(GameObject go, string id, SkillType type, bool forChild)
+    {
+        if (Factories.TryGetValue(id, out var make)) return make(go, forChild);
+        var t = FindClass(id);
+        if (t != null) return go.AttachComponent((BaseSkill)Activator.CreateInstance(t)!);
+        return Plain(go, type);
     }
 
     static BaseSkill Plain(GameObject go, SkillType type) => type switch
