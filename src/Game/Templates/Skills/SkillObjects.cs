@@ -179,9 +179,9 @@ public static class SkillObjects
                 v.Transform.LocalPosition = new Vector3(0f, 0.36f, 0f);
                 v.Transform.LocalScale = new Vector3(1.28f, 1.28f, 1f);
                 var sr = v.AddComponent<SpriteRenderer>();
-                sr.Sprite = SkillArt.Field(sprites, "holy", Color.FromHex("#FFF3B0"));
+                sr.Sprite = SkillArt.Field(sprites, "holy", Color.FromHex("#FFE27A"));
                 sr.SortingLayerName = "Effect";
-                sr.Additive = true;
+                sr.Color = Color.White.WithAlpha(0.55f);
                 v.SetActive(false);
                 holy.visual = sr;
                 break;

@@ -45,10 +45,9 @@ public sealed class SkillTemplatesStep : IGameBuildStep
             c.Radius = 0.35f;
             go.AddComponent<FireStepCollider>();
             var sr = go.AddComponent<SpriteRenderer>();
-            sr.Sprite = SkillArt.Ember(sc.Sprites);
+            sr.Sprite = SkillArt.LoopFlame(sc.Sprites);
             sr.SortingLayerName = "GroundEnemy";
-            sr.Additive = true;
-            go.Transform.LocalScale = new Vector3(1.4f, 1.1f, 1f);
+            go.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
             return go;
         });
         scene.Templates.Register(DroneB.BombPool, sc =>
