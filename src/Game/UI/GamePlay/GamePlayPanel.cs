@@ -404,6 +404,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         p.currentRoomText = Ui.Label(roomPill, "RoomText", new Vector2(0f, 0.5f), new Vector2(175f, 0f), new Vector2(120f, 60f), "1/1", 44f);
         p.enemyBar = Ui.Node(go, "EnemyBar", Ui.Top, new Vector2(0f, -420f), new Vector2(640f, 44f));
         p.countEnemyBar = Ui.Bar(p.enemyBar, "KillBar", Ui.Centre, Vector2.Zero, new Vector2(640f, 44f), Color.FromHex("#F0564A"));
+        Ui.Icon(p.enemyBar, "KillIcon", UiSprites.Skull, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 70f));
 
         // Edge arrows: a pool for bosses and one for chests; an arrow at scale 0 is free.
         var area = Ui.Fill(go, "Arrows");
