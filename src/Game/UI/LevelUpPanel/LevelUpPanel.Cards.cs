@@ -25,6 +25,9 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
     /// <summary>Plays "Open" when the screen opens (nothing here animates the panel itself).</summary>
     public string ani = "Open";
 
+    /// <summary>The title that pops in when the screen opens.</summary>
+    public Transform? title;
+
     /// <summary>Raised after the slots were filled (tests, the tutorial).</summary>
     public event Action<LevelUpPanel>? OnCardsDealt;
 
@@ -51,6 +54,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
             return;
         }
         Scene.Time.TimeScale = 0f;
+        PlayOpen();
         RandomNewSkill();
         OnCardsDealt?.Invoke(this);
     }
@@ -95,6 +99,15 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
         if (!GameObject.IsDestroyed) Scene.Time.TimeScale = 1f;
     }
 
+    /// <summary>"Open": the title pops in, on real time since the run is frozen.</summary>
+    void PlayOpen()
+    {
+        if (title == null) return;
+        Scene.Tweens.Kill(title);
+        title.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Scene.Tweens.Scale(title, Vector3.One, 0.35f).Ease(Engine.Tweening.Ease.OutBack).SetUpdate(Engine.Tweening.Clock.Unscaled);
+    }
+
     /// <summary>The screen's animation entry point.</summary>
     public void OnAniDone() => Close();
 
@@ -111,9 +124,10 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
         var dim = GameObject.AddComponent<Image>();
         dim.Color = new Color(0.02f, 0.03f, 0.08f, 0.72f);
 
-        var title = canvas.Create("Title", GameObject);
-        title.RectTransform().Place(Centre, new Vector2(0f, 400f), new Vector2(1000f, 160f));
-        var tt = title.AddComponent<Text>();
+        var titleGo = canvas.Create("Title", GameObject);
+        title = titleGo.Transform;
+        titleGo.RectTransform().Place(Centre, new Vector2(0f, 400f), new Vector2(1000f, 160f));
+        var tt = titleGo.AddComponent<Text>();
         tt.Value = "Choose a skill";
         tt.FontSize = 96f;
         tt.Color = Color.FromHex("#FFD23D");
