@@ -230,6 +230,7 @@ public sealed class BotDriver : ISceneSystem
         ReadOnlySpan<string> names = default;
         Button? target = null;
         bool wait = false;
+        bool upgrading = false;
 
         var popup = BasePopupUI.CurrentPopupUI;
         if (abandoning && state == GameState.Gameplay)
@@ -260,7 +261,7 @@ public sealed class BotDriver : ISceneSystem
             else if (state == GameState.MainUi && IsOpen(ui.homePanel))
             {
                 if (OpenSideScreen(ui) is GameObject side) { screen = side; names = BackNames; }
-                else { screen = ui.homePanel.GameObject; names = HomeChoice(); }
+                else { screen = ui.homePanel.GameObject; names = HomeChoice(screen, out upgrading); }
             }
         }
 
@@ -282,12 +283,14 @@ public sealed class BotDriver : ISceneSystem
 
         // the revive answer decides the run when the bot declines it
         if (screen == ui.revivePanel?.GameObject && !options.AcceptRevive && runActive) End(false, null);
-        if (screen == ui.homePanel?.GameObject && names == UpgradeNames) coinsBeforeUpgrade = DataManager.Instance?.Coins ?? -1;
+        if (upgrading) coinsBeforeUpgrade = DataManager.Instance?.Coins ?? -1;
         pointer.Tap(BotButtons.Centre(target));
     }
 
-    ReadOnlySpan<string> HomeChoice()
+    /// <summary>On the home screen: the upgrade while there are coins for it (between runs only), else play.</summary>
+    ReadOnlySpan<string> HomeChoice(GameObject home, out bool upgrading)
     {
+        upgrading = false;
         if (!homeVisitOpen)
         {
             homeVisitOpen = true;
@@ -310,12 +313,14 @@ public sealed class BotDriver : ISceneSystem
             if (upgradesThisVisit < options.MaxUpgradesPerVisit && data.Coins >= game.CurrentPriceCoinUpgradeDamage())
             {
                 scene.Canvas.UpdateLayout();
-                if (buttons.Find(ui(), UpgradeNames) != null) return UpgradeNames;
+                if (buttons.Find(home, UpgradeNames) != null)
+                {
+                    upgrading = true;
+                    return UpgradeNames;
+                }
             }
         }
         return PlayNames;
-
-        static GameObject ui() => UIManager.Instance!.homePanel.GameObject;
     }
 
     /// <summary>Screens that come up over another one and only want to be acknowledged (the rating prompt, a shown item).</summary>
