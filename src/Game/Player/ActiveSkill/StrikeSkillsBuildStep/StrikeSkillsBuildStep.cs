@@ -1,0 +1,51 @@
+using Gunline.Engine.Core;
+using Gunline.Game.Art.StrikeSkills;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Data;
+using Gunline.Game.Templates.Skills;
+
+namespace Gunline.Game.Player;
+
+/// <summary>
+/// Plugs the thrown, fired and striking skills into the game: their classes into the skill objects every body
+/// carries, their icons, and the templates of everything they throw, fire and leave behind.
+/// </summary>
+public sealed class StrikeSkillsBuildStep : IGameBuildStep
+{
+    public BuildStage Stage => BuildStage.Templates;
+    public int Order => 40;
+
+    /// <summary>The identifiers served here, with the element their icons wear.</summary>
+    public static readonly (string id, PlayerType element)[] Skills =
+    {
+        ("MOLOTOV", PlayerType.COMMON), ("TOXIC_ZONE", PlayerType.COMMON), ("MOON_SLASH", PlayerType.COMMON),
+        ("SHARIKAN", PlayerType.COMMON), ("ROCKET", PlayerType.COMMON), ("ROCKET_RAIN", PlayerType.COMMON),
+        ("DROP_A_BOMB", PlayerType.COMMON), ("BULLET_KING", PlayerType.COMMON), ("ASAYO", PlayerType.COMMON),
+        ("LIGHTNING", PlayerType.LIGHTNING), ("DEATH_LAZER", PlayerType.COMMON), ("SAW", PlayerType.COMMON),
+    };
+
+    public void Build(Scene scene, GameSession session)
+    {
+        RegisterFactories();
+        // The skill objects look their icons up by name: ours are in the library before they are built.
+        foreach (var (id, element) in Skills) StrikeSkillsArt.Icon(scene.Sprites, id, element);
+        StrikeSkillTemplates.Register(scene);
+    }
+
+    public static void RegisterFactories()
+    {
+        var f = SkillObjects.Factories;
+        f["MOLOTOV"] = static (go, _) => go.AddComponent<Molotov>();
+        f["TOXIC_ZONE"] = static (go, _) => go.AddComponent<ToxicZone>();
+        f["MOON_SLASH"] = static (go, _) => go.AddComponent<MoonSlash>();
+        f["SHARIKAN"] = static (go, _) => go.AddComponent<Sharikan>();
+        f["ROCKET"] = static (go, _) => go.AddComponent<Rocket>();
+        f["ROCKET_RAIN"] = static (go, _) => go.AddComponent<RocketRain>();
+        f["DROP_A_BOMB"] = static (go, _) => go.AddComponent<DropABomb>();
+        f["BULLET_KING"] = static (go, _) => go.AddComponent<BulletKing>();
+        f["ASAYO"] = static (go, _) => go.AddComponent<Asayo>();
+        f["LIGHTNING"] = static (go, _) => go.AddComponent<Lightning>();
+        f["DEATH_LAZER"] = static (go, _) => StrikeSkillObjects.DeathLazer(go);
+        f["SAW"] = static (go, _) => StrikeSkillObjects.Saw(go);
+    }
+}

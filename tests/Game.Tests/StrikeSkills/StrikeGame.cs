@@ -1,0 +1,112 @@
+using System.Numerics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Enemy;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Player;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Tests.StrikeSkills;
+
+/// <summary>
+/// The real game built headless with a room open and quiet: the waves' own enemies gone, no more coming, the
+/// head's gun holding fire and every hit on the head dodged, so only the skill under test hurts anything.
+/// </summary>
+sealed class StrikeGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    readonly Action<LogLevel, string>? oldSink = Log.Sink;
+    public readonly List<string> Warnings = new();
+    public Scene Scene { get; }
+    public GameSession Session { get; }
+
+    public StrikeGame(int seed = 5)
+    {
+        Log.Sink = (level, msg) => { if (level >= LogLevel.Warning) Warnings.Add(msg); };
+        BasePlayer.ClearInstance();
+        Scene = new Scene { Headless = true };
+        Session = GameBootstrap.Build(Scene, new LaunchOptions { Seed = seed });
+        Step();
+    }
+
+    public BasePlayer Head => BasePlayer.Instance!;
+    public EnemyController Waves => EnemyController.Instance!;
+    public ObjectPooler Pools => Session.ObjectPooler;
+    public Vector2 RoomCentre => Waves.currentRoom!.Transform.Position2;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Scene.Frame(Frame);
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+
+    public bool RunUntil(Func<bool> done, float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Scene.Frame(Frame);
+        }
+        return done();
+    }
+
+    /// <summary>A run with its first room open and emptied.</summary>
+    public StrikeGame Quiet()
+    {
+        Session.GameManager.EnterRun(false);
+        Head.currentDodge = new Gunline.Game.Data.FloatAttribute(100f);
+        if (!RunUntil(() => Waves.currentRoom is { isClear: false }, 10f)) throw new InvalidOperationException("the first room never opened");
+        Waves.DisposeAll();
+        Head.gun?.Stop();
+        Step(40);
+        return this;
+    }
+
+    /// <summary>A still enemy that can take a lot.</summary>
+    public BaseEnemy Enemy(Vector2 at, float hp = 1e6f)
+    {
+        var e = Waves.ImmediateSpawn("Enemy_Tank", at, hp, 1f, 1f, false, 1f)!;
+        e.Stop();
+        return e;
+    }
+
+    /// <summary>The head's copy of a skill, gained the way a card gives it.</summary>
+    public T Take<T>(string id) where T : BaseActiveSkill
+    {
+        Head.AddOrUpgradeSkill(id, 1);
+        return (T)Head.currentSkills[id];
+    }
+
+    /// <summary>The head's copy of a skill, switched on and set up but not started.</summary>
+    public T Hold<T>(string id) where T : BaseActiveSkill
+    {
+        var s = (T)Head.FindSkillObject(id)!;
+        s.GameObject.SetActive(true);
+        s.Init(Head, Waves.currentRoom);
+        s.UpgradeSkill(1);
+        return s;
+    }
+
+    public float GunDamage => Head.gun!.CurrentDamage.Value;
+
+    /// <summary>Every object of the pool now handed out.</summary>
+    public List<T> Out<T>(string pool) where T : PoolingObject
+    {
+        var list = new List<T>();
+        if (Pools.poolingsCanDispose.TryGetValue(pool, out var l))
+            foreach (var o in l) if (o is T t) list.Add(t);
+        return list;
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = oldSink;
+        BasePopupUI.ResetAll();
+        Scene.Time.TimeScale = 1f;
+    }
+}
