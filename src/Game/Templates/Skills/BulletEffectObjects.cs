@@ -23,6 +23,9 @@ public static class BulletEffectObjects
         ["DEATH_BOOMB"] = static go => go.AddComponent<DeathBomb>(),
     };
 
+    /// <summary>Called for every copy put on a bullet (other parts add their copies' parts here).</summary>
+    public static Action<Scene, BasePlayerBullet, BaseBulletEffectSkill>? CopyBuilt { get; set; }
+
     public static void Attach(Scene scene, BasePlayerBullet bullet)
     {
         var table = SkillTable.Current;
@@ -44,6 +47,7 @@ public static class BulletEffectObjects
             copy.enemyLayer = mask;
             copy.LoadRow();
             bullet.bulletEffects[name] = copy;
+            CopyBuilt?.Invoke(scene, bullet, copy);
         }
     }
 }

@@ -22,6 +22,9 @@ public static class SkillObjects
     /// <summary>Classes by identifier; other parts of the game may add or replace entries before bodies are built.</summary>
     public static readonly Dictionary<string, SkillFactory> Factories = new(StringComparer.Ordinal);
 
+    /// <summary>Called for every skill object built, after its own parts: other parts of the game add theirs here.</summary>
+    public static Action<Scene, BasePlayer, BaseSkill>? SkillBuilt { get; set; }
+
     /// <summary>Skills a companion never carries: they add companions (and would recurse through each new one) or close the loop, which only the head does.</summary>
     public static readonly HashSet<string> HeadOnly = new(StringComparer.Ordinal) { "MORE_GUN", "INCREASE_GUN", BasePlayer.CircleFireSkill };
 
@@ -99,6 +102,7 @@ public static class SkillObjects
             skill.LoadRow();
             skill.icons = new List<Sprite?> { SkillArt.Icon(scene.Sprites, id, skill.type, skill.playerType) };
             Dress(scene, body, skill);
+            SkillBuilt?.Invoke(scene, body, skill);
             list.Add(skill);
         }
         body.allSkills = list.ToArray();
