@@ -44,6 +44,9 @@ public sealed class BotPointer
             case Phase.Rest:
                 if (rest < 0)
                 {
+                    // a window host writes its own mouse before every frame and may have let go already:
+                    // hold again so the release still lands on the spot
+                    if (!input.PointerHeld || input.PointerPosition != at) input.SetPointer(at, true);
                     input.SetPointer(at, false);
                     rest = RestFrames;
                 }

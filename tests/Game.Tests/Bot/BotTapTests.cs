@@ -41,11 +41,13 @@ public class BotTapTests
         return c;
     }
 
-    // The bot's own tap loop over the fixture: find the first face-up card, tap it, frame by frame.
-    static void Play(Cards c, BotButtons finder, BotPointer pointer, int frames)
+    // The bot's own tap loop over the fixture: find the first face-up card, tap it, frame by frame. With a window
+    // host the real mouse (up, in a corner) is written before every frame too.
+    static void Play(Cards c, BotButtons finder, BotPointer pointer, int frames, bool hostWritesMouse = false)
     {
         for (int f = 0; f < frames; f++)
         {
+            if (hostWritesMouse) c.Scene.Input.SetPointer(new Vector2(5f, 5f), false);
             if (!pointer.Busy)
             {
                 c.Scene.Canvas.UpdateLayout();
@@ -57,21 +59,23 @@ public class BotTapTests
         }
     }
 
-    [Fact]
-    public void Taps_only_a_card_that_is_face_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taps_only_a_card_that_is_face_up(bool hostWritesMouse)
     {
         var c = ThreeFaceDownCards();
         var finder = new BotButtons();
         var pointer = new BotPointer();
 
-        Play(c, finder, pointer, 30);
+        Play(c, finder, pointer, 30, hostWritesMouse);
         Assert.Equal(new[] { 0, 0, 0 }, c.Clicks);
         Assert.Null(finder.FirstFaceUpCard(c.Panel, out bool hasCards));
         Assert.True(hasCards, "face-down cards are still cards: the bot waits for them");
 
         // the middle card turns first: that one is taken, not the face-down one before it
         c.Slots[1].choseButton.Interactable = true;
-        Play(c, finder, pointer, 2);
+        Play(c, finder, pointer, 2, hostWritesMouse);
         Assert.Equal(new[] { 0, 1, 0 }, c.Clicks);
     }
 
