@@ -53,6 +53,10 @@ public partial class BaseEnemyVisual : Component
     readonly Action onShakeDone;
     bool listening;
     bool cached;
+    bool dying;
+    int dieFrame;
+    float dieTimer;
+    Action? dieDone;
     TrackEntry? watchedEntry;
 
     public BaseEnemyVisual()
@@ -91,6 +95,8 @@ public partial class BaseEnemyVisual : Component
         Owner = owner;
         currentIndex = 0;
         StopAllRoutines();
+        dying = false;
+        dieDone = null;
         Scene.Tweens.Kill(Transform);
         isEffectExcude = false;
         isShocking = false;
@@ -195,19 +201,37 @@ public partial class BaseEnemyVisual : Component
             return;
         }
         if (mesh != null) mesh.SetActive(false);
-        if (sprRender != null) sprRender.GameObject.SetActive(true);
-        StartRoutine(IEDie(dieEffectDone));
+        if (sprRender != null)
+        {
+            sprRender.GameObject.SetActive(true);
+            sprRender.Sprite = dieEffectSheet[0];
+        }
+        // The frames run on a countdown in Update, so a death allocates nothing.
+        dying = true;
+        dieFrame = 0;
+        dieTimer = FrameTime;
+        dieDone = dieEffectDone;
     }
 
-    IEnumerator IEDie(Action done)
+    protected override void Update()
     {
-        for (int i = 0; i < dieEffectSheet.Length; i++)
+        if (!dying) return;
+        dieTimer -= Scene.Time.DeltaTime;
+        while (dying && dieTimer <= 0f)
         {
-            if (sprRender != null) sprRender.Sprite = dieEffectSheet[i];
-            yield return FrameWait;
+            dieTimer += FrameTime;
+            dieFrame++;
+            if (dieFrame < dieEffectSheet.Length)
+            {
+                if (sprRender != null) sprRender.Sprite = dieEffectSheet[dieFrame];
+                continue;
+            }
+            dying = false;
+            var done = dieDone;
+            dieDone = null;
+            done?.Invoke();
+            Stop();
         }
-        done?.Invoke();
-        Stop();
     }
 
     /// <summary>Cycles the shock frames while <see cref="isShocking"/> stays set.</summary>
@@ -235,6 +259,7 @@ public partial class BaseEnemyVisual : Component
 
     protected override void OnDisable()
     {
+        dying = false;
         if (ani != null) ani.Tint = Color.White;
         StopListening();
     }

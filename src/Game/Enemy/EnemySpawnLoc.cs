@@ -16,13 +16,9 @@ public class EnemySpawnLoc : PoolingObject
     public GameObject? fx;
 
     readonly Action showFx;
-    readonly Action dispose;
+    float lifeLeft;
 
-    public EnemySpawnLoc()
-    {
-        showFx = ShowFx;
-        dispose = Dispose;
-    }
+    public EnemySpawnLoc() { showFx = ShowFx; }
 
     public void Init(float time)
     {
@@ -34,7 +30,14 @@ public class EnemySpawnLoc : PoolingObject
         }
         else ShowFx();
         if (fx != null && visual != null) fx.SetActive(false);
-        DelayCall(time, dispose);
+        lifeLeft = time;
+    }
+
+    protected override void Update()
+    {
+        if (lifeLeft <= 0f) return;
+        lifeLeft -= Scene.Time.DeltaTime;
+        if (lifeLeft <= 0f) Dispose();
     }
 
     void ShowFx()
@@ -45,7 +48,7 @@ public class EnemySpawnLoc : PoolingObject
 
     public override void Dispose()
     {
-        StopAllRoutines();
+        lifeLeft = 0f;
         if (visual != null) Scene.Tweens.Kill(visual.Transform);
         base.Dispose();
     }

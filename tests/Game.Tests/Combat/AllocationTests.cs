@@ -5,8 +5,16 @@ namespace Gunline.Game.Tests.Combat;
 
 public class AllocationTests
 {
+    static long PerFrame(CombatGame g, int frames, Action<int>? each = null)
+    {
+        for (int i = 0; i < 240; i++) { each?.Invoke(i); g.Step(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) { each?.Invoke(i); g.Step(); }
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+    }
+
     [Fact]
-    public void Walking_enemies_and_flying_bullets_allocate_nothing_per_frame()
+    public void Wandering_enemies_allocate_nothing_per_frame()
     {
         using var g = new CombatGame();
         var z = g.Zone;
@@ -16,22 +24,22 @@ public class AllocationTests
         g.StartFight();
         g.Disarm();
         Assert.True(g.RunUntil(() => g.Waves.currentEnemies.Count == 6, 5f));
-        foreach (var e in g.Waves.currentEnemies) { e.MaxHp = 1e9f; e.currentHp = 1e9f; }
+        // Hits on the head belong to the head's own budget; here the enemies only move.
+        foreach (var e in g.Waves.currentEnemies) { e.MaxHp = 1e9f; e.currentHp = 1e9f; e.impactZoner = null; }
+        long perFrame = PerFrame(g, 600);
+        Assert.True(perFrame <= 4, $"{perFrame} B per frame");
+    }
+
+    [Fact]
+    public void Bullets_in_flight_allocate_nothing_per_frame()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Disarm();
+        g.Waves.DisposeAll();
         var gun = g.Head.gun!;
-        // Away from everything: the bullets fly and expire.
         var far = new Vector3(0f, -500f, 0f);
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                if (i % 10 == 0) gun.SpawnSingleBullet(0f, far);
-                g.Step();
-            }
-        }
-        Frames(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 600;
-        Assert.True(perFrame <= 16, $"{perFrame} B per frame");
+        long perFrame = PerFrame(g, 600, i => { if (i % 10 == 0) gun.SpawnSingleBullet(0f, far); });
+        Assert.True(perFrame <= 4, $"{perFrame} B per frame");
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
-using Gunline.Engine.Routines;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
 
@@ -25,8 +23,10 @@ public class BaseMover : Component
     /// <summary>Chance (0–100) of an idle pause at each roaming tick.</summary>
     public float percentIdle = 10f;
 
-    protected static readonly WaitForSeconds OneSecond = new(1f);
-    readonly WaitForSeconds idleWait = new(1f);
+    // The roaming runs on a countdown in Update rather than a routine, so a spawn allocates nothing.
+    protected bool roaming;
+    protected float roamTimer;
+    bool idling;
 
     public float currentMoveSpeed => Owner?.currentMoveSpeed ?? 0f;
 
@@ -43,7 +43,15 @@ public class BaseMover : Component
     {
         Owner = owner;
         if (col != null) col.Enabled = true;
-        StartRoutine(IERoam());
+        StartRoaming();
+    }
+
+    protected void StartRoaming()
+    {
+        idling = false;
+        roaming = true;
+        PickDestination();
+        roamTimer = 1f;
     }
 
     public virtual void OnUpdate(float deltaTime)
@@ -93,29 +101,38 @@ public class BaseMover : Component
         target = new Vector3(p, 0f);
     }
 
-    IEnumerator IERoam()
+    /// <summary>Every second a new destination; now and then an idle pause first.</summary>
+    protected override void Update()
     {
-        while (true)
+        if (!roaming) return;
+        roamTimer -= Scene.Time.DeltaTime;
+        if (roamTimer > 0f) return;
+        if (idling)
         {
-            PickDestination();
-            yield return OneSecond;
-            if (Owner != null && Owner.aniState == EAnimationState.Move && Helper.RandomPiority(percentIdle, 100f))
-            {
-                FreezeAll();
-                Owner.visualer?.SwitchStateAni(EAnimationState.Idle, true, 1f);
-                idleWait.Seconds = timeIdle;
-                yield return idleWait;
-                FreezeRotationOnly();
-                Owner.visualer?.SwitchStateAni(EAnimationState.Move, true, 1f);
-            }
-            if (Owner == null || !Owner.isAlive) yield break;
+            idling = false;
+            FreezeRotationOnly();
+            Owner?.visualer?.SwitchStateAni(EAnimationState.Move, true, 1f);
         }
+        else if (Owner != null && Owner.aniState == EAnimationState.Move && Helper.RandomPiority(percentIdle, 100f))
+        {
+            idling = true;
+            FreezeAll();
+            Owner.visualer?.SwitchStateAni(EAnimationState.Idle, true, 1f);
+            roamTimer += timeIdle;
+            return;
+        }
+        if (Owner == null || !Owner.isAlive) { roaming = false; return; }
+        PickDestination();
+        roamTimer += 1f;
     }
+
+    protected override void OnDisable() => roaming = false;
 
     public virtual void Stop()
     {
         Scene.Tweens.Kill(this);
         if (col != null) col.Enabled = false;
         StopAllRoutines();
+        roaming = false;
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Gunline.Engine.Routines;
 using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Enemy;
@@ -9,24 +7,29 @@ namespace Gunline.Game.Enemy;
 public class RandomMove : BaseMover
 {
     public float timeToChangeDirection = 2f;
-    readonly WaitForSeconds changeWait = new(2f);
 
     public override void Init(BaseEnemy owner)
     {
         Owner = owner;
         if (col != null) col.Enabled = true;
-        StartRoutine(IEWander());
+        roaming = true;
+        NewDestination();
     }
 
-    IEnumerator IEWander()
+    void NewDestination()
     {
-        while (Owner != null && Owner.isAlive)
-        {
-            var room = EnemyController.Instance?.currentRoom;
-            if (room != null) target = room.GetRandomInRoom();
-            changeWait.Seconds = timeToChangeDirection;
-            yield return changeWait;
-        }
+        var room = EnemyController.Instance?.currentRoom;
+        if (room != null) target = room.GetRandomInRoom();
+        roamTimer = timeToChangeDirection;
+    }
+
+    /// <summary>A new point of the room every few seconds while it lives.</summary>
+    protected override void Update()
+    {
+        if (!roaming) return;
+        if (Owner == null || !Owner.isAlive) { roaming = false; return; }
+        roamTimer -= Scene.Time.DeltaTime;
+        if (roamTimer <= 0f) NewDestination();
     }
 
     public override void OnUpdate(float deltaTime)

@@ -14,9 +14,7 @@ public class BaseTarget : Component
     public Collider? col;
     public bool isInRangeAttack;
 
-    readonly Action resume;
-
-    public BaseTarget() { resume = Resume; }
+    float resumeTimer;
 
     public virtual void Init(BaseEnemy owner)
     {
@@ -24,8 +22,17 @@ public class BaseTarget : Component
         isInRangeAttack = false;
         StopAllRoutines();
         Stop();
-        DelayCall(1f, resume);
+        resumeTimer = 1f;
     }
+
+    protected override void Update()
+    {
+        if (resumeTimer <= 0f) return;
+        resumeTimer -= Scene.Time.DeltaTime;
+        if (resumeTimer <= 0f) Resume();
+    }
+
+    protected override void OnDisable() => resumeTimer = 0f;
 
     // The head has a body shape and a trigger; only the trigger (the one on the head's own object) counts.
     static bool IsHead(Collider other) => other.GameObject.GetComponent<BasePlayer>() != null;

@@ -55,7 +55,10 @@ public class BasePlayerBullet : PoolingObject
         set => disposeOnTrigger = value;
     }
 
-    protected override void Start()
+    protected override void Start() => EnsureStarted();
+
+    /// <summary>The creation hook, run once: effect copies off, listening for new bullet-effect skills and new runs.</summary>
+    public void EnsureStarted()
     {
         if (started) return;
         started = true;
@@ -122,7 +125,7 @@ public class BasePlayerBullet : PoolingObject
     /// <summary>The launch.</summary>
     public virtual void Init(BaseSkill skill, float dame, float speed, Vector2 direction, bool isCrit)
     {
-        if (!started) Start();
+        if (!started) EnsureStarted();
         this.skill = skill;
         this.dame = dame;
         this.speed = speed;

@@ -48,6 +48,13 @@ public sealed class CombatSystemsStep : IGameBuildStep
 
         RunHooks.CollectAllDrops = CommonDropItem.CollectAll;
 
+        // Every bullet listens for bullet-effect skills from the start, now that the head exists.
+        var pooler = session.ObjectPooler;
+        foreach (var gun in GunTemplates.Guns)
+            foreach (var element in GunTemplates.Elements)
+                if (pooler.poolingCanActives.TryGetValue(Player.BasePlayerGun.BulletName(gun, element), out var ready))
+                    foreach (var obj in ready) (obj as Player.BasePlayerBullet)?.EnsureStarted();
+
         var head = Player.BasePlayer.Instance ?? scene.FindObjectOfType<Player.BasePlayer>(includeInactive: true);
         // Guns and skills search these layers for enemies.
         if (head != null && head.enemyLayer == 0) head.enemyLayer = 1 << Math.Max(0, scene.Physics.Layers.IndexOf(Commons.Helper.ENEMY_LAYER));
