@@ -71,4 +71,30 @@ public class FieldAndDroneTests
         Assert.False(SkillFreeze.IsFrozen(plain));
         Assert.Equal(plain.MaxMoveSpeed, plain.CurrentMoveSpeed, 3);
     }
+
+    [Fact]
+    public void The_kick_sends_an_enemy_away_without_a_kill_ignores_bosses_and_waits_out_its_cooldown()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        var kick = (PowerKick)head.AddOrUpgradeSkill("POWER_KICK", 1)!;
+        var at = head.Transform.Position2;
+        var boss = g.Waves.ImmediateSpawn("Boss_Golem", at + new Vector2(0.6f, 0f), 1e6f, 1f, 1f, true, 1f)!;
+        var first = g.Waves.ImmediateSpawn("Enemy_Tank", at + new Vector2(-0.6f, 0f), 1e6f, 1f, 1f, false, 1f)!;
+        var second = g.Waves.ImmediateSpawn("Enemy_Tank", at + new Vector2(0f, 0.6f), 1e6f, 1f, 1f, false, 1f)!;
+        int kills = Gunline.Game.LevelManager.Level.Instance!.enemyDie;
+
+        kick.OnKickEnter(boss.GetComponentInChildren<Gunline.Engine.Physics.Collider>()!);
+        Assert.False(kick.isCooldown);
+        kick.OnKickEnter(first.GetComponentInChildren<Gunline.Engine.Physics.Collider>()!);
+        Assert.True(kick.isCooldown);
+        kick.OnKickEnter(second.GetComponentInChildren<Gunline.Engine.Physics.Collider>()!);
+
+        g.Run(2.2f);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(kills, Gunline.Game.LevelManager.Level.Instance!.enemyDie);
+        Assert.True(second.GameObject.ActiveSelf);
+        Assert.True(boss.GameObject.ActiveSelf);
+    }
 }
