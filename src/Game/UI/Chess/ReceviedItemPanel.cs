@@ -183,6 +183,7 @@ public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
         {
             var tile = ItemChessElement.Build(row, "Item" + i, 230f);
             tile.slot.RectTransform().AnchoredPosition = new Vector2((i - 1) * 280f, 0f);
+            tile.nameText = Ui.Label(tile.GameObject, "Name", Ui.Bottom, new Vector2(0f, -40f), new Vector2(270f, 56f), "", 38f);
             p.skillsImg[i] = tile;
         }
 

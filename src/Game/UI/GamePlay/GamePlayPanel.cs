@@ -116,6 +116,8 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         cacheHpPlayer = 0f;
         for (int i = 0; i < coinsEffect.Count; i++) coinsEffect[i].GameObject.SetActive(false);
         gift.GameObject.SetActive(false);
+        // The flying gift comes by every giftInterval seconds of the run.
+        DropGift();
     }
 
     public override void SaveData()

@@ -17,12 +17,19 @@ public sealed class ItemChessElement : Component
 
     /// <summary>The slot object the tile sits in; screens show and hide the slot, not the tile.</summary>
     public GameObject slot = null!;
+    /// <summary>The item's name under the tile, on screens that have room for it.</summary>
+    public Text? nameText;
 
     public void LoadItem(ItemStatsLite item, int amount)
     {
         var gm = GameManager.Instance;
         rare.Sprite = gm != null && gm.bgs.TryGetValue(item.rare, out var bg) ? bg : Ui.Find(Scene, UiSprites.RareName(item.rare));
         icon.Sprite = gm != null && gm.itemData.items.TryGetValue(item.nameItems, out var row) ? row.icon : null;
+        if (nameText != null)
+        {
+            nameText.Value = item.nameItems.Replace("_", " ");
+            nameText.Color = RarityLook.ColorOf(item.rare);
+        }
         amountText.GameObject.SetActive(amount != 1);
         if (amount != 1) amountText.Value = "x" + amount;
     }
