@@ -104,7 +104,8 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
 
     public void Init()
     {
-        if (allZone.Count == 0) allZone = ZoneCatalog.allZone;
+        // The zone files are the authority; a scene-set list serves when none were read.
+        if (ZoneCatalog.Count > 0) allZone = ZoneCatalog.allZone;
         int zone = DataManager.Instance?.CurrentZone ?? 1;
         if (allZone.Count == 0)
         {
