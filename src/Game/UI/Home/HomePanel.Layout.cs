@@ -35,6 +35,11 @@ public partial class HomePanel
         p.coinText = Ui.Label(coinPill.GameObject, "CoinText", Ui.Centre, new Vector2(-5f, 0f), new Vector2(210f, 76f), "0", 62f, Ui.Gold);
         p.moreGoldButton = Ui.Button(coinPill.GameObject, "MoreGoldButton", new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(90f, 90f), "+", Ui.Green, 64f);
 
+        var keyPill = Ui.Box(content, "Keys", new Vector2(0f, 1f), new Vector2(470f, -100f), new Vector2(230f, 96f), Ui.Ink, 48f);
+        Ui.Box(keyPill.GameObject, "Inner", Ui.Centre, Vector2.Zero, new Vector2(218f, 84f), Ui.PanelFill, 42f);
+        Ui.Icon(keyPill.GameObject, "KeyIcon", UiSprites.Key, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(76f, 76f));
+        p.keyText = Ui.Label(keyPill.GameObject, "KeyText", Ui.Centre, new Vector2(30f, 0f), new Vector2(130f, 66f), "0", 54f, Ui.Gold);
+
         // The main page.
         p.mainHome = Ui.Fill(content, "MainHome");
         var zone = Ui.Node(p.mainHome, "Zone", Ui.Top, new Vector2(0f, -290f), new Vector2(1000f, 170f));

@@ -36,17 +36,23 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
     public GameObject priceDamage = null!, adsDamage = null!, mainHome = null!, handToInventory = null!, handToLevelUp = null!,
         shopNoti = null!, inventoryNoti = null!, upgradePlayerNoti = null!, fxUpgradePlayer = null!;
     public Image hideOutImage = null!, battleImage = null!, shopImage = null!, hideOutImageBG = null!, battleImageBG = null!, shopImageBG = null!;
+    /// <summary>The keys the player holds (they buy guns on the weapon screen).</summary>
+    public Text keyText = null!;
     public Color choseSpr = Color.FromHex("#F2A03A"), unChoseSpr = Color.FromHex("#2C3A50");
 
     /// <summary>The tab shown now.</summary>
     public string CurrentTab { get; private set; } = HomeTab;
 
     readonly ButtonHooks hooks = new();
-    readonly Action onCoins;
+    readonly Action onCoins, onKeys;
     bool playing;
     float tabT = 1f;
 
-    public HomePanel() { onCoins = UpdateCoin; }
+    public HomePanel()
+    {
+        onCoins = UpdateCoin;
+        onKeys = UpdateKey;
+    }
 
     // ---- showing and hiding ----
 
@@ -77,8 +83,13 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         hideOutButton.Interactable = shopButton.Interactable = true;
         homeButton.Interactable = false;
 
-        if (DataManager.Instance != null) DataManager.Instance.CoinsChanged += onCoins;
+        if (DataManager.Instance != null)
+        {
+            DataManager.Instance.CoinsChanged += onCoins;
+            DataManager.Instance.KeyChanged += onKeys;
+        }
         UpdateCoin();
+        UpdateKey();
         LoadCurrentDame(0f);
         LoadCurrentHp();
         LoadCurrentPriceCoinUpgradeDamage();
@@ -98,7 +109,11 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
     public override void SaveData()
     {
         hooks.UnhookAll();
-        if (DataManager.Instance != null) DataManager.Instance.CoinsChanged -= onCoins;
+        if (DataManager.Instance != null)
+        {
+            DataManager.Instance.CoinsChanged -= onCoins;
+            DataManager.Instance.KeyChanged -= onKeys;
+        }
         StopAllRoutines();
     }
 
@@ -112,8 +127,8 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         LoadCurrentPriceCoinUpgradeDamage();
     }
 
-    /// <summary>Keys are not shown on the home screen.</summary>
-    public void UpdateKey() { }
+    /// <summary>The key counter of the top bar.</summary>
+    public void UpdateKey() => keyText.Value = Helper.ConvertNumber(DataManager.Instance?.Key ?? 0);
 
     public void LoadCurrentDame(float currentDamgeGun)
     {

@@ -89,7 +89,9 @@ public partial class InventoryPanel
         // The weapon view leads to the weapon screen.
         p.weaponPart = Ui.Fill(content, "WeaponPart");
         Ui.Icon(p.weaponPart, "Gun", UiSprites.Sword, Ui.Centre, new Vector2(0f, 200f), new Vector2(300f, 300f));
-        var open = Ui.Button(p.weaponPart, "OpenWeapons", Ui.Centre, new Vector2(0f, -100f), new Vector2(560f, 150f), "OPEN ARMORY", Ui.Orange, 60f);
+        Ui.Label(p.weaponPart, "GunTitle", Ui.Centre, new Vector2(0f, 20f), new Vector2(900f, 60f), "YOUR GUN", 46f, Ui.TextDim);
+        p.gunText = Ui.Label(p.weaponPart, "GunName", Ui.Centre, new Vector2(0f, -50f), new Vector2(900f, 90f), "", 70f, Ui.Gold);
+        var open = Ui.Button(p.weaponPart, "OpenWeapons", Ui.Centre, new Vector2(0f, -200f), new Vector2(560f, 150f), "OPEN ARMORY", Ui.Orange, 60f);
         open.OnClick.AddListener(() => { ButtonHooks.Click(); UIManager.Instance?.weaponPanel?.Open(); });
         p.weaponPart.SetActive(false);
 

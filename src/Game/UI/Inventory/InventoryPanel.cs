@@ -30,6 +30,8 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
     public Button openMergeButton = null!, mergeButton = null!, heroButton = null!, weaponButton = null!;
     public Image bg = null!;
     public Color weaponBg = Color.FromHex("#2A2436"), heroBg = Color.FromHex("#1E2A3C"), mergeBg = Color.FromHex("#2B2230");
+    /// <summary>The current gun and its level, in the weapon view.</summary>
+    public Text gunText = null!;
     /// <summary>0 = hero view, 1 = merge view.</summary>
     public int status;
 
@@ -245,6 +247,9 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         mergePart.SetActive(false);
         weaponPart.SetActive(true);
         bg.Color = weaponBg;
+        var data = DataManager.Instance;
+        if (data != null)
+            gunText.Value = data.CurrentWeapon.Replace("_", " ") + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
     }
 
     protected override void Update()
