@@ -19,9 +19,12 @@ public class CloneEnemy : BaseEnemy
     /// <summary>Living copies summoned by this boss.</summary>
     public int amountClone;
 
+    public const float SplitDelay = 0.5f;
+
     static readonly WaitForSeconds OneSecond = new(1f);
-    static readonly WaitForSeconds HalfSecond = new(0.5f);
     readonly Action<PoolingObject> onCloneDie;
+    // The split waits on a countdown rather than a routine: slimes die often.
+    float splitTimer = -1f;
 
     public CloneEnemy() { onCloneDie = OnCloneDie; }
 
@@ -67,17 +70,34 @@ public class CloneEnemy : BaseEnemy
     {
         if (!isAlive) return;
         base.Die();
-        if (GameObject.ActiveInHierarchy) StartRoutine(IEClone());
+        if (GameObject.ActiveInHierarchy) splitTimer = SplitDelay;
     }
 
-    IEnumerator IEClone()
+    protected override void Update()
     {
-        yield return HalfSecond;
-        if (!IsScale(Transform.LocalScale, 1f) || !InGameplay) yield break;
+        if (splitTimer < 0f) return;
+        splitTimer -= Scene.Time.DeltaTime;
+        if (splitTimer > 0f) return;
+        splitTimer = -1f;
+        Split();
+    }
+
+    /// <summary>A full-size clone becomes three small halves, in play only.</summary>
+    void Split()
+    {
+        if (!IsScale(Transform.LocalScale, 1f) || !InGameplay) return;
         var controller = EnemyController.Instance;
-        if (controller == null) yield break;
+        if (controller == null) return;
         for (int i = 0; i < 3; i++)
             controller.ImmediateSpawn(nameEnemy, Transform.Position2 + Helper.RandomUnitVector(), 0.5f, 0.5f, 0f, false, 0.7f);
+    }
+
+    protected override void OnDisable() => splitTimer = -1f;
+
+    public override void Init()
+    {
+        base.Init();
+        splitTimer = -1f;
     }
 
     static bool IsScale(Vector3 s, float v) => (s - new Vector3(v, v, v)).LengthSquared() < ScaleEpsilon;
