@@ -39,6 +39,8 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
     {
         leaving = false;
         Scene.Time.TimeScale = 0f;
+        // Effects stop with the run; the music goes on under the menu.
+        SoundManager.Instance?.Pause(TypeSound.Sfx);
         PauseRoomRamp(true);
         hooks.Hook(resumeButton, Resume, click: false);
         hooks.Hook(homeButton, Home, click: false);
