@@ -1,5 +1,6 @@
 using Gunline.Engine.Core;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Bot;
 
 namespace Gunline.Desktop;
 
@@ -13,6 +14,10 @@ static class GameEntry
     public static Func<string?>? Build(Scene scene, LaunchOptions options)
     {
         var session = GameBootstrap.Build(scene, options);
-        return session.Poll;
+        if (!options.Bot) return session.Poll;
+        // The bot steers and clicks; the window must not overwrite its pointer.
+        scene.Input.ScriptDriven = true;
+        var bot = BotDriver.Attach(session, options);
+        return () => bot.ResultLine ?? session.Poll();
     }
 }

@@ -35,6 +35,9 @@ public sealed class GameObject
         _activeSelf = value;
         bool now = ActiveInHierarchy;
         if (was != now) Scene.PropagateActivation(this, now);
+        // Switched off while its parent is being switched off (from a disable hook): the parent's
+        // sweep will skip it, so run its disable hooks here.
+        else if (!value) Scene.PropagateActivation(this, false);
     }
 
     internal void OnHierarchyChanged(bool wasActive)

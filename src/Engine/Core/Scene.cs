@@ -191,7 +191,8 @@ public sealed partial class Scene
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).GameObject;
-            if (child.ActiveSelf) PropagateActivation(child, active);
+            // Switching off sweeps every child, so one switched off by a hook on the way still gets its disable hooks.
+            if (child.ActiveSelf || !active) PropagateActivation(child, active);
         }
     }
 

@@ -50,6 +50,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_switched_off_by_its_parents_disable_hook_still_gets_disable_and_later_enable()
+    {
+        var s = NewScene();
+        var parent = s.Create("p");
+        var child = s.Create("c", parent);
+        var pc = child.AddComponent<Probe>();
+        parent.AddComponent<OnDisableAction>().Action = () => child.SetActive(false);
+        parent.SetActive(false);
+        Assert.Equal("OnDisable", pc.Log[^1]);
+        parent.SetActive(true);
+        child.SetActive(true);
+        Assert.Equal("OnEnable", pc.Log[^1]);
+    }
+
+    sealed class OnDisableAction : Component
+    {
+        public Action? Action;
+        protected internal override void OnDisable() => Action?.Invoke();
+    }
+
+    [Fact]
     public void Start_runs_once_and_only_when_active()
     {
         var s = NewScene();
