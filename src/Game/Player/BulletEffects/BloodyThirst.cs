@@ -7,7 +7,8 @@ public class BloodyThirst : BaseBulletEffectSkill
     {
         var e = bullet?.cacheEnemy;
         var o = Owner;
-        if (e == null || e.IsAlive || o == null) return;
+        // A fallen companion is not brought back by a kill.
+        if (e == null || e.IsAlive || o == null || !o.isAlive) return;
         o.CurrentHp = o.CurrentHp + o.MaxHp.Value * CurrentBaseValue1 / 100f;
     }
 }

@@ -20,7 +20,8 @@ public class DeathBomb : BaseBulletEffectSkill
         if (!Helper.RandomPiority(baseValue2, 100f)) return;
         SoundManager.Instance?.Play(nameSkill, 0f);
         var at = e.Transform.Position;
-        fx = ObjectPooler.Instance?.Spawn(EffectPool, at, Quaternion.Identity);
+        // The blast is drawn two units across at scale 1: scaled by the radius it covers what it hurts.
+        fx = ObjectPooler.Instance?.Spawn(EffectPool, at, Quaternion.Identity, new Vector3(radius, radius, 1f));
         AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), radius, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.CommonDame);
     }
 }

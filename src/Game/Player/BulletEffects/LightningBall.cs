@@ -15,8 +15,9 @@ public class LightningBall : BaseBulletEffectSkill
         var e = b?.cacheEnemy;
         if (b == null || e == null) return;
         var at = e.Transform.Position;
-        // The effect's own template removes it after a second.
-        ObjectPooler.Instance?.Spawn(EffectPool, at, Quaternion.Identity);
-        AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), CurrentBaseValue2, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.LightningDame);
+        float r = CurrentBaseValue2;
+        // The ball removes itself after a second; drawn two units across, scaled by the radius it shocks.
+        ObjectPooler.Instance?.Spawn(EffectPool, at, Quaternion.Identity, new Vector3(r, r, 1f));
+        AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), r, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.LightningDame);
     }
 }
