@@ -201,7 +201,7 @@ public class RunEndToEndTests
         Assert.Empty(game.Warnings);
     }
 
-    [Fact(Skip = "The second skill choice of a run never deals its cards (a card switched off by its screen's own hide hook misses its hooks), so the run freezes in room 3; un-skip once that is mended")]
+    [Fact]
     public void Zone_1_is_won_room_by_room_and_the_next_level_starts_from_the_win_screen()
     {
         using var game = StartZone1();
