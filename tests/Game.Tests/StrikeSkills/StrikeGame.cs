@@ -67,11 +67,15 @@ sealed class StrikeGame : IDisposable
         return this;
     }
 
-    /// <summary>A still enemy that can take a lot.</summary>
-    public BaseEnemy Enemy(Vector2 at, float hp = 1e6f)
+    /// <summary>A still enemy that can take a lot (its table health times <paramref name="hp"/>).</summary>
+    public BaseEnemy Enemy(Vector2 at, float hp = 20f)
     {
         var e = Waves.ImmediateSpawn("Enemy_Tank", at, hp, 1f, 1f, false, 1f)!;
+        // Inert, but still there to be hit: stopping switches its body off.
         e.Stop();
+        e.mover = null;
+        e.GetComponent<Gunline.Engine.Physics.Collider>()!.Enabled = true;
+        e.GetComponent<Gunline.Engine.Physics.Rigidbody>()!.Velocity = Vector2.Zero;
         return e;
     }
 
