@@ -165,4 +165,26 @@ public class EnemyTests
         Assert.True(g.RunUntil(() => g.Head.currentHp < hp, 8f));
         Assert.Equal(hp - e.currentDame, g.Head.currentHp, 3);
     }
+
+    [Fact]
+    public void An_enemy_handed_out_again_during_its_old_death_frames_stays_in_play()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Disarm();
+        g.Waves.DisposeAll();
+        var at = g.Head.Transform.Position2 + new Vector2(0f, 5f);
+        var first = g.Waves.ImmediateSpawn("Enemy_Tank", at, 1000f, 1f, 1f, false, 1f)!;
+        g.Step(2);
+        // The end of a run: the enemy starts its death frames and the pools take it back at once.
+        g.Waves.DisposeAll();
+        g.Pools.ForceDispose();
+        BaseEnemy? again = null;
+        for (int i = 0; i < 64 && again != first; i++) again = g.Waves.ImmediateSpawn("Enemy_Tank", at, 1000f, 1f, 1f, false, 1f);
+        Assert.Same(first, again);
+        g.Run(1.5f);
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.True(first.isAlive);
+        Assert.Contains(first, g.Waves.currentEnemies);
+    }
 }
