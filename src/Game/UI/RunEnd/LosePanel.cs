@@ -68,7 +68,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         currentState.Value = Math.Max(1, room) + "/" + maxRoom;
 
         level?.CollectReward(0, 0, false);
-        ItemChessElement.ShowItems(listItems, level?.items, itemGrid, RunEndLayout.TileSize);
+        RunEndLayout.ShowItems(listItems, level?.items, itemGrid);
         Scene.Time.TimeScale = 1f;
         ani.Play("Open");
     }

@@ -17,7 +17,7 @@ public static class RunEndLayout
         var go = scene.Canvas.CreateInactive(name, parent);
         go.RectTransform().Stretch();
         var bg = go.AddComponent<Image>();
-        bg.Color = Ui.Dim with { A = 0.92f };
+        bg.Color = Ui.Backdrop with { A = 0.96f };
         var rays = Ui.Box(go, "Rays", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1500f, 1500f), glow with { A = 0.18f });
         rays.Sprite = Ui.Find(scene, UiSprites.Ray);
         go.AddComponent<RaysSpin>().target = rays.RectTransform;
@@ -59,8 +59,10 @@ public static class RunEndLayout
     }
 
     /// <summary>The earned-items well: a grid of tiles under a small heading.</summary>
-    public static GameObject Items(GameObject screen, float y, List<ItemChessElement> tiles, int count)
+    public static GameObject Items(GameObject parent, float y, List<ItemChessElement> tiles, int count)
     {
+        // Title and well in one section, so a run without items can hide both.
+        var screen = Ui.Fill(parent, "ItemsSection");
         Ui.Label(screen, "ItemsTitle", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(800f, 60f), "ITEMS", 46f, Ui.TextDim);
         var well = Ui.Box(screen, "ItemsWell", new Vector2(0.5f, 1f), new Vector2(0f, y - 190f), new Vector2(900f, 300f), Ui.PanelDeep with { A = 0.8f }, 34f);
         var grid = Ui.Fill(well.GameObject, "Grid");
@@ -73,5 +75,13 @@ public static class RunEndLayout
         layout.ChildAlignment = Alignment.UpperCenter;
         for (int i = 0; i < count; i++) tiles.Add(ItemChessElement.Build(grid, "Item" + i, TileSize));
         return grid;
+    }
+
+    /// <summary>Shows the run's items, or hides the whole section when there are none.</summary>
+    public static void ShowItems(List<ItemChessElement> tiles, Dictionary<Data.ItemStatsLite, int>? items, GameObject grid)
+    {
+        ItemChessElement.ShowItems(tiles, items, grid, TileSize);
+        var section = grid.Transform.Parent?.Parent;
+        section?.GameObject.SetActive(items is { Count: > 0 });
     }
 }

@@ -73,7 +73,7 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         coinsCount.CountTo(coinsEarned, 0.3f);
         keysCount.CountTo(keysEarned, 0.45f);
         killsCount.CountTo(enemyDied, 0.6f);
-        ItemChessElement.ShowItems(listItems, level?.items, itemGrid, RunEndLayout.TileSize);
+        RunEndLayout.ShowItems(listItems, level?.items, itemGrid);
         ani.Play("Open");
     }
 
