@@ -114,11 +114,8 @@ public class Saw : BaseActiveSkill
             if (isActive) visualSaw[i].GameObject.SetActive(true);
             tweens.Scale(t, new Vector3(a, a, a), time);
         }
-        if (isActive)
-        {
-            tempRange = 0f;
-            tweens.To(() => tempRange, v => tempRange = v, range, time).SetTarget(root);
-        }
+        // Going out, the motion sets the radius every frame from the start, so only the way in is tweened.
+        if (isActive) tempRange = 0f;
         else tweens.To(() => tempRange, v => tempRange = v, 0f, time).SetTarget(root).OnComplete(hideBlades);
     }
 
