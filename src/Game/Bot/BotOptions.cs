@@ -10,7 +10,7 @@ public sealed class BotOptions
     /// <summary>Spends coins on the home screen's upgrade between runs.</summary>
     public bool BuyUpgrades { get; init; } = true;
     /// <summary>A run (or a wait for one to start) longer than this ends as a loss, so nothing hangs.</summary>
-    public float MaxRunSeconds { get; init; } = 15f * 60f;
+    public float MaxRunSeconds { get; init; } = 20f * 60f;
     /// <summary>Frames a new screen is left alone before the bot reads and taps it, as a person looks first.</summary>
     public int LookFrames { get; init; } = 20;
     /// <summary>Upgrades bought on one visit of the home screen at most.</summary>

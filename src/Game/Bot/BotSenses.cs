@@ -20,8 +20,11 @@ public sealed class BotSenses
 {
     /// <summary>Things farther than this from the head are off screen for the bot.</summary>
     public const float SightRange = 14f;
-    /// <summary>How much farther than an ordinary enemy a boss is kept.</summary>
-    public const float BossDanger = 1.7f;
+    /// <summary>
+    /// How much farther than an ordinary enemy a boss is kept. Its sword reaches little farther than a slime's
+    /// touch, and kept at a distance its copies are always what the guns find first.
+    /// </summary>
+    public const float BossDanger = 1.0f;
 
     readonly Collider[] nearWalls = new Collider[32];
     int wallMask = -1;
@@ -46,8 +49,8 @@ public sealed class BotSenses
                 if (e == null || e.IsDestroyed || !e.isAlive || !e.GameObject.ActiveInHierarchy) continue;
                 var p = e.Transform.Position2;
                 if (Vector2.DistanceSquared(p, head) > SightRange * SightRange) continue;
-                // a boss is drawn twice as big and hits five times as hard
                 steering.AddEnemy(p, e.isBoss ? BossDanger : 1f);
+                if (e.isBoss) steering.SetDuel(p);
             }
             var room = controller.currentRoom;
             if (room != null && !room.IsDestroyed)

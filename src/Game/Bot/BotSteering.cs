@@ -63,6 +63,7 @@ public sealed class BotSteering
         walls.Clear();
         hasRoom = false;
         hasRoomSize = false;
+        hasDuel = false;
     }
 
     /// <summary><paramref name="size"/> scales the danger distance (bosses are big and hit hard).</summary>
@@ -81,6 +82,18 @@ public sealed class BotSteering
     /// <summary>A wall seen along <paramref name="direction"/> (unit) at <paramref name="distance"/>.</summary>
     public void AddWall(Vector2 direction, float distance) =>
         walls.Add(new Body { Position = direction, Weight = distance });
+
+    Vector2 duel;
+    bool hasDuel;
+    /// <summary>Keep within this distance of a boss, so its own body is what the guns find first.</summary>
+    public float DuelRange = 4.2f;
+
+    /// <summary>A boss the head stays close to (at a safe distance) rather than away from.</summary>
+    public void SetDuel(Vector2 boss)
+    {
+        duel = boss;
+        hasDuel = true;
+    }
 
     public void SetRoomCentre(Vector2 centre)
     {
@@ -118,6 +131,12 @@ public sealed class BotSteering
         }
         // with every enemy out of gun range, go after the nearest one: the room only ends when they are gone
         bool hunting = nearest < float.MaxValue && nearest > EnemyEngage;
+        if (hasDuel)
+        {
+            var to = duel - head;
+            float d = to.Length();
+            if (d > DuelRange) f += to / d * EnemyPull * Math.Clamp((d - DuelRange) / 1.5f, 0.3f, 1.5f);
+        }
         if (hunting)
         {
             var to = nearestAt - head;

@@ -17,6 +17,9 @@ public class BotSteeringTests
         { "enemy on the left, pick-up on the right: go right", s => { s.AddEnemy(new Vector2(-1.2f, 0f)); s.AddPickup(new Vector2(3f, 0f), 1f); }, new Vector2(1f, 0f) },
         { "wall just to the right: go left", s => s.AddWall(new Vector2(1f, 0f), 0.4f), new Vector2(-1f, 0f) },
         { "far enemy: close in to gun range", s => s.AddEnemy(new Vector2(0f, 10f)), new Vector2(0f, 1f) },
+        // a boss's copies crowd round the head; staying near the boss keeps the boss what the guns find first
+        { "boss beyond its duel range, copies closer: go for the boss", s => { s.AddEnemy(new Vector2(6f, 0f)); s.SetDuel(new Vector2(6f, 0f)); s.AddEnemy(new Vector2(-4f, 0f)); }, new Vector2(1f, 0f) },
+        { "boss right on the head: back off", s => { s.AddEnemy(new Vector2(1.5f, 0f)); s.SetDuel(new Vector2(1.5f, 0f)); }, new Vector2(-1f, 0f) },
         // a bullet coming from the left that would pass just above the head: step down, out of its path
         { "bullet about to graze: sidestep", s => s.AddBullet(new Vector2(-3f, 0.3f), new Vector2(5f, 0f)), new Vector2(0f, -1f) },
     };
