@@ -187,4 +187,24 @@ public class EnemyTests
         Assert.True(first.isAlive);
         Assert.Contains(first, g.Waves.currentEnemies);
     }
+
+    [Fact]
+    public void The_aimed_shot_flies_along_the_line_held_before_the_attack_whatever_the_head_did_since()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Disarm();
+        g.Waves.DisposeAll();
+        var mage = g.Waves.ImmediateSpawn("Enemy_Mage", g.Head.Transform.Position2 + new Vector2(0f, 4f), 1000f, 1f, 1f, false, 1f)!;
+        var aim = (RangeAttackWithTarget)mage.attacker!;
+        Assert.True(g.RunUntil(() => aim.isFollowing, 5f));
+        Assert.True(g.RunUntil(() => !aim.isFollowing, 3f));
+        var held = aim.direction;
+        // The aim is held: the head steps aside, the line does not follow.
+        g.Head.PlaceAt(g.Head.Transform.Position2 + new Vector2(3f, 0f));
+        Assert.True(g.RunUntil(() => g.Pools.HandedOutCount("Enemy Magic") > 0, 3f), $"{mage.aniState} {((RangeAttack)aim).nameBullet} {g.Pools.HasPool("Enemy Magic")} {g.Pools.ReadyCount("Enemy Magic")} alive={mage.isAlive}");
+        BaseEnemyBullet? shot = null;
+        foreach (var o in g.Pools.poolingsCanDispose["Enemy Magic"]) shot = (BaseEnemyBullet)o;
+        Assert.True(Vector2.Dot(Vector2.Normalize(shot!.direction), Vector2.Normalize(held)) > 0.999f);
+    }
 }

@@ -110,8 +110,13 @@ public class BaseMover : Component
         if (idling)
         {
             idling = false;
-            FreezeRotationOnly();
-            Owner?.visualer?.SwitchStateAni(EAnimationState.Move, true, 1f);
+            // An aimed attack may have begun during the pause; walking on must not cut it short, or its hit
+            // and its end never come and the enemy never attacks again.
+            if (Owner != null && Owner.aniState == EAnimationState.Idle)
+            {
+                FreezeRotationOnly();
+                Owner.visualer?.SwitchStateAni(EAnimationState.Move, true, 1f);
+            }
         }
         else if (Owner != null && Owner.aniState == EAnimationState.Move && Helper.RandomPiority(percentIdle, 100f))
         {
