@@ -50,7 +50,7 @@ public sealed class WorldSystemsStep : IGameBuildStep
         finally { scene.EndBatch(); }
         var player = playerGo.GetComponent<BasePlayer>()!;
         player.variableJoystick = FindOrMakeJoystick(scene);
-        player.ResetVisual();
+        // The visual is reset once the skills step has given the bodies their guns.
         scene.Templates.Register(PlayerTemplate.Name, sc => PlayerTemplate.Build(sc, PlayerRow(session, data)));
     }
 
