@@ -207,4 +207,41 @@ public class EnemyTests
         foreach (var o in g.Pools.poolingsCanDispose["Enemy Magic"]) shot = (BaseEnemyBullet)o;
         Assert.True(Vector2.Dot(Vector2.Normalize(shot!.direction), Vector2.Normalize(held)) > 0.999f);
     }
+
+    [Fact]
+    public void The_loot_enemy_s_drop_is_a_chain_of_fresh_chance_tests()
+    {
+        using var g = new CombatGame();
+        int n = 20000, skill = 0, chest = 0, coin = 0;
+        for (int i = 0; i < n; i++)
+        {
+            switch (CoinChessEnemy.RandomDropItemInGame())
+            {
+                case EItemInGame.Skill: skill++; break;
+                case EItemInGame.Boss_Chest: chest++; break;
+                case EItemInGame.Normal_Coin: coin++; break;
+            }
+        }
+        // 85 % at the second test; of the rest, 95 % a skill card; what is left is nearly always a chest.
+        Assert.InRange(coin / (float)n, 0.835f, 0.865f);
+        Assert.InRange(skill / (float)n, 0.13f, 0.155f);
+        Assert.InRange(chest / (float)n, 0.004f, 0.012f);
+    }
+
+    [Fact]
+    public void The_target_search_finds_the_nearest_ring_that_holds_an_enemy()
+    {
+        using var g = new CombatGame();
+        var centre = new Vector3(0f, 600f, 0f);
+        var far = Helper.SpawnSingleEnemy("Enemy_Tank", new Vector2(0f, 605f), 1f, 1f, 1f, false, 1f)!;
+        var near = Helper.SpawnSingleEnemy("Enemy_Tank", new Vector2(2.5f, 600f), 1f, 1f, 1f, false, 1f)!;
+        g.Step(2);
+        int mask = 1 << g.Scene.Physics.Layers.IndexOf(Helper.ENEMY_LAYER);
+        Assert.Same(near, Helper.GetInRangeTarget(centre, 7f, mask));
+        Assert.Null(Helper.GetInRangeTarget(centre, 1f, mask));
+        Assert.Null(Helper.GetInRangeTarget(centre, 0f, mask));
+        near.GameObject.SetActive(false);
+        g.Step(2);
+        Assert.Same(far, Helper.GetInRangeTarget(centre, 7f, mask));
+    }
 }
