@@ -98,4 +98,39 @@ public class HitSkillTests
         s.Run(1.1f);
         Assert.Equal(0, s.Pools.HandedOutCount(LightningBall.EffectPool));
     }
+
+    [Theory]
+    [InlineData(100f, 500f, true)]
+    [InlineData(0f, 500f, false)]
+    [InlineData(100f, 5f, false)] // the enemy survives: no bomb
+    public void Death_bomb_blows_up_a_kill_by_its_chance_hurting_those_within_its_radius(float chance, float dame, bool blows)
+    {
+        using var s = new EffectScene();
+        var victim = s.Enemy(0f, 0f, hp: 10f);
+        var near = s.Enemy(1.4f, 0f, hp: 1000f);
+        var far = s.Enemy(1.6f, 0f, hp: 1000f);
+        s.Step();
+        var (b, bomb) = s.Bullet<DeathBomb>(0f, 0f, dame, c =>
+        {
+            c.baseValue1 = 50f;
+            c.baseValue2 = chance;
+            c.radius = 1.5f;
+        });
+        EffectScene.Hit(b, bomb, victim);
+        Assert.Equal(blows ? 1000f - dame / 2f : 1000f, near.currentHp, 3);
+        Assert.Equal(1000f, far.currentHp, 3);
+        Assert.Equal(blows ? 1 : 0, s.Pools.HandedOutCount(DeathBomb.EffectPool));
+    }
+
+    [Theory]
+    [InlineData(100f, false)]
+    [InlineData(0f, true)]
+    public void Piercing_by_its_chance_keeps_the_bullet_through_every_later_hit(float chance, bool removedByHits)
+    {
+        using var s = new EffectScene();
+        var e = s.Enemy(0f, 0f, hp: 1000f);
+        var (b, pierce) = s.Bullet<PiercingShot>(0f, 0f, 10f, c => c.baseValue1 = chance);
+        EffectScene.Hit(b, pierce, e);
+        Assert.Equal(removedByHits, b.forceDisposeOnTrigger);
+    }
 }

@@ -12,5 +12,7 @@ public class HeadShot : BaseBulletEffectSkill
         if (!Helper.RandomPiority(baseValue1, 100f)) return;
         Helper.SpawnTextPopup(e.Transform.Position, "Kill", TypeText.HeadShot);
         e.Die();
+        // As when damage kills: the bar goes with the life.
+        if (e.hpBar != null) e.hpBar.GameObject.SetActive(false);
     }
 }
