@@ -37,6 +37,13 @@ public class DeathBlackHoleEffect : PoolingObject
         running = true;
         lifeLeft = baseSkill.CurrentDuration;
         SoundManager.Instance?.Play(baseSkill.nameSkill, baseSkill.CurrentDuration);
+        if (visual != null)
+        {
+            // It opens with a quick swell rather than popping in.
+            Scene.Tweens.Kill(visual);
+            visual.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+            Scene.Tweens.Scale(visual, Vector3.One, 0.25f);
+        }
         tickTimer = TickInterval;
         Tick();
     }
