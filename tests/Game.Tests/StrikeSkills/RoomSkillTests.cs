@@ -223,4 +223,24 @@ public class RoomSkillTests
         Assert.True(cuts >= 1f);
         Assert.Equal(MathF.Round(cuts), cuts, 2);
     }
+
+    [Fact]
+    public void Beams_and_blades_hold_still_while_a_pop_up_holds_the_game()
+    {
+        using var g = new StrikeGame();
+        g.Quiet();
+        var lazer = g.Take<DeathLazer>("DEATH_LAZER");
+        var saw = g.Take<Saw>("SAW");
+        g.Run(1.2f);
+        g.Scene.Time.TimeScale = 0f;
+        float turn = lazer.visual!.Transform.LocalAngleZ;
+        var blade = saw.visualSaw[0].Transform.LocalPosition;
+        g.Step(30);
+        Assert.Equal(turn, lazer.visual.Transform.LocalAngleZ);
+        Assert.Equal(blade, saw.visualSaw[0].Transform.LocalPosition);
+        g.Scene.Time.TimeScale = 1f;
+        g.Step(5);
+        Assert.NotEqual(turn, lazer.visual.Transform.LocalAngleZ);
+        Assert.NotEqual(blade, saw.visualSaw[0].Transform.LocalPosition);
+    }
 }

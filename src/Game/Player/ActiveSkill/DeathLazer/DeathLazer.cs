@@ -28,7 +28,8 @@ public class DeathLazer : BaseActiveSkill
     protected override void LateUpdate()
     {
         FollowRoom();
-        if (IsShown) visual!.Transform.LocalAngleZ += Scene.Time.FixedDeltaTime * speed;
+        // Frames still come while a pop-up holds the game at time scale 0; the beams hold still with it.
+        if (IsShown && Scene.Time.TimeScale > 0f) visual!.Transform.LocalAngleZ += Scene.Time.FixedDeltaTime * speed;
     }
 
     void FollowRoom()

@@ -86,6 +86,12 @@ public class Saw : BaseActiveSkill
                 Switch(false, 0.5f);
                 break;
             }
+            // Frames still come while a pop-up holds the game at time scale 0; the blades hold still with it.
+            if (Scene.Time.TimeScale <= 0f)
+            {
+                yield return null;
+                continue;
+            }
             x += Scene.Time.FixedDeltaTime * moveSpeed;
             tempRange = Helper.Sin(x) * range;
             for (int i = 0; i < visualSaw.Length; i++)
