@@ -104,4 +104,17 @@ public class StatusEffectTests
         Assert.Null(e.GetEffect<FireEffect>());
         Assert.Equal(0, s.Pools.HandedOutCount(FireEffect.FxPool));
     }
+
+    [Fact]
+    public void Ended_effects_do_not_pile_up_on_a_long_lived_enemy()
+    {
+        using var s = new EffectScene();
+        var e = s.Enemy(0f, 0f, hp: 1000f);
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.NotNull(BaseEffect.Apply<FreezeEffect>(s.Head, e, new[] { 50f }, 0.05f));
+            s.Run(0.1f);
+        }
+        Assert.True(e.effects.Count <= 2, $"{e.effects.Count} entries");
+    }
 }

@@ -63,6 +63,10 @@ public abstract partial class BaseEffect
     public static T? Apply<T>(BasePlayer? owner, BaseEnemy enemy, float[]? values, float duration) where T : BaseEffect, new()
     {
         if (!enemy.Exists() || enemy.GetEffect<T>() != null) return null;
+        // Ended effects stay listed until the enemy stops; a long fight would pile them up.
+        var list = enemy.effects;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (!list[i].Exists()) list.RemoveAt(i);
         var e = enemy.AddEffect<T>();
         e.ExcuteEffect(owner, enemy, values, duration);
         return e;
