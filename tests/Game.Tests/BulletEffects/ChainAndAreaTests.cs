@@ -67,6 +67,25 @@ public class ChainAndAreaTests
     }
 
     [Fact]
+    public void A_link_spans_from_one_enemy_to_the_next_and_follows_them()
+    {
+        using var s = new EffectScene();
+        var hit = s.Enemy(0f, 0f);
+        var next = s.Enemy(3f, 0f);
+        s.Step();
+        var (b, bolt) = s.Bullet<Bolt>(0f, 0f, 20f, c => { c.baseValue1 = 2f; c.baseValue2 = 50f; c.duration = 1f; });
+        EffectScene.Hit(b, bolt, hit);
+        var link = (BoltEffect)s.Pools.poolingsCanDispose[Bolt.LinkPool].First!.Value;
+        Assert.Equal(3f, link.visual!.Size.X, 3);
+        Assert.Equal(1f, link.Transform.Right.X, 3);
+
+        next.Transform.Position = new Vector3(0f, 4f, 0f);
+        s.Run(0.12f);
+        Assert.Equal(4f, link.visual.Size.X, 3);
+        Assert.Equal(1f, link.Transform.Right.Y, 3);
+    }
+
+    [Fact]
     public void Bolt_with_nobody_within_eight_does_nothing_more()
     {
         using var s = new EffectScene();
