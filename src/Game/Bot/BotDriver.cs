@@ -92,13 +92,27 @@ public sealed class BotDriver : ISceneSystem
         scene.RemoveSystem(canvas);
         scene.AddSystem(bot);
         scene.AddSystem(canvas);
+        // the end is read the moment the game enters it, so a host polling after that frame sees this run's line
+        if (session.GameManager != null) session.GameManager.OnGameStateChanged += bot.OnStateChanged;
         bot.wall.Start();
         return bot;
+    }
+
+    void OnStateChanged(GameState state)
+    {
+        try
+        {
+            if (!runActive || resultLine != null) return;
+            if (state == GameState.Win) End(true, null);
+            else if (state == GameState.Lose && DataManager.Instance is not { CurrentReviveTime: not 0 }) End(false, null);
+        }
+        catch (Exception e) { Log.Error($"bot: {e}"); }
     }
 
     public void Detach()
     {
         scene.RemoveSystem(this);
+        if (session.GameManager != null) session.GameManager.OnGameStateChanged -= OnStateChanged;
         scene.Input.MoveAxis = Vector2.Zero;
     }
 

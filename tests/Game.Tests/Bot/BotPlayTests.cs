@@ -25,7 +25,7 @@ public class BotPlayTests
         public readonly List<int> UpgradeAtStart = new();
     }
 
-    static Played Play(int seed, BotOptions options, int maxFrames, int coins = 0)
+    static Played Play(int seed, BotOptions options, int maxFrames, int coins = 0, int? hostRuns = null, Action<GameSession>? eachFrame = null)
     {
         var oldSink = Log.Sink;
         Log.Sink = (_, _) => { };
@@ -35,7 +35,7 @@ public class BotPlayTests
             scene.Screen.Width = 540;
             scene.Screen.Height = 960;
             if (coins > 0) scene.Prefs.SetInt(SaveKeys.Current_Coins_Key, coins);
-            var session = GameBootstrap.Build(scene, new LaunchOptions { Seed = seed, Zone = 1, Bot = true });
+            var session = GameBootstrap.Build(scene, new LaunchOptions { Seed = seed, Zone = 1, Bot = true, Runs = hostRuns });
             var bot = BotDriver.Attach(session, options, seed);
             var played = new Played { Session = session };
             session.GameManager.OnGameStateChanged += state =>
@@ -46,9 +46,11 @@ public class BotPlayTests
             bot.Output = output;
             for (int f = 0; f < maxFrames && played.Last == null; f++)
             {
+                eachFrame?.Invoke(session);
                 scene.Frame(Frame);
                 played.Frames++;
-                played.Last = bot.Poll();
+                // what the host polls: the bot's line first, the session's own summary otherwise
+                played.Last = bot.Poll() ?? session.Poll();
             }
             played.Lines.AddRange(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
             if (played.Last != null) played.Lines.Add(played.Last);
@@ -111,5 +113,24 @@ public class BotPlayTests
         // each level is paid for with coins, never through an advertisement
         Assert.True(data.Coins >= 0);
         Assert.True(data.Coins < played.Session.GameManager.CurrentPriceCoinUpgradeDamage(), "kept buying while it could");
+    }
+
+    [Fact]
+    public void A_run_the_game_ends_is_reported_in_the_frame_it_ends()
+    {
+        // a fragile head with no revive left: the first hit ends the run, and the game counts it at once
+        var played = Play(2, new BotOptions(), 60 * 120, hostRuns: 1, eachFrame: session =>
+        {
+            if (session.GameManager.gameState != GameState.Gameplay) return;
+            var head = Gunline.Game.Player.BasePlayer.Instance;
+            if (head == null || !head.IsAlive) return;
+            session.DataManager.SetCurrentReviveTime(0);
+            if (head.CurrentHp > 1f) head.CurrentHp = 1f;
+        });
+
+        Assert.NotNull(played.Last);
+        using var doc = JsonDocument.Parse(played.Last!);
+        Assert.Equal("Lose", doc.RootElement.GetProperty("result").GetString());
+        Assert.False(doc.RootElement.TryGetProperty("note", out _));
     }
 }
