@@ -24,6 +24,8 @@ public class SkillChoseElement : Component
     public const float BaseReveal = 0.5f;
     public const float FaceDownScale = 0.8f;
     public const string MysteryText = "???";
+    /// <summary>Narrowest a spinning card gets, as a share of its width.</summary>
+    public const float MinSpinWidth = 0.15f;
 
     /// <summary>Identity of the card whose pick was confirmed; −1 while none.</summary>
     public static int id = -1;
@@ -133,7 +135,10 @@ public class SkillChoseElement : Component
             t += dt;
             // A turn about the vertical axis, seen edge-on from the front.
             angle = (angle + SpinSpeed * dt) % 360f;
-            Visual.LocalScale = new Vector3(FaceDownScale * MathF.Cos(angle * MathF.PI / 180f), FaceDownScale, 1f);
+            // Never quite edge-on: at a low frame rate every other frame would otherwise show no card at all.
+            float c = MathF.Cos(angle * MathF.PI / 180f);
+            if (MathF.Abs(c) < MinSpinWidth) c = c < 0f ? -MinSpinWidth : MinSpinWidth;
+            Visual.LocalScale = new Vector3(FaceDownScale * c, FaceDownScale, 1f);
             yield return null;
         }
         spin = null;
