@@ -243,4 +243,28 @@ public class RoomSkillTests
         Assert.NotEqual(turn, lazer.visual.Transform.LocalAngleZ);
         Assert.NotEqual(blade, saw.visualSaw[0].Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Beams_blades_balls_and_orbs_in_motion_allocate_nothing_frame_to_frame()
+    {
+        using var g = new StrikeGame();
+        g.Quiet();
+        g.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Step(120);
+        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        g.Take<DeathLazer>("DEATH_LAZER");
+        g.Take<Saw>("SAW");
+        var king = g.Hold<BulletKing>("BULLET_KING");
+        for (int i = 0; i < 3; i++) king.ExcuteSkill();
+        var orb = g.Pools.Spawn<AsayoBullet>(Asayo.OrbPool, new Vector3(g.RoomCentre, 0f))!;
+        orb.Launch(Vector2.UnitX, 1f, 100f);
+        g.Step(120);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        g.Step(120);
+        long busy = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Less than a byte a frame more than the empty room: nothing made per frame.
+        Assert.InRange(busy - quiet, long.MinValue, 119);
+    }
 }
