@@ -20,7 +20,8 @@ static class HeadlessRunner
         var scene = SceneSetup.Create(options, headless: true);
         var finished = GameEntry.Build(scene, options);
 
-        int cap = options.Frames ?? DefaultFrameCap;
+        // Several bot runs may each use their whole time limit.
+        int cap = options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
         var clock = Stopwatch.StartNew();
         string? result = null;
         int frames = 0;
