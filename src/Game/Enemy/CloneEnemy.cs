@@ -45,10 +45,10 @@ public class CloneEnemy : BaseEnemy
             // The test comes before the count goes up, so three living copies still bring a fourth.
             if (amountClone <= 3 && InGameplay)
             {
-                var marker = ObjectPooler.Instance?.Spawn(SpawnMarkerPool, Transform.Position + new Vector3(Helper.RandomUnitVector(), 0f)) as EnemySpawnLoc;
+                var marker = ObjectPooler.Instance?.Spawn(SpawnMarkerPool, new Vector3(NearPoint(), 0f)) as EnemySpawnLoc;
                 marker?.Init(1f);
                 yield return OneSecond;
-                var at = Transform.Position2 + Helper.RandomUnitVector();
+                var at = NearPoint();
                 var copy = EnemyController.Instance?.ImmediateSpawn(nameEnemy, at, 5f, 1f, 0f, false, 1f);
                 if (copy != null)
                 {
@@ -89,7 +89,7 @@ public class CloneEnemy : BaseEnemy
         var controller = EnemyController.Instance;
         if (controller == null) return;
         for (int i = 0; i < 3; i++)
-            controller.ImmediateSpawn(nameEnemy, Transform.Position2 + Helper.RandomUnitVector(), 0.5f, 0.5f, 0f, false, 0.7f);
+            controller.ImmediateSpawn(nameEnemy, NearPoint(), 0.5f, 0.5f, 0f, false, 0.7f);
     }
 
     protected override void OnDisable() => splitTimer = -1f;
@@ -98,6 +98,22 @@ public class CloneEnemy : BaseEnemy
     {
         base.Init();
         splitTimer = -1f;
+    }
+
+    /// <summary>
+    /// The point one random unit away, kept on this side of the walls: a copy placed inside a wall is pushed
+    /// out on its far side, where no bullet reaches it and the room can never end.
+    /// </summary>
+    Vector2 NearPoint()
+    {
+        var from = Transform.Position2;
+        var offset = Helper.RandomUnitVector();
+        if (offset == Vector2.Zero) return from;
+        int walls = Scene.Physics.Layers.GetMask(Helper.WALL_BULLET_LAYER);
+        float reach = 1f + 0.5f;
+        if (!Scene.Physics.Raycast(from, offset, reach, walls, out _)) return from + offset;
+        if (!Scene.Physics.Raycast(from, -offset, reach, walls, out _)) return from - offset;
+        return from;
     }
 
     static bool IsScale(Vector3 s, float v) => (s - new Vector3(v, v, v)).LengthSquared() < ScaleEpsilon;

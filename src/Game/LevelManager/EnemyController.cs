@@ -315,7 +315,24 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     void ReturnPoints(List<Vector2> list) => pointLists.Push(list);
 
     Vector2 RoomPoint(Vector2 position) =>
-        position != Vector2.Zero ? position : currentRoom != null ? currentRoom.GetRandomSpawInRoom() : position;
+        position != Vector2.Zero ? position : currentRoom != null ? KeepInRoom(currentRoom.GetRandomSpawInRoom()) : position;
+
+    /// <summary>
+    /// A spawn point pulled back inside the room's walls. Offsets added to spawn points can reach into a wall,
+    /// and an enemy placed there is pushed out on its far side, out of every bullet's reach, so the room never ends.
+    /// </summary>
+    public Vector2 KeepInRoom(Vector2 p)
+    {
+        if (!HasRoom) return p;
+        var centre = currentRoom!.Transform.Position2;
+        var d = p - centre;
+        float len = d.Length();
+        if (len < 1e-4f) return p;
+        const float Clearance = 0.7f;
+        int walls = Scene.Physics.Layers.GetMask(Helper.WALL_BULLET_LAYER);
+        if (!Scene.Physics.Raycast(centre, d, len + Clearance, walls, out var hit)) return p;
+        return centre + d / len * MathF.Max(0f, hit.Distance - Clearance);
+    }
 
     void ShowMarker(Vector2 at)
     {
@@ -364,7 +381,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
                 var centre = RoomPoint(position);
                 for (int i = 0; i < amount; i++)
                 {
-                    var p = centre + Helper.RandomUnitVector();
+                    var p = KeepInRoom(centre + Helper.RandomUnitVector());
                     ShowMarker(p);
                     yield return delaySpawn;
                     ImmediateSpawn(name, p, hp, damage, exp, false, size);

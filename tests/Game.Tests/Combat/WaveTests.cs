@@ -211,4 +211,20 @@ public class WaveTests
         Assert.Equal(GameState.MainUi, g.Game.gameState);
         Assert.Empty(g.Waves.currentEnemies);
     }
+
+    [Theory]
+    [InlineData(0f, 12f)]
+    [InlineData(7.5f, 3f)]
+    [InlineData(-2f, 9.3f)]
+    public void A_spawn_point_past_a_wall_is_pulled_back_inside_the_room(float x, float y)
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        var centre = g.Waves.currentRoom!.Transform.Position2;
+        var p = g.Waves.KeepInRoom(centre + new Vector2(x, y)) - centre;
+        Assert.InRange(p.X, -5.5f, 5.5f);
+        Assert.InRange(p.Y, -8.5f, 8.5f);
+        // A point well inside stays where it is.
+        Assert.Equal(centre + new Vector2(1f, 2f), g.Waves.KeepInRoom(centre + new Vector2(1f, 2f)));
+    }
 }
