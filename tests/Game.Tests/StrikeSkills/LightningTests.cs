@@ -76,6 +76,11 @@ public class LightningTests
         var strike = Assert.Single(g.Out<LightningBullet>(Lightning.StrikePool));
         Assert.Equal("Thunder", strike.skeletonAni!.AnimationName);
         Assert.Equal(e.Transform.Position2, strike.Transform.Position2);
+        // Partway through, the bolt stands at full height and can be seen.
+        g.Step(6);
+        var bolt = strike.skeletonAni.FindPart("bolt")!;
+        Assert.True(bolt.Transform.LocalScale.Y > 0.9f);
+        Assert.True(bolt.Color.A > 0.5f);
         g.Run(strike.timeDispose + 0.1f);
         Assert.False(strike.GameObject.ActiveSelf);
     }

@@ -266,8 +266,9 @@ public static class StrikeSkillsArt
     public static SkeletonData LightningRig(SpriteLibrary lib)
     {
         var data = new SkeletonData("strike/lightning");
-        data.AddPart("flash", null, Vector2.Zero, BoltFlash(lib), 0f, new Vector2(0.2f, 0.2f));
-        data.AddPart("bolt", null, Vector2.Zero, BoltStroke(lib), 0f, new Vector2(1f, 0f));
+        // Keys scale the rest pose, so both parts rest at full size.
+        data.AddPart("flash", null, Vector2.Zero, BoltFlash(lib));
+        data.AddPart("bolt", null, Vector2.Zero, BoltStroke(lib));
         var thunder = data.AddAnimation("Thunder", 0.45f);
         thunder.Part("bolt").ScaleKey(0f, 1f, 0f).ScaleKey(0.06f, 1f, 1f).ScaleKey(0.3f, 1.15f, 1f).ScaleKey(0.45f, 0.4f, 1f)
             .AlphaKey(0f, 1f).AlphaKey(0.3f, 1f).AlphaKey(0.45f, 0f);
