@@ -9,6 +9,8 @@ switch (what)
     case "tweens": Gunline.Bench.Tweening.TweenBench.Report(); break;
     // needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- render
     case "render": return Gunline.Bench.Rendering.RenderBench.Run(args[1..]);
+    case "sim": Gunline.Bench.Game.SimBench.Run(args[1..]); break;
+    case "stress": Gunline.Bench.Game.StressBench.Run(args[1..]); break;
     case "all":
         FrameBench.Run();
         Gunline.Bench.Physics.PhysicsStepBench.Run();

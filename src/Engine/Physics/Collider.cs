@@ -36,6 +36,7 @@ public abstract class Collider : Component
     internal Body? OwnBody;            // static body of a solid collider without a rigid body
     internal int BuiltShapeVersion = -1;
     internal Pose2 BuiltPose;          // collider pose relative to its body when the fixtures were built
+    internal ShapeBuffer? BuiltShape;  // the shape the fixtures were built from, in the body's space
 
     readonly ShapeBuffer _world = new();
     int _poseVersion = -1;

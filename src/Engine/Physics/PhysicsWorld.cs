@@ -283,7 +283,7 @@ public sealed partial class PhysicsWorld
             rel = new Pose2(Vector2.Zero, 1f, 0f, pose.S);
         }
         c.CheckedVersion = c.Transform.Version;
-        if (c.FixtureBody != target || c.BuiltShapeVersion != c.ShapeVersion || c.Fixtures.Count == 0 || !c.BuiltPose.NearlyEquals(rel))
+        if (c.FixtureBody != target || c.BuiltShapeVersion != c.ShapeVersion || c.Fixtures.Count == 0 || (!c.BuiltPose.NearlyEquals(rel) && !SameShape(c, rel)))
             Rebuild(c, target, rel);
         else if (!c.FixturesAttached)
             AttachFixtures(c);
@@ -330,6 +330,7 @@ public sealed partial class PhysicsWorld
         DetachFixtures(c);
         c.Fixtures.Clear();
         c.Build(rel, _scratch);
+        (c.BuiltShape ??= new ShapeBuffer()).CopyFrom(_scratch);
         try { CreateFixtures(c, target, _scratch); }
         catch (Exception e)
         {
@@ -342,6 +343,20 @@ public sealed partial class PhysicsWorld
         c.BuiltShapeVersion = c.ShapeVersion;
         c.BuiltPose = rel;
         if (target.Tag is Rigidbody rb) ApplyMass(rb);
+    }
+
+    /// <summary>
+    /// True when the collider laid out at <paramref name="rel"/> has the fixtures it already has (a symmetric
+    /// shape mirrored by a facing flip): the pose is noted and the fixtures stay, as rebuilding them allocates.
+    /// </summary>
+    bool SameShape(Collider c, in Pose2 rel)
+    {
+        var built = c.BuiltShape;
+        if (built == null || c.BuiltShapeVersion != c.ShapeVersion) return false;
+        c.Build(rel, _scratch);
+        if (!built.SameAs(_scratch)) return false;
+        c.BuiltPose = rel;
+        return true;
     }
 
     static void CreateFixtures(Collider c, Body body, ShapeBuffer s)
@@ -644,12 +659,12 @@ public sealed partial class PhysicsWorld
                 float angle = pose.Angle;
                 if (pos != body.Position || MathF.Abs(angle - body.Rotation) > 1e-6f) body.SetTransform(ref pos, angle);
                 var rel = new Pose2(Vector2.Zero, 1f, 0f, pose.S);
-                if (!rel.NearlyEquals(c.BuiltPose)) Rebuild(c, body, rel);
+                if (!rel.NearlyEquals(c.BuiltPose) && !SameShape(c, rel)) Rebuild(c, body, rel);
             }
             else if (rb.Body != null)
             {
                 var rel = RelativePose(c, rb);
-                if (!rel.NearlyEquals(c.BuiltPose)) Rebuild(c, rb.Body, rel);
+                if (!rel.NearlyEquals(c.BuiltPose) && !SameShape(c, rel)) Rebuild(c, rb.Body, rel);
             }
         }
     }

@@ -21,6 +21,25 @@ internal sealed class ShapeBuffer
         Radius = radius;
     }
 
+    public void CopyFrom(ShapeBuffer other)
+    {
+        Reset(other.Kind, other.Count, other.Radius);
+        Array.Copy(other.Points, Points, other.Count);
+        MinX = other.MinX; MinY = other.MinY; MaxX = other.MaxX; MaxY = other.MaxY;
+    }
+
+    /// <summary>Same kind, radius and points in the same order, to well under a millimetre.</summary>
+    public bool SameAs(ShapeBuffer other, float tolerance = 1e-5f)
+    {
+        if (Kind != other.Kind || Count != other.Count || MathF.Abs(Radius - other.Radius) > tolerance) return false;
+        for (int i = 0; i < Count; i++)
+        {
+            var d = Points[i] - other.Points[i];
+            if (MathF.Abs(d.X) > tolerance || MathF.Abs(d.Y) > tolerance) return false;
+        }
+        return true;
+    }
+
     public void ComputeBounds()
     {
         if (Count == 0) { MinX = MinY = MaxX = MaxY = 0f; return; }

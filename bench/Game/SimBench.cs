@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Bot;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.UI;
+
+namespace Gunline.Bench.Game;
+
+/// <summary>
+/// The bot plays zone 1 headlessly, frames back to back at 1/60 s, as the host's headless loop does: reports
+/// simulated seconds per wall second and the managed bytes allocated per frame, overall after warm-up and in
+/// steady combat (a run going on, time running, no pop-up, enemies about). With "types" it also samples which
+/// types the allocations are.
+/// </summary>
+public static class SimBench
+{
+    const float FrameTime = 1f / 60f;
+    const int WarmUpFrames = 60;
+    const int FrameCap = 60 * 60 * 40;
+
+    public static void Run(string[] args)
+    {
+        int zone = 1, seed = 1, repeats = 1;
+        bool types = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--zone" when i + 1 < args.Length: zone = int.Parse(args[++i]); break;
+                case "--seed" when i + 1 < args.Length: seed = int.Parse(args[++i]); break;
+                case "--repeat" when i + 1 < args.Length: repeats = int.Parse(args[++i]); break;
+                case "types": types = true; break;
+            }
+        }
+        using var sampler = types ? new AllocationSampler() : null;
+        for (int r = 0; r < repeats; r++) RunOnce(zone, seed, r == repeats - 1 ? sampler : null);
+        sampler?.Print(Console.Out, 25);
+    }
+
+    public sealed class Result
+    {
+        public int Frames;
+        public int CombatFrames;
+        public double WallSeconds;
+        public long BytesAfterWarmUp;
+        public long CombatBytes;
+        public int AllocatingCombatFrames;
+        public long WorstCombatFrame;
+        public string? Line;
+        public double SimSeconds => Frames * (double)FrameTime;
+        public double Speed => SimSeconds / Math.Max(WallSeconds, 1e-9);
+        public double BytesPerFrame => Frames > WarmUpFrames ? BytesAfterWarmUp / (double)(Frames - WarmUpFrames) : 0;
+        public double CombatBytesPerFrame => CombatFrames > 0 ? CombatBytes / (double)CombatFrames : 0;
+    }
+
+    /// <summary>One bot run of the zone; stops at the run's result or at <paramref name="maxFrames"/>.</summary>
+    public static Result Play(int zone, int seed, int maxFrames = FrameCap, AllocationSampler? sampler = null)
+    {
+        Log.Sink = null;
+        var scene = new Scene { Headless = true };
+        scene.Screen.Width = 540;
+        scene.Screen.Height = 960;
+        var options = new LaunchOptions { Seed = seed, Zone = zone, Bot = true, Headless = true };
+        var session = GameBootstrap.Build(scene, options);
+        scene.Input.ScriptDriven = true;
+        var bot = BotDriver.Attach(session, options);
+        bot.Output = null;
+
+        var result = new Result();
+        var clock = Stopwatch.StartNew();
+        long warm = 0;
+        long last = GC.GetAllocatedBytesForCurrentThread();
+        while (result.Frames < maxFrames)
+        {
+            if (result.Frames == WarmUpFrames) { warm = GC.GetAllocatedBytesForCurrentThread(); sampler?.Start(); }
+            bool combat = result.Frames >= WarmUpFrames && InCombat(scene);
+            scene.Frame(FrameTime);
+            result.Frames++;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (combat)
+            {
+                long d = now - last;
+                result.CombatFrames++;
+                result.CombatBytes += d;
+                if (d > 0) result.AllocatingCombatFrames++;
+                if (d > result.WorstCombatFrame) result.WorstCombatFrame = d;
+            }
+            last = now;
+            if (bot.ResultLine != null) { result.Line = bot.ResultLine; break; }
+        }
+        result.WallSeconds = clock.Elapsed.TotalSeconds;
+        sampler?.Stop();
+        if (result.Frames > WarmUpFrames) result.BytesAfterWarmUp = GC.GetAllocatedBytesForCurrentThread() - warm;
+        bot.Detach();
+        return result;
+    }
+
+    /// <summary>Steady combat: a run is on, time runs, nothing modal is up and there is something to shoot.</summary>
+    static bool InCombat(Scene scene)
+    {
+        var game = GameManager.Instance;
+        if (game == null || game.gameState != GameState.Gameplay || scene.Time.TimeScale <= 0f) return false;
+        if (BasePopupUI.CurrentPopupUI != null) return false;
+        var enemies = EnemyController.Instance;
+        return enemies != null && enemies.currentEnemies.Count > 0;
+    }
+
+    static void RunOnce(int zone, int seed, AllocationSampler? sampler)
+    {
+        var r = Play(zone, seed, FrameCap, sampler);
+        Console.WriteLine($"sim: zone {zone}, seed {seed}: {r.Frames} frames, {r.SimSeconds:F1} s simulated in {r.WallSeconds:F2} s wall = {r.Speed:F1}x real time");
+        Console.WriteLine($"  {r.BytesPerFrame:F1} B allocated per frame after warm-up; steady combat: {r.CombatBytesPerFrame:F1} B per frame over {r.CombatFrames} frames ({r.AllocatingCombatFrames} frames allocated, worst {r.WorstCombatFrame} B)");
+        Console.WriteLine($"  {r.Line ?? "no result within the frame cap"}");
+    }
+}

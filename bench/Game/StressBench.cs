@@ -1,0 +1,6 @@
+namespace Gunline.Bench.Game;
+
+public static class StressBench
+{
+    public static void Run(string[] args) { }
+}
