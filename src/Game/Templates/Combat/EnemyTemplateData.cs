@@ -23,7 +23,7 @@ public class EnemyTemplateData
     public float percentIdle = 10f;
     public float timeToChangeDirection = 2f;
 
-    /// <summary>"Mele", "Range", "RangeWithTarget", "Impact" or "None".</summary>
+    /// <summary>"Mele", "Range", "RangeWithTarget", "Impact", "Dash", "Jump", "DynamicTower", "Tower" or "None".</summary>
     public string attack = "Mele";
     /// <summary>Radius of the range sensor.</summary>
     public float range = 1.2f;
@@ -32,6 +32,17 @@ public class EnemyTemplateData
     public string nameBullet = "Enemy Bullet";
     public bool hasNoEventAttack;
     public float[] timeCastDamage = Array.Empty<float>();
+    /// <summary>Tower volleys: bullets per wave, waves per volley, seconds and degrees between waves.</summary>
+    public int numberBulletPerWave = 8;
+    public int numberWave = 1;
+    public float delayBetweenWave = 0.2f;
+    public int offsetAngleBetweenWave = 15;
+    public bool toPlayer;
+    /// <summary>Hop: height of the arc, seconds per half, and the ring's direction indexes [start, end).</summary>
+    public float height = 2f;
+    public float timeJump = 0.4f;
+    public int startDirection;
+    public int endDirection = 4;
     /// <summary>Contact damage while the player stands in it.</summary>
     public bool impactZone;
 

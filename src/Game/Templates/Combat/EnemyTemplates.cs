@@ -4,6 +4,7 @@ using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
 using Gunline.Game.Art.Character;
 using Gunline.Game.Art.Combat;
+using Gunline.Game.Art.SpecialAttacks;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Enemy;
@@ -23,15 +24,18 @@ public static class EnemyTemplates
         var die = EnemyArt.DeathSheet(sprites);
         var shock = EnemyArt.ShockSheet(sprites);
         var aim = CombatEffectsArt.AimLine(sprites);
+        var strip = SpecialAttacksArt.DashStrip(sprites);
+        var ring = SpecialAttacksArt.JumpMarker(sprites);
         var barBack = CharacterEffectsArt.BarBack(sprites);
         var barWhite = CharacterEffectsArt.BarWhite(sprites);
         var barFill = CombatArt.Get(sprites, "enemy/hp-fill", 84, 10, () => new VectorRecipe()
             .RoundedRect(new Vector2(42f, 5f), new Vector2(84f, 10f), 5f, Color.FromHex("#FF4A3D"))
             .RoundedRect(new Vector2(42f, 3.5f), new Vector2(78f, 3f), 1.5f, Color.FromHex("#FFB3A8")));
-        scene.Templates.Register(d.nameEnemy, sc => Build(sc, d, rig, die, shock, aim, barBack, barWhite, barFill));
+        scene.Templates.Register(d.nameEnemy, sc => Build(sc, d, rig, die, shock, aim, strip, ring, barBack, barWhite, barFill));
     }
 
     static GameObject Build(Scene sc, EnemyTemplateData d, SkeletonData rig, Sprite[] die, Sprite[] shock, Sprite aim,
+        Sprite strip, Sprite ring,
         Sprite barBack, Sprite barWhite, Sprite barFill)
     {
         var layers = sc.Physics.Layers;
@@ -127,6 +131,37 @@ public static class EnemyTemplates
                 lineGo.SetActive(false);
                 aimed.visualTarget = lineGo;
                 attack = aimed;
+                break;
+            case "Dash":
+                var dashGo = sc.Create("DashAttack", go);
+                dashGo.Layer = zoneLayer;
+                var dashCol = dashGo.AddComponent<CircleCollider>();
+                dashCol.IsTrigger = true;
+                dashCol.Radius = d.bodyRadius + 0.2f;
+                dashCol.Offset = new Vector2(0f, BodyCentreY);
+                var dash = dashGo.AddComponent<DashAttack>();
+                dash.col = dashCol;
+                // The strip's size runs 5 × 15 in its own units: half a unit wide, twelve long.
+                var stripGo = sc.Create("DashStrip", point);
+                stripGo.Transform.LocalScale = new Vector3(0.1f, 0.8f, 1f);
+                var stripRender = stripGo.AddComponent<SpriteRenderer>();
+                stripRender.Sprite = strip;
+                stripRender.DrawMode = SpriteDrawMode.Stretched;
+                stripRender.SortingLayerName = "Default";
+                stripRender.SortingOrder = 5;
+                stripGo.SetActive(false);
+                dash.visualTarget = stripRender;
+                attack = dash;
+                break;
+            case "Tower":
+                var tower = go.AddComponent<TowerAttack>();
+                tower.bulletSpeed = d.bulletSpeed;
+                tower.numberBulletPerWave = d.numberBulletPerWave;
+                tower.numberWave = d.numberWave;
+                tower.delayBetweenWave = d.delayBetweenWave;
+                tower.offsetAngleBetweenWave = d.offsetAngleBetweenWave;
+                tower.toPlayer = d.toPlayer;
+                attack = tower;
                 break;
             case "Impact":
                 var hitGo = sc.Create("ImpactAttack", go);
