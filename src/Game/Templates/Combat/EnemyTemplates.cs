@@ -153,6 +153,28 @@ public static class EnemyTemplates
                 dash.visualTarget = stripRender;
                 attack = dash;
                 break;
+            case "Jump":
+                var jump = go.AddComponent<JumpAttack>();
+                // The holder undoes the enemy's own size, so the ring always shows the one-unit reach.
+                var holderGo = sc.Create("JumpMarker", point);
+                var markerGo = sc.Create("Ring", holderGo);
+                markerGo.Transform.LocalScale = Vector3.Zero;
+                var ringRender = markerGo.AddComponent<SpriteRenderer>();
+                ringRender.Sprite = ring;
+                ringRender.SortingLayerName = "Default";
+                ringRender.SortingOrder = 4;
+                jump.visualTarget = markerGo;
+                attack = jump;
+                break;
+            case "DynamicTower":
+                var hop = go.AddComponent<DynamicTowerAttack>();
+                hop.bulletSpeed = d.bulletSpeed;
+                hop.height = d.height;
+                hop.timeJump = d.timeJump;
+                hop.startDirection = d.startDirection;
+                hop.endDirection = d.endDirection;
+                attack = hop;
+                break;
             case "Tower":
                 var tower = go.AddComponent<TowerAttack>();
                 tower.bulletSpeed = d.bulletSpeed;
