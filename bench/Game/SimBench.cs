@@ -45,6 +45,8 @@ public static class SimBench
         public int Frames;
         public int CombatFrames;
         public double WallSeconds;
+        /// <summary>Processor time of the whole process over the run: steadier than wall time on a busy machine.</summary>
+        public double CpuSeconds;
         public long BytesAfterWarmUp;
         public long CombatBytes;
         public int AllocatingCombatFrames;
@@ -52,6 +54,7 @@ public static class SimBench
         public string? Line;
         public double SimSeconds => Frames * (double)FrameTime;
         public double Speed => SimSeconds / Math.Max(WallSeconds, 1e-9);
+        public double CpuSpeed => SimSeconds / Math.Max(CpuSeconds, 1e-9);
         public double BytesPerFrame => Frames > WarmUpFrames ? BytesAfterWarmUp / (double)(Frames - WarmUpFrames) : 0;
         public double CombatBytesPerFrame => CombatFrames > 0 ? CombatBytes / (double)CombatFrames : 0;
     }
@@ -70,6 +73,7 @@ public static class SimBench
         bot.Output = null;
 
         var result = new Result();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         long warm = 0;
         long last = GC.GetAllocatedBytesForCurrentThread();
@@ -92,6 +96,7 @@ public static class SimBench
             if (bot.ResultLine != null) { result.Line = bot.ResultLine; break; }
         }
         result.WallSeconds = clock.Elapsed.TotalSeconds;
+        result.CpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         sampler?.Stop();
         if (result.Frames > WarmUpFrames) result.BytesAfterWarmUp = GC.GetAllocatedBytesForCurrentThread() - warm;
         bot.Detach();
@@ -111,7 +116,7 @@ public static class SimBench
     static void RunOnce(int zone, int seed, AllocationSampler? sampler)
     {
         var r = Play(zone, seed, FrameCap, sampler);
-        Console.WriteLine($"sim: zone {zone}, seed {seed}: {r.Frames} frames, {r.SimSeconds:F1} s simulated in {r.WallSeconds:F2} s wall = {r.Speed:F1}x real time");
+        Console.WriteLine($"sim: zone {zone}, seed {seed}: {r.Frames} frames, {r.SimSeconds:F1} s simulated in {r.WallSeconds:F2} s wall = {r.Speed:F1}x real time ({r.CpuSeconds:F2} s processor time = {r.CpuSpeed:F1}x)");
         Console.WriteLine($"  {r.BytesPerFrame:F1} B allocated per frame after warm-up; steady combat: {r.CombatBytesPerFrame:F1} B per frame over {r.CombatFrames} frames ({r.AllocatingCombatFrames} frames allocated, worst {r.WorstCombatFrame} B)");
         Console.WriteLine($"  {r.Line ?? "no result within the frame cap"}");
     }

@@ -23,6 +23,8 @@ public sealed partial class Scene
     readonly List<Component> _destroyComponents = new(16);
     readonly List<ISceneSystem> _systems = new(8);
     int _batch;
+    /// <summary>Write counter of this scene's transforms (see <see cref="Transform.Version"/>).</summary>
+    internal long TransformStamp;
     bool _destroyedSomething;
 
     static readonly Dictionary<Type, (bool fixedU, bool update, bool late)> HookCache = new();

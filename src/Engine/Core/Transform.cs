@@ -22,18 +22,38 @@ public sealed class Transform
     /// <summary>Sibling order; later siblings draw on top in the UI.</summary>
     public int SiblingIndex => Parent == null ? 0 : Parent._children.IndexOf(this);
 
-    /// <summary>Set by any write to position, rotation or scale (including physics sync); cleared only by game code.</summary>
-    public bool HasChanged { get; set; }
+    // A write stamps only this transform with the scene's next write number; a descendant sees it by looking up
+    // its chain. Pushing every write down the tree touched a whole rig per moved body.
+    long _stamp;
+    long _clearedAt;
+    bool _changedByHand;
 
-    /// <summary>Bumped on every write here or in any ancestor, so dependants can cache world values.</summary>
-    public int Version { get; private set; }
-
-    void Touch()
+    /// <summary>The latest write stamp on the chain from here to the root.</summary>
+    long ChainStamp
     {
-        HasChanged = true;
-        Version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        get
+        {
+            long m = _stamp;
+            for (var p = Parent; p != null; p = p.Parent) if (p._stamp > m) m = p._stamp;
+            return m;
+        }
     }
+
+    /// <summary>Set by any write to position, rotation or scale here or in an ancestor (including physics sync); cleared only by game code.</summary>
+    public bool HasChanged
+    {
+        get => _changedByHand || ChainStamp > _clearedAt;
+        set
+        {
+            _changedByHand = value;
+            if (!value) _clearedAt = ChainStamp;
+        }
+    }
+
+    /// <summary>Changes on every write here or in any ancestor, so dependants can cache world values.</summary>
+    public int Version => unchecked((int)ChainStamp);
+
+    void Touch() => _stamp = ++GameObject.Scene.TransformStamp;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
