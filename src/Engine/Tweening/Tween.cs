@@ -137,7 +137,12 @@ public readonly struct Tween
     /// <summary>Ties the tween to an object for <see cref="TweenRunner.Kill(object, bool)"/>; a destroyed object stops it.</summary>
     public Tween SetTarget(object target)
     {
-        if (Core is { } c) c.Target = target;
+        if (Core is { } c)
+        {
+            c.Runner.Unfile(c.Target, c);
+            c.Target = target;
+            c.Runner.File(target, c);
+        }
         return this;
     }
 

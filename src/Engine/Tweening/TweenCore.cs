@@ -96,6 +96,9 @@ internal sealed class TweenCore
 
     internal void Reset()
     {
+        Runner.Unfile(Target, this);
+        Runner.Unfile(Transform, this);
+        Runner.Unfile(Transform?.GameObject, this);
         Kind = TweenKind.None;
         Alive = InPool = Started = Paused = CompleteFired = SpeedBased = Relative = IsFrom = false;
         Clock = Clock.Scaled;

@@ -259,14 +259,61 @@ public sealed partial class TweenRunner
     {
         if (target == null) return 0;
         int n = 0;
-        for (int i = 0; i < _active.Count; i++)
+        // Only the tweens filed under the target can match. A kill hook may start new tweens on it; those are
+        // killed too, in a further round, as a scan of the run list would reach them at its end.
+        for (int round = 0; round < 64; round++)
         {
-            var c = _active[i];
-            if (!c.Alive || c.Parent != null || !c.Targets(target)) continue;
-            KillCore(c, complete);
-            n++;
+            if (!_byKey.TryGetValue(target, out var filed)) break;
+            var found = _killScratch;
+            found.Clear();
+            for (int i = 0; i < filed.Count; i++)
+            {
+                var top = filed[i];
+                while (top.Parent != null) top = top.Parent;
+                if (top.Alive && !found.Contains(top) && top.Targets(target)) found.Add(top);
+            }
+            if (found.Count == 0) break;
+            // Run-list order is the order they were made in.
+            found.Sort(ByAge);
+            for (int i = 0; i < found.Count; i++)
+            {
+                var c = found[i];
+                if (!c.Alive || c.Parent != null) continue;
+                KillCore(c, complete);
+                n++;
+            }
+            found.Clear();
         }
         return n;
+    }
+
+    // ---- tweens filed by what they act on, so a kill by target needs no scan of every tween ----
+
+    readonly Dictionary<object, List<TweenCore>> _byKey = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<List<TweenCore>> _keyLists = new();
+    readonly List<TweenCore> _killScratch = new();
+    static readonly Comparison<TweenCore> ByAge = static (a, b) => a.Id.CompareTo(b.Id);
+
+    internal void File(object? key, TweenCore c)
+    {
+        if (key == null) return;
+        if (!_byKey.TryGetValue(key, out var list))
+        {
+            list = _keyLists.Count > 0 ? _keyLists.Pop() : new List<TweenCore>(4);
+            _byKey[key] = list;
+        }
+        list.Add(c);
+    }
+
+    internal void Unfile(object? key, TweenCore c)
+    {
+        if (key == null || !_byKey.TryGetValue(key, out var list)) return;
+        int i = list.IndexOf(c);
+        if (i < 0) return;
+        list.RemoveAt(i);
+        if (list.Count > 0) return;
+        _byKey.Remove(key);
+        _keyLists.Push(list);
     }
 
     /// <summary>Kills every tween of the scene.</summary>
@@ -322,6 +369,8 @@ public sealed partial class TweenRunner
         if (transform == null) return Reject(what, "transform");
         var c = Create(kind, duration, what);
         c.Transform = transform;
+        File(transform, c);
+        File(transform.GameObject, c);
         c.Given = given;
         return new Tween(c);
     }

@@ -35,6 +35,39 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Kill_by_target_follows_retargeting_and_recycling_and_kills_in_creation_order()
+    {
+        var s = New();
+        var first = new object(); var second = new object();
+        var log = new List<string>();
+        float v = 0f;
+        var moved = s.Tweens.To(() => v, x => v = x, 1f, 1f).SetTarget(first).SetTarget(second);
+        Assert.Equal(0, s.Tweens.Kill(first));
+        Assert.True(moved.IsActive);
+        Assert.Equal(1, s.Tweens.Kill(second));
+
+        // A finished tween's slot is reused; the old target no longer reaches it.
+        var t = s.Obj("t");
+        s.Tweens.To(() => v, x => v = x, 1f, 0.05f).SetTarget(first);
+        s.Run(0.2f);
+        var reused = s.Tweens.Move(t, new Vector3(5, 0, 0), 1f);
+        Assert.Equal(0, s.Tweens.Kill(first));
+        Assert.True(reused.IsActive);
+        s.Tweens.Kill(t);
+
+        // Oldest first; a tween a kill hook starts on the same target goes too.
+        s.Tweens.Scale(t, 2f, 1f).OnKill(() => log.Add("scale"));
+        s.Tweens.Move(t, Vector3.One, 1f).OnKill(() =>
+        {
+            log.Add("move");
+            s.Tweens.RotateZ(t, 90f, 1f).OnKill(() => log.Add("late"));
+        });
+        Assert.Equal(3, s.Tweens.Kill(t.GameObject));
+        Assert.Equal(new[] { "scale", "move", "late" }, log);
+        Assert.False(s.Tweens.IsTweening(t));
+    }
+
+    [Fact]
     public void Kill_with_complete_jumps_to_the_end_and_raises_on_complete()
     {
         var s = New();
