@@ -118,7 +118,9 @@ public class BotPlayTests
     [Fact]
     public void A_run_the_game_ends_is_reported_in_the_frame_it_ends()
     {
-        // a fragile head with no revive left: the first hit ends the run, and the game counts it at once
+        // a fragile head with no revive left: the first hit ends the run, and the game counts it at once.
+        // The hit is dealt here after a few seconds of play, so the test does not hang on how well the bot dodges.
+        int playing = 0;
         var played = Play(2, new BotOptions(), 60 * 120, hostRuns: 1, eachFrame: session =>
         {
             if (session.GameManager.gameState != GameState.Gameplay) return;
@@ -126,6 +128,7 @@ public class BotPlayTests
             if (head == null || !head.IsAlive) return;
             session.DataManager.SetCurrentReviveTime(0);
             if (head.CurrentHp > 1f) head.CurrentHp = 1f;
+            if (++playing > 60 * 5) head.TakeDame(10f);
         });
 
         Assert.NotNull(played.Last);
