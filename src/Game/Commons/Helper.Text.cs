@@ -8,6 +8,7 @@ public static partial class Helper
     /// <summary>A number as shown on screen: plain up to ±999, then K, M or B with at most one decimal.</summary>
     public static string ConvertNumber(int value)
     {
+        if (value >= 0 && value < SmallNumbers.Length) return SmallNumbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
         if (value > -1000 && value < 1000) return value.ToString(CultureInfo.InvariantCulture);
         int k = 0;
         long v = value;
@@ -20,10 +21,21 @@ public static partial class Helper
         };
     }
 
+    // Counters and clocks change every few frames; each text is made once and kept.
+    static readonly string?[] SmallNumbers = new string?[1000];
+    static readonly string?[] ClockTexts = new string?[3600];
+
     /// <summary>"mm:ss" of a duration; hours are dropped and the sign is not shown.</summary>
     public static string ParseTime(float seconds)
     {
         if (float.IsNaN(seconds) || float.IsInfinity(seconds)) seconds = 0f;
+        int whole = (int)seconds;
+        if (whole == seconds && whole >= 0 && whole < ClockTexts.Length) return ClockTexts[whole] ??= FormatTime(seconds);
+        return FormatTime(seconds);
+    }
+
+    static string FormatTime(float seconds)
+    {
         var t = TimeSpan.FromSeconds(Math.Abs((double)seconds));
         return t.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + t.Seconds.ToString("00", CultureInfo.InvariantCulture);
     }
