@@ -96,6 +96,10 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     int MaxRoom => Math.Max(1, zoneData.maxRoom);
 
     public float currentTime => Level.Instance?.CurrentTimePlayLevel ?? 0f;
+
+    // Zones played room by room measure their curves in rooms, so seconds of play would run
+    // a 10-room curve to its end in ten seconds; timed stages keep their clock.
+    float CurveClock => zoneData.duration > 0f ? currentTime : currentRoomIndex;
     public float ZoneDuration => zoneData.duration;
     public int CurrentRoomIndex => currentRoomIndex;
     public int PendingSpawns => pendingSpawns;
@@ -270,7 +274,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
                     StartBossWarning();
                     var boss = zoneData.bosses[Math.Min(currentBossIndex, zoneData.bosses.Count - 1)];
                     StartRoutine(SpawnByType(boss.enemy, zoneData.GetCurrentHpEnemy(currentRoomIndex),
-                        zoneData.GetCurrentDamageEnemy(currentTime), zoneData.GetCurrentExpPerEnemy(currentTime),
+                        zoneData.GetCurrentDamageEnemy(CurveClock), zoneData.GetCurrentExpPerEnemy(CurveClock),
                         boss.SpawnType, 1, true, 1f, Vector2.Zero));
                     currentBossIndex++;
                     bossRoomIndex = currentRoomIndex;
@@ -290,7 +294,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
                         zoneData.GetCurrentDamageEnemy(currentRoomIndex), zoneData.GetCurrentExpPerEnemy(currentRoomIndex),
                         kind.SpawnType, a, false, 1f, Vector2.Zero));
                     countEnemySpawned += a;
-                    spawnInterval.Seconds = zoneData.GetCurrentSpawnInterval(currentTime) + kind.bounesDelay;
+                    spawnInterval.Seconds = zoneData.GetCurrentSpawnInterval(CurveClock) + kind.bounesDelay;
                     yield return spawnInterval;
                 }
             }

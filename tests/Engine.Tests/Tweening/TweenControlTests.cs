@@ -319,12 +319,19 @@ public class TweenControlTests
         var t = s.Obj();
         for (int i = 0; i < 50; i++) s.Tweens.Move(t, Vector3.One, 0.1f);
         s.Run(0.2f);
+        // The churn itself warms up first, so the measure sees the steady state and not first calls.
+        Churn(s, t, 20);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 20; frame++)
-        {
-            for (int i = 0; i < 50; i++) s.Tweens.Move(t, Vector3.One, 0.01f);
-            s.Tweens.StepFrame(0.02f, 0.02f);
-        }
+        Churn(s, t, 20);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static void Churn(Gunline.Engine.Core.Scene s, Gunline.Engine.Core.Transform t, int frames)
+        {
+            for (int frame = 0; frame < frames; frame++)
+            {
+                for (int i = 0; i < 50; i++) s.Tweens.Move(t, Vector3.One, 0.01f);
+                s.Tweens.StepFrame(0.02f, 0.02f);
+            }
+        }
     }
 }

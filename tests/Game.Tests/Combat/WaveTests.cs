@@ -49,6 +49,28 @@ public class WaveTests
     }
 
     [Fact]
+    public void A_room_by_room_zone_spaces_its_spawns_by_room_not_by_seconds_played()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        Assert.True(z.duration < 0f);
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        z.bosses = new List<EnemyInZone>();
+        z.enemyCountOverTime = CombatGame.Flat(200f);
+        z.maxEnemyOverTime = CombatGame.Flat(200f);
+        // Two seconds apart in the first rooms, a tenth of a second in the last ones.
+        z.spawnIntervalOverTime = Engine.Content.AnimationCurve.Linear(0f, 2f, 1f, 0.1f);
+        g.StartFight();
+        g.Disarm();
+        g.Run(12f); // longer than the zone has rooms: a clock in seconds would have reached the curve's end
+
+        int before = g.Waves.currentEnemies.Count;
+        g.Run(4f);
+        int spawned = g.Waves.currentEnemies.Count - before;
+        Assert.InRange(spawned, 1, 3);
+    }
+
+    [Fact]
     public void A_room_pays_companions_with_its_first_kills_and_the_skill_with_its_last()
     {
         using var g = new CombatGame();
