@@ -111,14 +111,11 @@ public partial class BasePlayer
             var b = front.cacheLoc;
             if (b.Count > 0)
             {
+                // Skip the points walked this step in one cut: one at a time shifted the buffer per point.
                 int i = 0;
-                while (i < v - 1f && b.Count > 1)
-                {
-                    b.RemoveAt(0);
-                    i++;
-                }
-                c.nextpos = b[0];
-                b.RemoveAt(0);
+                while (i < v - 1f && b.Count - i > 1) i++;
+                c.nextpos = b[i];
+                b.RemoveRange(0, i + 1);
             }
             Vector2 u;
             if (k == 0)
