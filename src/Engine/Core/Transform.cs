@@ -4,7 +4,7 @@ namespace Gunline.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. World values are derived
-/// through the parent chain on demand; trees here are shallow, so no cache is kept.
+/// through the parent chain on demand; the matrices are cached until a write on the chain.
 /// </summary>
 public sealed class Transform
 {
@@ -59,10 +59,40 @@ public sealed class Transform
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    // Matrices are kept with the stamp they were made at: every write takes a fresh, larger stamp, so an equal
+    // stamp means nothing on the chain was written since. Bodies, bones and UI read them many times a frame.
+    Matrix4x4 _local;
+    long _localAt = -1;
+    Matrix4x4 _world;
+    long _worldAt = -1;
 
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localAt != _stamp)
+            {
+                _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localAt = _stamp;
+            }
+            return _local;
+        }
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (Parent == null) return LocalMatrix;
+            long at = ChainStamp;
+            if (_worldAt != at)
+            {
+                _world = LocalMatrix * Parent.WorldMatrix;
+                _worldAt = at;
+            }
+            return _world;
+        }
+    }
 
     public Vector3 Position
     {
