@@ -16,6 +16,8 @@ public abstract class Component
     internal bool EnabledCalled; // OnEnable ran and OnDisable has not since
     internal bool StartQueued;
     internal int RunningRoutines;
+    internal long Order;    // place in the scene's order of added components
+    internal byte Hooks;    // which of FixedUpdate, Update, LateUpdate the type overrides
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

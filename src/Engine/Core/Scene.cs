@@ -14,9 +14,11 @@ namespace Gunline.Engine.Core;
 public sealed partial class Scene
 {
     readonly List<GameObject> _objects = new(1024);
-    readonly List<Component> _fixedUpdaters = new(256);
-    readonly List<Component> _updaters = new(512);
-    readonly List<Component> _lateUpdaters = new(128);
+    readonly HookRun _fixedUpdaters = new();
+    readonly HookRun _updaters = new();
+    readonly HookRun _lateUpdaters = new();
+    long _nextOrder;
+    const byte FixedHook = 1, UpdateHook = 2, LateHook = 4;
     readonly List<Component> _pendingStart = new(256);
     readonly List<Component> _batchAwake = new(64);
     readonly List<GameObject> _destroyObjects = new(64);
@@ -119,9 +121,8 @@ public sealed partial class Scene
     internal void OnComponentAdded(Component c)
     {
         var hooks = HooksOf(c.GetType());
-        if (hooks.fixedU) _fixedUpdaters.Add(c);
-        if (hooks.update) _updaters.Add(c);
-        if (hooks.late) _lateUpdaters.Add(c);
+        c.Order = ++_nextOrder;
+        c.Hooks = (byte)((hooks.fixedU ? FixedHook : 0) | (hooks.update ? UpdateHook : 0) | (hooks.late ? LateHook : 0));
         if (!c.GameObject.ActiveInHierarchy) return;
         if (_batch > 0) { _batchAwake.Add(c); return; }
         ActivateComponent(c);
@@ -151,7 +152,7 @@ public sealed partial class Scene
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c.EnabledCalled) return;
-        c.EnabledCalled = true;
+        MarkEnabled(c, true);
         try { c.OnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
         if (!c.Started && !c.StartQueued)
         {
@@ -164,8 +165,28 @@ public sealed partial class Scene
     {
         Routines.StopAll(c);
         if (!c.EnabledCalled) return;
-        c.EnabledCalled = false;
+        MarkEnabled(c, false);
         try { c.OnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
+    }
+
+    /// <summary>Notes that OnEnable ran (or OnDisable), entering or leaving the per-frame walks.</summary>
+    void MarkEnabled(Component c, bool on)
+    {
+        c.EnabledCalled = on;
+        int h = c.Hooks;
+        if (h == 0) return;
+        if (on)
+        {
+            if ((h & FixedHook) != 0) _fixedUpdaters.Add(c);
+            if ((h & UpdateHook) != 0) _updaters.Add(c);
+            if ((h & LateHook) != 0) _lateUpdaters.Add(c);
+        }
+        else
+        {
+            if ((h & FixedHook) != 0) _fixedUpdaters.Remove(c);
+            if ((h & UpdateHook) != 0) _updaters.Remove(c);
+            if ((h & LateHook) != 0) _lateUpdaters.Remove(c);
+        }
     }
 
     internal void PropagateActivation(GameObject go, bool active)
@@ -246,7 +267,7 @@ public sealed partial class Scene
         Routines.StopAll(c);
         if (c.EnabledCalled)
         {
-            c.EnabledCalled = false;
+            MarkEnabled(c, false);
             try { c.OnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
         }
         if (c.Awoken) { try { c.OnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); } }
@@ -267,9 +288,6 @@ public sealed partial class Scene
         if (_destroyedSomething)
         {
             _destroyedSomething = false;
-            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-            _updaters.RemoveAll(static c => c.IsDestroyed);
-            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
             _pendingStart.RemoveAll(static c => c.IsDestroyed);
         }
     }
@@ -324,11 +342,15 @@ public sealed partial class Scene
             steps++;
             Time.InFixedStep = true;
             RunStarts();
-            for (int i = 0; i < _fixedUpdaters.Count; i++)
+            for (int i = 0; i < _fixedUpdaters.Count;)
             {
                 var c = _fixedUpdaters[i];
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
-                try { c.FixedUpdate(); } catch (Exception e) { Report(c, "FixedUpdate", e); }
+                int v = _fixedUpdaters.Version;
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    try { c.FixedUpdate(); } catch (Exception e) { Report(c, "FixedUpdate", e); }
+                }
+                i = v == _fixedUpdaters.Version ? i + 1 : _fixedUpdaters.IndexAfter(c.Order);
             }
             FixedStepServices(step);
             Time.CountFixedStep();
@@ -338,19 +360,27 @@ public sealed partial class Scene
         if (Time.Accumulator < 0f) Time.Accumulator = 0f;
 
         RunStarts();
-        for (int i = 0; i < _updaters.Count; i++)
+        for (int i = 0; i < _updaters.Count;)
         {
             var c = _updaters[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.Update(); } catch (Exception e) { Report(c, "Update", e); }
+            int v = _updaters.Version;
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try { c.Update(); } catch (Exception e) { Report(c, "Update", e); }
+            }
+            i = v == _updaters.Version ? i + 1 : _updaters.IndexAfter(c.Order);
         }
         Routines.ResumeFrame();
         FrameTweens();
-        for (int i = 0; i < _lateUpdaters.Count; i++)
+        for (int i = 0; i < _lateUpdaters.Count;)
         {
             var c = _lateUpdaters[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(); } catch (Exception e) { Report(c, "LateUpdate", e); }
+            int v = _lateUpdaters.Version;
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try { c.LateUpdate(); } catch (Exception e) { Report(c, "LateUpdate", e); }
+            }
+            i = v == _lateUpdaters.Version ? i + 1 : _lateUpdaters.IndexAfter(c.Order);
         }
         RunSystems(FramePhase.Camera);
         RunSystems(FramePhase.Present);
