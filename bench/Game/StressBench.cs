@@ -26,14 +26,18 @@ public static class StressBench
     public static void Run(string[] args)
     {
         int frames = 1200, seed = 1;
+        bool types = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
             else if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i]);
+            else if (args[i] == "types") types = true;
         }
-        var r = Measure(seed, frames);
+        using var sampler = types ? new AllocationSampler() : null;
+        var r = Measure(seed, frames, sampler: sampler);
         Console.WriteLine($"stress: {r.EnemiesAlive} enemies alive, {r.BulletPools} bullet pools with {r.BulletsOut}/{r.BulletCopies} bullets out (average over the frames)");
         Console.WriteLine($"  {r.MsPerFrame:F3} ms per frame (median {r.MedianMs:F3}, worst {r.WorstMs:F3}) over {r.Frames} frames, {r.BytesPerFrame:F1} B allocated per frame");
+        sampler?.Print(Console.Out, 25);
     }
 
     public sealed class Result
@@ -44,7 +48,7 @@ public static class StressBench
         public double BulletsOut;
     }
 
-    public static Result Measure(int seed, int frames, int warmUp = 120)
+    public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null)
     {
         var scene = Setup(seed, out var fight);
         var r = new Result { Frames = frames };
@@ -53,6 +57,7 @@ public static class StressBench
         var times = new double[frames];
         long bytes = 0, bulletsOut = 0;
         long total = 0;
+        sampler?.Start();
         for (int i = 0; i < frames; i++)
         {
             fight.TopUp();
@@ -65,6 +70,7 @@ public static class StressBench
             total += t1 - t0;
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         }
+        sampler?.Stop();
         Array.Sort(times);
         r.MsPerFrame = total * 1000.0 / Stopwatch.Frequency / frames;
         r.MedianMs = times[frames / 2];
