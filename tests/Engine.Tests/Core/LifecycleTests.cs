@@ -153,4 +153,39 @@ public class LifecycleTests
     }
 
     sealed class Thrower : Component { protected internal override void Update() => throw new InvalidOperationException("boom"); }
+    sealed class Ticker : Component
+    {
+        public List<string>? Shared;
+        public Action? OnTick;
+        protected internal override void Update() { Shared!.Add(Name); OnTick?.Invoke(); }
+    }
+
+    [Fact]
+    public void Updates_follow_the_order_of_adding_while_objects_switch_on_and_off_mid_frame()
+    {
+        var s = NewScene();
+        var log = new List<string>();
+        var t = new Ticker[5];
+        for (int i = 0; i < t.Length; i++) t[i] = s.Create("t" + i).AddComponent<Ticker>();
+        foreach (var x in t) x.Shared = log;
+        s.Frame(0.02f); // all started
+        // switched off and on again: keeps its place, not moved to the back
+        t[0].GameObject.SetActive(false);
+        t[0].GameObject.SetActive(true);
+        t[3].GameObject.SetActive(false);
+        t[1].GameObject.SetActive(false);
+        t[2].OnTick = () =>
+        {
+            t[1].GameObject.SetActive(true); // behind the walk: next frame
+            t[3].GameObject.SetActive(true); // ahead of it: this frame
+            t[4].GameObject.SetActive(false); // ahead and switched off: skipped
+            t[2].GameObject.SetActive(false); // itself: the walk goes on after it
+        };
+        log.Clear();
+        s.Frame(0.02f);
+        Assert.Equal(new[] { "t0", "t2", "t3" }, log);
+        log.Clear();
+        s.Frame(0.02f);
+        Assert.Equal(new[] { "t0", "t1", "t3" }, log);
+    }
 }
