@@ -212,6 +212,7 @@ public sealed class BotDriver : ISceneSystem
             Coins = level?.CoinsEarned ?? 0,
             Level = player?.CurrentLevel ?? 0,
             Companions = player?.childs.Count ?? 0,
+            Upgrade = DataManager.Instance?.CurrentDamageUpgrade ?? 0,
             Skills = skills,
             SimSeconds = runSeconds,
             WallSeconds = wall.Elapsed.TotalSeconds,

@@ -18,6 +18,8 @@ public sealed class BotRunResult
     public int Coins { get; init; }
     public int Level { get; init; }
     public int Companions { get; init; }
+    /// <summary>The home screen's upgrade level the run was played with (the number on its button).</summary>
+    public int Upgrade { get; init; }
     public IReadOnlyList<string> Skills { get; init; } = Array.Empty<string>();
     /// <summary>Frames of the run times the frame length: the time a player would have spent.</summary>
     public double SimSeconds { get; init; }
@@ -40,6 +42,7 @@ public sealed class BotRunResult
             w.WriteNumber("coins", Coins);
             w.WriteNumber("level", Level);
             w.WriteNumber("companions", Companions);
+            w.WriteNumber("upgrade", Upgrade);
             w.WriteStartArray("skills");
             foreach (var k in Skills) w.WriteStringValue(k);
             w.WriteEndArray();
