@@ -14,6 +14,7 @@ static class GameEntry
     public static Func<string?>? Build(Scene scene, LaunchOptions options)
     {
         var session = GameBootstrap.Build(scene, options);
+        if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
         if (!options.Bot) return session.Poll;
         // The bot steers and clicks; the window must not overwrite its pointer.
         scene.Input.ScriptDriven = true;

@@ -1,0 +1,45 @@
+#!/usr/bin/env bash
+# Refreshes the pictures in this folder: each one starts the game on a fresh save under Xvfb, walks it to a
+# screen (GUNLINE_SHOT, see src/Desktop/ShotStage.cs) or lets the bot play, and saves the last frame.
+#   docs/screenshots/make.sh            every picture
+#   docs/screenshots/make.sh shop win   just these
+# OUT=/tmp/shots docs/screenshots/make.sh writes elsewhere (to compare before replacing).
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+OUT=${OUT:-docs/screenshots}
+mkdir -p "$OUT"
+
+# file  stage  frames  extra options
+SHOTS=$(cat <<'LIST'
+home            home             150
+shop            shop             150
+settings        settings         150
+inventory       inventory        150
+inventory-merge inventory-merge  150
+item-details    item-details     150
+weapons         weapons          150
+run-room        -                900   --bot --seed 7
+run-fight       -                2400  --bot --seed 3
+loop-and-companions - 1500 --bot --seed 11
+level-up-cards  level-up-cards   260
+gift            gift             260
+boss-chest      boss-chest       260
+chest-reveal    chest-reveal     420
+pause           pause            260
+boss-warning    boss-warning     260
+win             win              420
+LIST
+)
+
+dotnet build src/Desktop -v quiet -nologo >/dev/null
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+while read -r file stage frames extra; do
+    [ -n "$file" ] || continue
+    if [ $# -gt 0 ] && [[ " $* " != *" $file "* ]]; then continue; fi
+    rm -rf "$data/$file"
+    env GUNLINE_SHOT="$([ "$stage" = - ] || echo "$stage")" \
+        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Desktop --no-build -- \
+        --screenshot "$OUT/$file.png" --frames "$frames" --mute --seed 5 --data-dir "$data/$file" $extra 2>&1 \
+        | grep -E "screenshot|GUNLINE_SHOT|Error" || true
+done <<<"$SHOTS"

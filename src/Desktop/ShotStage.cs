@@ -1,0 +1,171 @@
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.UI.Home;
+using Gunline.Game.UI.Inventory;
+
+namespace Gunline.Desktop;
+
+/// <summary>
+/// Screenshot tooling: <c>GUNLINE_SHOT=NAME</c> walks the game to one screen or pop-up, pressing the same
+/// buttons a player would, so <c>--screenshot</c> can picture it (docs/screenshots/make.sh runs every stage).
+/// Each stage is a list of steps, each done once on its frame.
+/// </summary>
+sealed class ShotStage
+{
+    public const string EnvironmentVariable = "GUNLINE_SHOT";
+
+    readonly GameSession session;
+    readonly List<(int frame, Action act)> steps = new();
+    int frame, next;
+
+    ShotStage(GameSession session) => this.session = session;
+
+    UIManager UI => session.UIManager;
+    HomePanel Home => (HomePanel)UI.homePanel;
+    InventoryPanel Inventory => (InventoryPanel)UI.inventoryPanel;
+    DataManager Data => session.DataManager;
+
+    public static string[] Names { get; } =
+    {
+        "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
+        "run", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
+        "circle-fire-tut", "revive", "win", "lose", "rate",
+    };
+
+    /// <summary>The stage named by the environment, or null (the game runs as usual).</summary>
+    public static ShotStage? FromEnvironment(GameSession session)
+    {
+        string? name = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        var stage = new ShotStage(session);
+        if (!stage.Plan(name.Trim()))
+        {
+            Log.Error($"{EnvironmentVariable}: no stage \"{name}\"; known: {string.Join(", ", Names)}");
+            return null;
+        }
+        Log.Info($"{EnvironmentVariable}: staging \"{name}\"");
+        return stage;
+    }
+
+    void At(int f, Action act) => steps.Add((f, act));
+
+    /// <summary>Called after every frame.</summary>
+    public void Tick()
+    {
+        frame++;
+        while (next < steps.Count && steps[next].frame <= frame)
+        {
+            try { steps[next].act(); }
+            catch (Exception e) { Log.Error($"{EnvironmentVariable}: step {next} failed: {e.Message}"); }
+            next++;
+        }
+    }
+
+    void Stock()
+    {
+        var g = Data.gameData;
+        g.AddItem("KRAZE", ItemRare.Legendary, 1);
+        g.AddItem("SAW", ItemRare.Rare, 1);
+        g.AddItem("SAW", ItemRare.Common, 3);
+        g.AddItem("ROCKET", ItemRare.Common, 2);
+        g.AddItem("HEAD_SHOT", ItemRare.Mythical, 1);
+        g.AddItem("MOLOTOV", ItemRare.Immortal, 1);
+        g.AddItem("RICOCHET", ItemRare.Common, 1);
+        g.AddItem("TOXIC_ZONE", ItemRare.Arcana, 1);
+        Data.AddCoins(1250);
+        Data.AddKey(3);
+    }
+
+    void Play() => Home.PlayButton();
+
+    static void Tallies(int coins, int keys, int kills)
+    {
+        var level = Level.Instance;
+        if (level == null) return;
+        level.coinsEarned = coins;
+        level.keysEarned = keys;
+        level.enemyDie = kills;
+        level.CurrentTimePlayLevel = 143f;
+        level.items = new Dictionary<ItemStatsLite, int>
+        {
+            [new ItemStatsLite("SAW", ItemRare.Rare)] = 1,
+            [new ItemStatsLite("KRAZE", ItemRare.Common)] = 2,
+            [new ItemStatsLite("HEAD_SHOT", ItemRare.Legendary)] = 1,
+            [new ItemStatsLite("ROCKET", ItemRare.Immortal)] = 1,
+        };
+    }
+
+    ItemElement? Tile(string name, ItemRare rare, int nth)
+    {
+        foreach (var t in Inventory.shownTiles)
+            if (t.itemStats.nameItems == name && t.itemStats.rare == rare && nth-- == 0) return t;
+        return null;
+    }
+
+    bool Plan(string name)
+    {
+        switch (name)
+        {
+            case "home": break;
+            case "shop": At(30, () => Home.ShopButton()); break;
+            case "settings": At(30, () => Home.SettingButton()); break;
+            case "inventory":
+                At(20, Stock);
+                At(30, () => Home.HideOutButton());
+                break;
+            case "inventory-merge":
+                At(20, Stock);
+                At(30, () => Home.HideOutButton());
+                At(70, () => Inventory.OpenMergeButton());
+                At(80, () => { for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common, i)?.ChoseButton(); });
+                break;
+            case "inventory-weapon":
+                At(20, Stock);
+                At(30, () => Home.HideOutButton());
+                At(70, () => Inventory.WeaponButton());
+                break;
+            case "item-details":
+                At(20, Stock);
+                At(30, () => Home.HideOutButton());
+                At(70, () => Inventory.shownTiles[0].ChoseButton());
+                break;
+            case "weapons":
+                At(20, Stock);
+                At(30, () => UI.weaponPanel.Open());
+                break;
+            case "run": At(30, Play); break;
+            case "level-up-cards": At(30, Play); At(200, () => UI.levelUpPanel.Open()); break;
+            case "room-skill": At(30, Play); At(200, () => UI.roomSkillPanel.Open()); break;
+            case "gift": At(30, Play); At(200, () => UI.giftPanel.Open()); break;
+            case "boss-chest": At(30, Play); At(200, () => UI.chessPanel.Open()); break;
+            case "chest-reveal":
+                At(30, Play);
+                At(200, () => UI.chessPanel.Open());
+                At(240, () => ((Gunline.Game.UI.Chess.ChessPanel)UI.chessPanel).UpgradeChessButton());
+                break;
+            case "item-show":
+                At(30, () => ((Gunline.Game.UI.Chess.ItemShowPanel)UI.itemShowPanel).item = new ItemStatsLite("SAW", ItemRare.Legendary));
+                At(31, () => UI.itemShowPanel.Open());
+                break;
+            case "pause": At(30, Play); At(200, () => UI.pausePanel.Open()); break;
+            case "boss-warning": At(30, Play); At(200, () => { UI.warningPanel.Open(); ((Gunline.Game.UI.GamePlay.WarningPanel)UI.warningPanel).StartAnimation(); }); break;
+            case "circle-fire-tut": At(30, Play); At(200, () => UI.circleFireTutPanel.Open()); break;
+            case "revive": At(30, Play); At(200, () => session.GameManager.SetGameState(GameState.Lose)); break;
+            case "win":
+                At(30, Play);
+                At(200, () => { Tallies(1234, 2, 87); session.GameManager.SetGameState(GameState.Win); });
+                break;
+            case "lose":
+                At(30, Play);
+                At(200, () => { Data.SetCurrentReviveTime(0); Tallies(456, 0, 31); session.GameManager.SetGameState(GameState.Lose); });
+                break;
+            case "rate": At(30, () => UI.ratePanel.Open()); break;
+            default: return false;
+        }
+        return true;
+    }
+}
