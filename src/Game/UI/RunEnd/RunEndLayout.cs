@@ -17,7 +17,7 @@ public static class RunEndLayout
         var go = scene.Canvas.CreateInactive(name, parent);
         go.RectTransform().Stretch();
         var bg = go.AddComponent<Image>();
-        bg.Color = Ui.Backdrop with { A = 0.96f };
+        bg.Color = Ui.Backdrop; // opaque: nothing of the room or the home page shows through
         var rays = Ui.Box(go, "Rays", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1500f, 1500f), glow with { A = 0.18f });
         rays.Sprite = Ui.Find(scene, UiSprites.Ray);
         go.AddComponent<RaysSpin>().target = rays.RectTransform;
@@ -64,7 +64,7 @@ public static class RunEndLayout
         // Title and well in one section, so a run without items can hide both.
         var screen = Ui.Fill(parent, "ItemsSection");
         Ui.Label(screen, "ItemsTitle", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(800f, 60f), "ITEMS", 46f, Ui.TextDim);
-        var well = Ui.Box(screen, "ItemsWell", new Vector2(0.5f, 1f), new Vector2(0f, y - 190f), new Vector2(900f, 300f), Ui.PanelDeep with { A = 0.8f }, 34f);
+        var well = Ui.Box(screen, "ItemsWell", new Vector2(0.5f, 1f), new Vector2(0f, y - 190f), new Vector2(900f, 300f), Ui.PanelDeep, 34f);
         var grid = Ui.Fill(well.GameObject, "Grid");
         var layout = grid.AddComponent<LayoutGroup>();
         layout.Kind = LayoutKind.Grid;
@@ -72,7 +72,8 @@ public static class RunEndLayout
         layout.CellSize = new Vector2(TileSize, TileSize);
         layout.Spacing = new Vector2(16f, 16f);
         layout.Padding = new Padding(50f, 50f, 22f, 22f);
-        layout.ChildAlignment = Alignment.UpperCenter;
+        // A single row sits in the middle of the well rather than along its top.
+        layout.ChildAlignment = Alignment.MiddleCenter;
         for (int i = 0; i < count; i++) tiles.Add(ItemChessElement.Build(grid, "Item" + i, TileSize));
         return grid;
     }

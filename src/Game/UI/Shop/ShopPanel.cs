@@ -86,7 +86,7 @@ public partial class ShopPanel : Gunline.Game.UI.ShopPanel
         // Background from below the header down to the tab bar.
         var bg = Ui.Fill(page, "BgRec");
         var bgImg = bg.AddComponent<Image>();
-        bgImg.Color = Ui.Backdrop with { A = 0.97f };
+        bgImg.Color = Ui.Backdrop; // opaque: the home page must not show through
         bgImg.RaycastTarget = true;
         p.bgRec = bg.RectTransform();
         p.bgRec.OffsetMin = new Vector2(0f, TabBar - 10f);

@@ -24,7 +24,7 @@ public static class Ui
     public static readonly Color Gold = Color.FromHex("#FFD23D");
     public static readonly Color TextLight = Color.FromHex("#F4F6FA");
     public static readonly Color TextDim = Color.FromHex("#A9B4C6");
-    public static readonly Color Dim = new(0.03f, 0.05f, 0.09f, 0.72f);
+    public static readonly Color Dim = new(0.03f, 0.05f, 0.09f, 0.8f);
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -153,22 +153,51 @@ public static class Ui
         if (label.Length > 0 || icon != null)
         {
             float iconSize = MathF.Min(size.Y * 0.62f, 110f);
-            float textX = icon != null && label.Length > 0 ? iconSize * 0.5f + 6f : 0f;
-            if (icon != null)
+            if (icon != null && label.Length > 0)
             {
-                float ix = label.Length > 0 ? -Measure(label, fontSize) * 0.5f - 8f : 0f;
-                Icon(body.GameObject, "Icon", icon, Centre, new Vector2(ix, 2f), new Vector2(iconSize, iconSize));
+                // Icon and label centred as one group, so a wide font can never push the text onto the icon.
+                const float gap = 14f;
+                float room = size.X - 48f - iconSize - gap;
+                float textW = MathF.Min(LabelWidth(label, fontSize), room);
+                float left = -(iconSize + gap + textW) * 0.5f;
+                Icon(body.GameObject, "Icon", icon, Centre, new Vector2(left + iconSize * 0.5f, 2f), new Vector2(iconSize, iconSize));
+                var t = Label(body.GameObject, "Label", Centre, new Vector2(left + iconSize + gap + textW * 0.5f, 2f), new Vector2(textW + 8f, size.Y - 24f), label, fontSize);
+                t.OutlineWidth = MathF.Max(3f, fontSize * 0.07f);
             }
-            if (label.Length > 0)
+            else if (icon != null)
             {
-                var t = Label(body.GameObject, "Label", Centre, new Vector2(textX, 2f), new Vector2(size.X - 40f - textX * 2f, size.Y - 24f), label, fontSize);
+                Icon(body.GameObject, "Icon", icon, Centre, new Vector2(0f, 2f), new Vector2(iconSize, iconSize));
+            }
+            else
+            {
+                var t = Label(body.GameObject, "Label", Centre, new Vector2(0f, 2f), new Vector2(size.X - 40f, size.Y - 24f), label, fontSize);
                 t.OutlineWidth = MathF.Max(3f, fontSize * 0.07f);
             }
         }
         return button;
     }
 
-    static float Measure(string text, float size) => TextMetrics.Measure(text, size).X;
+    /// <summary>
+    /// Width of a one-line label. Screens are laid out before the window installs its font measurer, so the
+    /// fallback estimates the bold font per glyph class (capitals are far wider than the average glyph).
+    /// </summary>
+    public static float LabelWidth(string text, float size)
+    {
+        if (TextMetrics.Measurer != null) return TextMetrics.Measure(text, size).X + size * 0.1f;
+        float w = 0f;
+        foreach (char c in text)
+        {
+            w += c == ' ' ? 0.36f
+                : c is 'I' or 'J' or 'i' or 'j' or 'l' ? 0.38f
+                : c is 'M' or 'W' or 'm' or 'w' ? 1.0f
+                : c is 'f' or 't' or 'r' ? 0.47f
+                : char.IsUpper(c) ? 0.78f
+                : char.IsDigit(c) ? 0.70f
+                : char.IsLower(c) ? 0.64f
+                : 0.5f;
+        }
+        return (w + 0.1f) * size;
+    }
 
     /// <summary>The label text of a button made by <see cref="Button"/>, if it has one.</summary>
     public static Text? LabelOf(Button b) => b.GameObject.GetComponentInChildren<Text>(true);
