@@ -86,9 +86,9 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
         var dim = go.AddComponent<Image>();
         dim.Color = Ui.Dim;
         var content = Ui.Fill(go, "Content");
-        Ui.Icon(content, "Gift", UiSprites.Gift, Ui.Centre, new Vector2(0f, 560f), new Vector2(220f, 220f));
-        Ui.Label(content, "Title", Ui.Centre, new Vector2(0f, 400f), new Vector2(1000f, 140f), "A GIFT FOR YOU!", 96f, Ui.Gold);
-        Ui.Label(content, "Sub", Ui.Centre, new Vector2(0f, 310f), new Vector2(1000f, 70f), "Watch a video to take one", 50f, Ui.TextDim);
+        Ui.Icon(content, "Gift", UiSprites.Gift, Ui.Centre, new Vector2(0f, 400f), new Vector2(220f, 220f));
+        Ui.Label(content, "Title", Ui.Centre, new Vector2(0f, 235f), new Vector2(1000f, 140f), "A GIFT FOR YOU!", 96f, Ui.Gold);
+        Ui.Label(content, "Sub", Ui.Centre, new Vector2(0f, 150f), new Vector2(1000f, 70f), "Watch a video to take one", 50f, Ui.TextDim);
         var target = Ui.Node(content, "Target", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(10f, 10f));
 
         var sprites = scene.Sprites;
@@ -109,7 +109,7 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
         for (int i = 0; i < Slots; i++)
         {
             var slot = scene.Canvas.CreateInactive("Card " + i, content);
-            slot.RectTransform().Place(Ui.Centre, new Vector2((i - 1) * 340f, 0f), CardSize);
+            slot.RectTransform().Place(Ui.Centre, new Vector2((i - 1) * 340f, -130f), CardSize);
             var e = slot.AddComponent<SkillChoseElement>();
             e.type = SkillChoseElementType.Gift;
             var root = Ui.Fill(slot, "Card");
@@ -123,7 +123,7 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
             e.icon = Ui.Box(root, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(150f, 150f), Color.White);
             e.icon.PreserveAspect = true;
             e.nameSkill = Ui.Label(root, "Name", Ui.Centre, new Vector2(0f, -20f), new Vector2(270f, 70f), "???", 38f);
-            e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -115f), new Vector2(250f, 130f), "???", 28f, Color.FromHex("#DDE3EE"), outline: false);
+            e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -112f), new Vector2(252f, 148f), "???", 27f, Color.FromHex("#DDE3EE"), outline: false);
             e.desciption.GameObject.AddComponent<WrapToWidth>().text = e.desciption;
             for (int s = 0; s < 3; s++)
             {

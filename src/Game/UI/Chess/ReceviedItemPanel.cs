@@ -175,9 +175,9 @@ public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
         var p = go.AddComponent<ReceviedItemPanel>();
         var dim = go.AddComponent<Image>();
         dim.Color = Ui.Dim;
-        Ui.Label(go, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 140f), "YOU GOT", 110f, Ui.Gold);
+        Ui.Label(go, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(900f, 140f), "YOU GOT", 110f, Ui.Gold);
 
-        var row = Ui.Node(go, "Row", Ui.Centre, new Vector2(0f, 300f), new Vector2(900f, 260f));
+        var row = Ui.Node(go, "Row", Ui.Centre, new Vector2(0f, 200f), new Vector2(900f, 260f));
         p.skillsImg = new ItemChessElement[3];
         for (int i = 0; i < 3; i++)
         {
@@ -187,10 +187,10 @@ public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
             p.skillsImg[i] = tile;
         }
 
-        var glow = Ui.Box(go, "ChestGlow", Ui.Centre, new Vector2(0f, -250f), new Vector2(800f, 800f), Ui.Gold with { A = 0.35f });
+        var glow = Ui.Box(go, "ChestGlow", Ui.Centre, new Vector2(0f, -350f), new Vector2(800f, 800f), Ui.Gold with { A = 0.35f });
         glow.Sprite = Ui.Find(scene, UiSprites.Ray);
         glow.GameObject.AddComponent<RaysSpin>().target = glow.RectTransform;
-        var chestGo = Ui.Node(go, "Chest", Ui.Centre, new Vector2(0f, -250f), new Vector2(460f, 360f));
+        var chestGo = Ui.Node(go, "Chest", Ui.Centre, new Vector2(0f, -350f), new Vector2(460f, 360f));
         p.chestRoot = chestGo.RectTransform();
         p.chestBody = Ui.Icon(chestGo, "Body", UiSprites.ChestBlue, Ui.Centre, new Vector2(0f, -40f), new Vector2(460f, 360f));
         p.chestLid = Ui.Icon(chestGo, "Lid", UiSprites.ChestLidBlue, Ui.Centre, new Vector2(0f, 90f), new Vector2(460f, 216f));
@@ -209,7 +209,7 @@ public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
             float shake = t < 0.45f ? MathF.Sin(t * 90f) * 6f * (t / 0.45f) : 0f;
             body.Transform.LocalAngleZ = shake;
             float lift = t < 0.5f ? 0f : UIAnimation.OutBack(MathF.Min(1f, (t - 0.5f) / 0.3f));
-            lid.AnchoredPosition = new Vector2(0f, 90f + 170f * lift);
+            lid.AnchoredPosition = new Vector2(0f, 90f + 120f * lift);
             lid.Transform.LocalAngleZ = -18f * lift + shake;
             float squash = t < 0.5f ? 1f - 0.08f * (t / 0.5f) : 1f + 0.05f * MathF.Sin(MathF.PI * MathF.Min(1f, (t - 0.5f) / 0.3f));
             body.Transform.LocalScale = new Vector3(2f - squash, squash, 1f);

@@ -8,6 +8,7 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.Player;
+using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI;
 
@@ -122,7 +123,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
         var sprites = scene.Sprites;
         UiSprites.Register(sprites);
         var dim = GameObject.AddComponent<Image>();
-        dim.Color = new Color(0.02f, 0.03f, 0.08f, 0.72f);
+        dim.Color = Ui.Dim;
 
         var titleGo = canvas.Create("Title", GameObject);
         title = titleGo.Transform;
@@ -175,7 +176,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
             e.icon = icon;
 
             var nameGo = canvas.Create("Name", rootGo);
-            nameGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(290f, 60f), Centre);
+            nameGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(290f, 56f), Centre);
             var name = nameGo.AddComponent<Text>();
             name.FontSize = 38f;
             name.AutoShrink = true;
@@ -184,7 +185,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
             e.nameSkill = name;
 
             var descGo = canvas.Create("Description", rootGo);
-            descGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -305f), new Vector2(270f, 100f), new Vector2(0.5f, 1f));
+            descGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -292f), new Vector2(270f, 122f), new Vector2(0.5f, 1f));
             var desc = descGo.AddComponent<Text>();
             desc.FontSize = 27f;
             desc.AutoShrink = true;
