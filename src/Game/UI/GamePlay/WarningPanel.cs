@@ -81,7 +81,9 @@ public class WarningPanel : Gunline.Game.UI.WarningPanel
         Ui.Icon(bannerGo, "Right", UiSprites.Warning, Ui.Centre, new Vector2(370f, 0f), new Vector2(130f, 130f));
         var label = Ui.Label(bannerGo, "Text", Ui.Centre, new Vector2(0f, 4f), new Vector2(560f, 150f), "WARNING", 110f, Color.FromHex("#FFE14A"));
         label.OutlineWidth = 7f;
-        Ui.Label(bannerGo, "Sub", Ui.Centre, new Vector2(0f, -120f), new Vector2(700f, 60f), "BOSS INCOMING", 52f);
+        // A plate under the line, so it reads over whatever the room shows below the banner.
+        Ui.Box(bannerGo, "SubPlate", Ui.Centre, new Vector2(0f, -150f), new Vector2(520f, 76f), Ui.Ink with { A = 0.8f }, 38f);
+        Ui.Label(bannerGo, "Sub", Ui.Centre, new Vector2(0f, -150f), new Vector2(480f, 60f), "BOSS INCOMING", 48f);
 
         var ani = go.AddComponent<UIAnimation>();
         ani.realTime = false;

@@ -13,6 +13,19 @@ public partial class InventoryPanel
     /// <summary>Height kept free at the bottom for the home screen's tab bar.</summary>
     public const float TabBarHeight = 210f;
     public const int MergeSlots = 3;
+    public const string DescriptionHint = "Tap an item to read what it does";
+
+    GameObject descriptionHint = null!, heroMarker = null!, weaponMarker = null!;
+
+    /// <summary>Marks the view shown in the header and fills the empty item text with a hint.</summary>
+    void RefreshViewMarks()
+    {
+        bool weapon = weaponPart.ActiveSelf;
+        if (heroMarker.ActiveSelf == weapon) heroMarker.SetActive(!weapon);
+        if (weaponMarker.ActiveSelf != weapon) weaponMarker.SetActive(weapon);
+        bool empty = description.Value.Length == 0;
+        if (descriptionHint.ActiveSelf != empty) descriptionHint.SetActive(empty);
+    }
 
     public static InventoryPanel Build(Scene scene, GameObject parent)
     {
@@ -30,6 +43,9 @@ public partial class InventoryPanel
         Ui.Label(header.GameObject, "Title", new Vector2(0f, 0.5f), new Vector2(330f, 0f), new Vector2(360f, 100f), "HIDE OUT", 76f, Ui.Gold, Alignment.MiddleLeft);
         p.heroButton = Ui.Button(header.GameObject, "HeroButton", new Vector2(1f, 0.5f), new Vector2(-395f, 0f), new Vector2(230f, 120f), "HERO", Ui.Blue, 48f);
         p.weaponButton = Ui.Button(header.GameObject, "WeaponButton", new Vector2(1f, 0.5f), new Vector2(-145f, 0f), new Vector2(250f, 120f), "WEAPON", Ui.Orange, 48f);
+        p.heroMarker = Ui.Box(header.GameObject, "HeroMarker", new Vector2(1f, 0.5f), new Vector2(-395f, -78f), new Vector2(150f, 12f), Ui.Gold, 6f).GameObject;
+        p.weaponMarker = Ui.Box(header.GameObject, "WeaponMarker", new Vector2(1f, 0.5f), new Vector2(-145f, -78f), new Vector2(150f, 12f), Ui.Gold, 6f).GameObject;
+        p.weaponMarker.SetActive(false);
 
         // Hero view: equipment slots or merge slots, the item text and the view toggle.
         p.heroPart = Ui.Fill(content, "HeroPart");
@@ -54,6 +70,7 @@ public partial class InventoryPanel
 
         var textBox = Ui.Box(p.heroPart, "DescriptionBox", Ui.Top, new Vector2(0f, -760f), new Vector2(1000f, 150f), Ui.PanelDeep with { A = 0.85f }, 30f);
         p.description = Ui.Label(textBox.GameObject, "Description", Ui.Centre, Vector2.Zero, new Vector2(940f, 130f), "", 40f, Ui.TextLight);
+        p.descriptionHint = Ui.Label(textBox.GameObject, "Hint", Ui.Centre, Vector2.Zero, new Vector2(940f, 130f), DescriptionHint, 40f, Ui.Grey, outline: false).GameObject;
         Ui.Label(p.heroPart, "StashTitle", new Vector2(0f, 1f), new Vector2(170f, -890f), new Vector2(300f, 70f), "STASH", 52f, Ui.TextDim, Alignment.MiddleLeft);
         p.openMergeButton = Ui.Button(p.heroPart, "OpenMergeButton", new Vector2(1f, 1f), new Vector2(-190f, -890f), new Vector2(300f, 110f), "", Color.FromHex("#A155F0"), 48f);
         p.mergeToggle = Ui.Label(p.openMergeButton.GameObject.Transform.Find("Body")!.GameObject, "MergeToggle", Ui.Centre, new Vector2(0f, 2f), new Vector2(260f, 80f), StashText, 48f);

@@ -254,6 +254,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
 
     protected override void Update()
     {
+        RefreshViewMarks();
         var data = DataManager.Instance;
         bool hand = data is { IsTutoEquipItem: false, IsTutoLevelUp: true } && data.CountPlay > 0 && shownTiles.Count > 0 && heroPart.ActiveSelf && status == 0;
         if (handTutoEquiq.ActiveSelf != hand) handTutoEquiq.SetActive(hand);

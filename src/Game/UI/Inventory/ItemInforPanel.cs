@@ -101,13 +101,15 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
 
     public static ItemInforPanel Build(Scene scene, GameObject parent)
     {
+        Art.Menus.MenuSprites.Register(scene.Sprites);
         var go = scene.Canvas.CreateInactive("ItemInforPanel", parent);
         go.RectTransform().Stretch();
         var p = go.AddComponent<ItemInforPanel>();
         var dim = go.AddComponent<Image>();
         dim.Color = Ui.Dim;
         var panel = Ui.Panel(go, "Panel", Ui.Centre, new Vector2(0f, 40f), new Vector2(860f, 1120f), Ui.PanelFill);
-        p.closeButton = Ui.Button(panel, "CloseButton", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(110f, 110f), "X", Ui.Red, 56f);
+        p.closeButton = Ui.Button(panel, "CloseButton", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(130f, 130f), "", Ui.Red,
+            icon: Art.Menus.MenuSprites.Close); // the same close button as every other pop-up
         p.rare = Ui.Box(panel, "Rare", Ui.Top, new Vector2(0f, -250f), new Vector2(300f, 300f), Color.White);
         p.icon = Ui.Box(p.rare.GameObject, "Icon", Ui.Centre, new Vector2(0f, 6f), new Vector2(220f, 220f), Color.White);
         p.icon.PreserveAspect = true;

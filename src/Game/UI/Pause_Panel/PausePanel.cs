@@ -179,8 +179,9 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
 
     static OnOffSwitch SwitchRow(GameObject panel, string label, float y)
     {
-        var row = Ui.Box(panel, label + "Row", Ui.Top, new Vector2(0f, y), new Vector2(760f, 112f), Ui.PanelDeep, 30f);
-        Ui.Label(row.GameObject, "Label", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(340f, 80f), label, 54f, Ui.TextLight, Alignment.MiddleLeft);
+        var row = Ui.Box(panel, label + "Row", Ui.Top, new Vector2(0f, y), new Vector2(840f, 112f), Ui.PanelDeep, 30f);
+        // Capitals, as on the settings screen.
+        Ui.Label(row.GameObject, "Label", new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(360f, 80f), label.ToUpperInvariant(), 52f, Ui.TextLight, Alignment.MiddleLeft);
         return OnOffSwitch.Build(row.GameObject, label + "Switch", new Vector2(1f, 0.5f), new Vector2(-120f, 0f));
     }
 }
