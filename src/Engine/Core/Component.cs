@@ -72,6 +72,9 @@ public abstract class Component
     /// <summary>Calls <paramref name="action"/> after scaled (or real) seconds unless cancelled or the owner is switched off.</summary>
     public Routine DelayCall(float seconds, Action action, bool realTime = false) => Scene.Routines.Delay(this, seconds, action, realTime);
 
+    /// <summary>As <see cref="DelayCall(float, Action, bool)"/>, re-arming this component's own finished handle instead of making a new one.</summary>
+    public Routine DelayCall(float seconds, Action action, Routine? reuse, bool realTime = false) => Scene.Routines.Delay(this, seconds, action, realTime, reuse);
+
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }
 

@@ -9,7 +9,13 @@ public sealed class Routine
     internal enum WaitKind { Frame, Scaled, Real, Until, While, Physics, EndOfFrame, Child }
 
     internal Component? Owner;
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    Stack<IEnumerator>? _stack;
+    // A delayed call never needs one.
+    internal Stack<IEnumerator> Stack => _stack ??= new(2);
+    internal bool HasBody => _stack != null && _stack.Count > 0;
+    internal void ClearBody() => _stack?.Clear();
+    /// <summary>In the runner's list (a stopped one stays there until the list is compacted).</summary>
+    internal bool Listed;
     internal Action? Callback;
     internal WaitKind Kind;
     internal float Until;

@@ -34,14 +34,33 @@ public sealed class RoutineRunner
         r.Stack.Push(body);
         r.IsRunning = true;
         owner.RunningRoutines++;
+        r.Listed = true;
         _running.Add(r);
         Advance(r);
         return r;
     }
 
-    public Routine Delay(Component owner, float seconds, Action action, bool realTime)
+    public Routine Delay(Component owner, float seconds, Action action, bool realTime) => Delay(owner, seconds, action, realTime, null);
+
+    /// <summary>
+    /// A delayed call that re-arms <paramref name="reuse"/> when that one is finished and out of the list, so an
+    /// object that schedules the same kind of call every time it is handed out allocates nothing. Only the
+    /// holder of the handle may pass it: a reused handle no longer stands for the call it was made for.
+    /// </summary>
+    public Routine Delay(Component owner, float seconds, Action action, bool realTime, Routine? reuse)
     {
-        var r = new Routine { Owner = owner, Callback = action };
+        Routine r;
+        if (reuse != null && !reuse.IsRunning && !reuse.Listed)
+        {
+            r = reuse;
+            r.ClearBody();
+            r.Condition = null;
+            r.Child = null;
+            r.PhysicsSeen = false;
+        }
+        else r = new Routine();
+        r.Owner = owner;
+        r.Callback = action;
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"Delayed call not scheduled: \"{owner.GameObject.Name}\" is inactive");
@@ -49,7 +68,12 @@ public sealed class RoutineRunner
         }
         r.IsRunning = true;
         owner.RunningRoutines++;
-        SetWait(r, realTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds));
+        r.YieldFrame = _scene.Time.FrameCount;
+        r.Condition = null;
+        r.Child = null;
+        r.Kind = realTime ? Routine.WaitKind.Real : Routine.WaitKind.Scaled;
+        r.Until = (realTime ? _scene.Time.UnscaledTime : _scene.Time.Time) + seconds;
+        r.Listed = true;
         _running.Add(r);
         return r;
     }
@@ -79,7 +103,7 @@ public sealed class RoutineRunner
     void Finish(Routine r)
     {
         r.IsRunning = false;
-        r.Stack.Clear();
+        r.ClearBody();
         r.Condition = null;
         r.Child = null;
         if (r.Owner != null) r.Owner.RunningRoutines--;
@@ -152,6 +176,7 @@ public sealed class RoutineRunner
         {
             var r = _running[i];
             if (r.IsRunning) _running[w++] = r;
+            else r.Listed = false;
         }
         _running.RemoveRange(w, _running.Count - w);
     }
@@ -166,7 +191,7 @@ public sealed class RoutineRunner
             catch (Exception e) { Log.Error($"Delayed call on \"{r.Owner?.GameObject.Name}\" threw: {e}"); }
             return;
         }
-        while (r.IsRunning && r.Stack.Count > 0)
+        while (r.IsRunning && r.HasBody)
         {
             var top = r.Stack.Peek();
             bool more;

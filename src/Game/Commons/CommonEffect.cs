@@ -19,6 +19,8 @@ public partial class CommonEffect : PoolingObject
 
     Routine? frames;
     Routine? timedReturn;
+    // Re-armed on every hand-out instead of made anew.
+    Routine? returnHandle;
     WaitForSeconds? frameWait;
     readonly Action disposeAction;
 
@@ -33,7 +35,7 @@ public partial class CommonEffect : PoolingObject
             frameWait.Seconds = timeAnimation;
             frames = StartRoutine(PlayFrames());
         }
-        if (timeDispose != 0f) timedReturn = DelayCall(timeDispose, disposeAction);
+        if (timeDispose != 0f) timedReturn = returnHandle = DelayCall(timeDispose, disposeAction, returnHandle);
     }
 
     IEnumerator PlayFrames()

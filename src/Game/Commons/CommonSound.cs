@@ -17,6 +17,8 @@ public partial class CommonSound : PoolingObject
     public bool autoDispose => timeDispose == 0f;
 
     Routine? scheduledReturn;
+    // Every hand-out schedules a return: the handle is re-armed rather than made anew.
+    Routine? returnHandle;
     readonly Action disposeAction;
 
     public CommonSound() { disposeAction = Dispose; }
@@ -42,7 +44,7 @@ public partial class CommonSound : PoolingObject
             delay = sourceAudio.Length;
         }
         else delay = timeDispose;
-        if (GameObject.ActiveInHierarchy) scheduledReturn = DelayCall(delay, disposeAction);
+        if (GameObject.ActiveInHierarchy) scheduledReturn = returnHandle = DelayCall(delay, disposeAction, returnHandle);
     }
 
     void CancelReturn()

@@ -117,6 +117,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_reused_delay_handle_is_re_armed_only_once_it_has_left_the_list()
+    {
+        var (s, h) = Setup();
+        int fired = 0;
+        Action count = () => fired++;
+        var first = h.DelayCall(0.15f, count);
+        for (int i = 0; i < 3; i++) s.Frame(0.1f);
+        Assert.Equal(1, fired);
+
+        // finished and compacted away: the same object comes back armed, on the new delay
+        var again = h.DelayCall(0.15f, count, first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        s.Frame(0.1f);
+        Assert.Equal(1, fired);
+        s.Frame(0.1f);
+        Assert.Equal(2, fired);
+
+        // stopped but still listed this frame: a fresh handle, and the stopped call never fires
+        var pending = h.DelayCall(0.15f, count, again);
+        Assert.Same(again, pending);
+        h.StopRoutine(pending);
+        var fresh = h.DelayCall(0.15f, count, pending);
+        Assert.NotSame(pending, fresh);
+        for (int i = 0; i < 3; i++) s.Frame(0.1f);
+        Assert.Equal(3, fired);
+    }
+
+    [Fact]
     public void Stop_one_and_stop_all()
     {
         var (s, h) = Setup();

@@ -13,6 +13,7 @@ public class FireStepCollider : PoolingObject
 {
     public float damage;
     Routine? life;
+    Routine? lifeHandle; // re-armed on every lighting
     readonly Action dispose;
 
     public FireStepCollider() { dispose = Dispose; }
@@ -21,7 +22,7 @@ public class FireStepCollider : PoolingObject
     {
         this.damage = damage;
         StopRoutine(life);
-        life = DelayCall(lifetime, dispose);
+        life = lifeHandle = DelayCall(lifetime, dispose, lifeHandle);
     }
 
     protected override void OnTriggerEnter(Collider other)
