@@ -16,6 +16,7 @@ public partial class InventoryPanel
     public const string DescriptionHint = "Tap an item to read what it does";
 
     GameObject descriptionHint = null!, heroMarker = null!, weaponMarker = null!;
+    Image gunPicture = null!;
 
     /// <summary>Marks the view shown in the header and fills the empty item text with a hint.</summary>
     void RefreshViewMarks()
@@ -105,10 +106,15 @@ public partial class InventoryPanel
 
         // The weapon view leads to the weapon screen.
         p.weaponPart = Ui.Fill(content, "WeaponPart");
-        Ui.Icon(p.weaponPart, "Gun", UiSprites.Sword, Ui.Centre, new Vector2(0f, 200f), new Vector2(300f, 300f));
-        Ui.Label(p.weaponPart, "GunTitle", Ui.Centre, new Vector2(0f, 20f), new Vector2(900f, 60f), "YOUR GUN", 46f, Ui.TextDim);
-        p.gunText = Ui.Label(p.weaponPart, "GunName", Ui.Centre, new Vector2(0f, -50f), new Vector2(900f, 90f), "", 70f, Ui.Gold);
-        var open = Ui.Button(p.weaponPart, "OpenWeapons", Ui.Centre, new Vector2(0f, -200f), new Vector2(560f, 150f), "OPEN ARMORY", Ui.Orange, 60f);
+        var gunCard = Ui.Panel(p.weaponPart, "GunCard", Ui.Centre, new Vector2(0f, 60f), new Vector2(940f, 1000f), Ui.PanelFill);
+        Ui.Label(gunCard, "GunTitle", Ui.Top, new Vector2(0f, -90f), new Vector2(800f, 60f), "YOUR GUN", 48f, Ui.TextDim);
+        var stage = Ui.Box(gunCard, "GunStage", Ui.Top, new Vector2(0f, -370f), new Vector2(820f, 420f), Ui.PanelDeep, 34f);
+        Ui.Icon(stage.GameObject, "Glow", UiSprites.Glow, Ui.Centre, Vector2.Zero, new Vector2(420f, 420f), Ui.Blue with { A = 0.45f });
+        // The picture of the gun held now; WeaponButton fills it in.
+        p.gunPicture = Ui.Box(stage.GameObject, "Gun", Ui.Centre, Vector2.Zero, new Vector2(640f, 320f), Color.White);
+        p.gunPicture.PreserveAspect = true;
+        p.gunText = Ui.Label(gunCard, "GunName", Ui.Top, new Vector2(0f, -660f), new Vector2(860f, 90f), "", 70f, Ui.Gold);
+        var open = Ui.Button(gunCard, "OpenWeapons", Ui.Bottom, new Vector2(0f, 140f), new Vector2(560f, 150f), "OPEN ARMORY", Ui.Orange, 60f);
         open.OnClick.AddListener(() => { ButtonHooks.Click(); UIManager.Instance?.weaponPanel?.Open(); });
         p.weaponPart.SetActive(false);
 

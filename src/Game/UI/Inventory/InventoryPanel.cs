@@ -249,7 +249,10 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         bg.Color = weaponBg;
         var data = DataManager.Instance;
         if (data != null)
+        {
             gunText.Value = data.CurrentWeapon.Replace("_", " ") + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
+            gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, data.CurrentWeapon, false);
+        }
     }
 
     protected override void Update()
