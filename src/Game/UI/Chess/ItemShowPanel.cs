@@ -101,8 +101,8 @@ public class ItemShowPanel : Gunline.Game.UI.ItemShowPanel
         go.RectTransform().Stretch();
         var p = go.AddComponent<ItemShowPanel>();
         var dim = go.AddComponent<Image>();
-        dim.Color = Ui.Dim with { A = 0.85f };
-        Ui.Label(go, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(900f, 140f), "NEW ITEM!", 120f, Ui.Gold);
+        dim.Color = Ui.Dim with { A = 0.96f };
+        Ui.Label(go, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(900f, 140f), "NEW ITEM!", 120f, Ui.Gold);
         var centre = Ui.Node(go, "Centre", Ui.Centre, new Vector2(0f, 120f), new Vector2(400f, 400f));
         var g1 = Ui.Box(centre, "Glow1", Ui.Centre, Vector2.Zero, new Vector2(900f, 900f), Ui.Gold with { A = 0.35f });
         g1.Sprite = Ui.Find(scene, UiSprites.Ray);

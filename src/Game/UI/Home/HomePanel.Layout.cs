@@ -65,7 +65,7 @@ public partial class HomePanel
         var header = Ui.Node(card, "Header", Ui.Top, new Vector2(0f, -56f), new Vector2(900f, 80f));
         Ui.Label(header, "Title", new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(360f, 70f), "PLAYER LEVEL", 48f, Ui.TextDim, Alignment.MiddleLeft);
         p.currentPlayerLevelText = Ui.Label(header, "Level", new Vector2(0f, 0.5f), new Vector2(430f, 0f), new Vector2(110f, 76f), "1", 70f, Ui.Gold);
-        p.moreLevelButton = Ui.Button(header, "MoreLevelButton", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(140f, 76f), "ITEMS", Ui.Blue, 32f);
+        p.moreLevelButton = Ui.Button(header, "MoreLevelButton", new Vector2(1f, 0.5f), new Vector2(-85f, 0f), new Vector2(170f, 88f), "ITEMS", Ui.Blue, 34f);
 
         p.currentDamageText = StatRow(card, 0, UiSprites.Sword, out p.nextDameText);
         p.currentHpText = StatRow(card, 1, UiSprites.Heart, out p.nextHPText);

@@ -103,8 +103,7 @@ public partial class RatePanel : Gunline.Game.UI.RatePanel
         Ui.Label(panel, "Question", Ui.Top, new Vector2(0f, -210f), new Vector2(820f, 90f), "Enjoying Gunline?", 66f, Ui.TextLight);
         Ui.Label(panel, "Hint", Ui.Top, new Vector2(0f, -290f), new Vector2(820f, 70f), "Tap a star to rate the game", 44f, Ui.TextDim, outline: false);
 
-        // Black stars on a light plate light up white (their own gold) as they are chosen.
-        Ui.Box(panel, "StarPlate", Ui.Top, new Vector2(0f, -450f), new Vector2(820f, 190f), Color.FromHex("#C9D3E3"), 50f);
+        Ui.Box(panel, "StarPlate", Ui.Top, new Vector2(0f, -450f), new Vector2(820f, 190f), Ui.PanelDeep, 50f);
         var row = Ui.Node(panel, "Stars", Ui.Top, new Vector2(0f, -450f), new Vector2(800f, 170f));
         var starSprite = Ui.Find(scene, UiSprites.Star);
         for (int i = 0; i < StarCount; i++)

@@ -26,7 +26,8 @@ public sealed class StartRate : Component
     protected override void Awake()
     {
         countStart = 1;
-        hideColor = new Color(0f, 0f, 0f, 1f);
+        // Unchosen stars are a muted slate on the dark plate; chosen ones show the star's own gold.
+        hideColor = Color.FromHex("#566178");
         showColor = new Color(1f, 1f, 1f, 1f);
         var own = GetComponent<Image>();
         if (own != null) own.Color = hideColor;
