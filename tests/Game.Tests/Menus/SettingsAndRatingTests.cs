@@ -156,7 +156,9 @@ public class SettingsAndRatingTests
         {
             using var game = new MenuGame();
             var panel = Rate(game, opened);
-            Assert.All(panel.stars, s => Assert.Equal(new Color(0f, 0f, 0f, 1f), s.GetComponent<Gunline.Engine.UI.Image>()!.Color));
+            var unlit = panel.stars[0].hideColor;
+            Assert.NotEqual(panel.stars[0].showColor, unlit);
+            Assert.All(panel.stars, s => Assert.Equal(unlit, s.GetComponent<Gunline.Engine.UI.Image>()!.Color));
             Assert.Equal(0, RatePanel.countStar);
 
             game.Quiet();
@@ -164,7 +166,7 @@ public class SettingsAndRatingTests
             Assert.Equal(1, game.Clicks());
             Assert.Equal(tapped, RatePanel.countStar);
             for (int i = 0; i < RatePanel.StarCount; i++)
-                Assert.Equal(i < tapped ? Color.White : new Color(0f, 0f, 0f, 1f), panel.stars[i].GetComponent<Gunline.Engine.UI.Image>()!.Color);
+                Assert.Equal(i < tapped ? Color.White : unlit, panel.stars[i].GetComponent<Gunline.Engine.UI.Image>()!.Color);
 
             MenuGame.Press(panel.rateBtn);
             game.Run(0.4f);

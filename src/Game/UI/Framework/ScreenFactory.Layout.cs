@@ -2,25 +2,25 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
+using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI;
 
 public static partial class ScreenFactory
 {
     static readonly Color Backdrop = Color.FromHex("#1B2433");
-    static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     static readonly Color PanelColor = Color.FromHex("#2C3A50");
-    static readonly Color ButtonColor = Color.FromHex("#F2A03A");
-    static readonly Color ButtonText = Color.FromHex("#1B1F2A");
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 ButtonSize = new(560f, 140f);
     const float ButtonGap = 40f;
 
-    /// <summary>The plain look: background, title and a column of buttons.</summary>
+    /// <summary>
+    /// The plain look, in the shared style: background or dimmed pop-up panel, title and a column of buttons
+    /// (the first green, the rest grey).
+    /// </summary>
     static void BuildLayout(Scene scene, GameObject go, ScreenKind kind, string title, string[] buttons)
     {
-        var canvas = scene.Canvas;
         var layout = go.AddComponent<ScreenLayout>();
         GameObject body = go;
         float panelHeight = 0f;
@@ -36,57 +36,38 @@ public static partial class ScreenFactory
             case ScreenKind.Popup:
                 {
                     var dim = go.AddComponent<Image>();
-                    dim.Color = Dim;
-                    body = canvas.Create("Panel", go);
+                    dim.Color = Ui.Dim;
                     panelHeight = 420f + buttons.Length * (ButtonSize.Y + ButtonGap);
-                    body.RectTransform().Place(Centre, Vector2.Zero, new Vector2(880f, panelHeight));
-                    var panel = body.AddComponent<Image>();
-                    panel.Color = PanelColor;
-                    panel.CornerRadius = 48f;
-                    layout.panel = panel;
+                    body = Ui.Panel(go, "Panel", Centre, Vector2.Zero, new Vector2(880f, panelHeight), PanelColor);
+                    layout.panel = body.GetComponent<Image>();
                     break;
                 }
         }
 
         if (title.Length > 0)
         {
-            var t = canvas.Create("Title", body);
             var anchor = kind == ScreenKind.Overlay ? Centre : new Vector2(0.5f, 1f);
             var pos = kind == ScreenKind.Overlay ? new Vector2(0f, 400f) : new Vector2(0f, kind == ScreenKind.Full ? -360f : -140f);
-            t.RectTransform().Place(anchor, pos, new Vector2(860f, 160f), Centre);
-            var text = t.AddComponent<Text>();
-            text.Value = title;
-            text.FontSize = kind == ScreenKind.Full ? 110f : 84f;
-            text.Color = Color.White;
-            text.Outline = true;
+            var text = Ui.Label(body, "Title", anchor, pos, new Vector2(820f, 160f), title, kind == ScreenKind.Full ? 110f : 84f, Ui.Gold);
             layout.title = text;
         }
 
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = canvas.Create(buttons[i], body);
+            Button button;
             if (kind == ScreenKind.Overlay)
             {
                 // HUD buttons sit in the top-right corner.
-                b.RectTransform().Place(new Vector2(1f, 1f), new Vector2(-40f, -80f - i * 180f), new Vector2(150f, 150f), new Vector2(1f, 1f));
+                button = Ui.Button(body, buttons[i], new Vector2(1f, 1f), new Vector2(-115f, -155f - i * 180f), new Vector2(150f, 150f), "II", Ui.Grey, 60f);
             }
             else
             {
-                float y = kind == ScreenKind.Popup
+                float top = kind == ScreenKind.Popup
                     ? panelHeight / 2f - 320f - i * (ButtonSize.Y + ButtonGap)
                     : 120f - i * (ButtonSize.Y + ButtonGap);
-                b.RectTransform().Place(Centre, new Vector2(0f, y), ButtonSize, new Vector2(0.5f, 1f));
+                button = Ui.Button(body, buttons[i], Centre, new Vector2(0f, top - ButtonSize.Y * 0.5f), ButtonSize,
+                    buttons[i].ToUpperInvariant(), i == 0 ? Ui.Green : Ui.Grey, 60f);
             }
-            var img = b.AddComponent<Image>();
-            img.Color = ButtonColor;
-            img.CornerRadius = 36f;
-            var button = b.AddComponent<Button>();
-            var label = canvas.Create("Label", b);
-            label.RectTransform().Stretch();
-            var lt = label.AddComponent<Text>();
-            lt.Value = kind == ScreenKind.Overlay ? "II" : buttons[i];
-            lt.FontSize = 60f;
-            lt.Color = ButtonText;
             layout.buttons[buttons[i]] = button;
         }
     }
