@@ -345,6 +345,7 @@ public sealed partial class Scene
             for (int i = 0; i < _fixedUpdaters.Count;)
             {
                 var c = _fixedUpdaters[i];
+                if (c == null) { i++; continue; }
                 int v = _fixedUpdaters.Version;
                 if (c.Started && c.IsActiveAndEnabled)
                 {
@@ -363,6 +364,7 @@ public sealed partial class Scene
         for (int i = 0; i < _updaters.Count;)
         {
             var c = _updaters[i];
+            if (c == null) { i++; continue; }
             int v = _updaters.Version;
             if (c.Started && c.IsActiveAndEnabled)
             {
@@ -375,6 +377,7 @@ public sealed partial class Scene
         for (int i = 0; i < _lateUpdaters.Count;)
         {
             var c = _lateUpdaters[i];
+            if (c == null) { i++; continue; }
             int v = _lateUpdaters.Version;
             if (c.Started && c.IsActiveAndEnabled)
             {
