@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _sap = new(256);
     readonly QueryReportFixtureDelegate _triggerQuery;
     Collider? _qTrigger;
+    int _pairsSeen; // pairs marked in this step; when all were, none has ended
 
     /// <summary>
     /// Tests every trigger against the world's fixtures and against the other triggers its layer
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void ResolveTriggers()
     {
+        _pairsSeen = 0;
         uint present = 0;
         for (int i = 0; i < _softs.Count; i++)
         {
@@ -54,6 +56,7 @@ public sealed partial class PhysicsWorld
         _qTrigger = null;
         if (anyPairs || _sap.Count > 0) SweepTriggers();
 
+        if (_pairsSeen == _triggerPairs.Count) return;
         foreach (var kv in _triggerPairs)
         {
             if (kv.Value.SeenStep == _step) continue;
@@ -137,12 +140,14 @@ public sealed partial class PhysicsWorld
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, key, out bool exists);
         if (!exists)
         {
+            _pairsSeen++;
             p = new TriggerPair { A = a, B = b, GenA = a.Generation, GenB = b.Generation, SeenStep = _step };
             AddEvent(PhysicsEventKind.TriggerEnter, a, b, key);
             return;
         }
         if (p.SeenStep == _step) return;
         p.SeenStep = _step;
+        _pairsSeen++;
         if (p.GenA != p.A.Generation || p.GenB != p.B.Generation)
         {
             // One side was switched off and on since: the old overlap ended, a new one begins.
