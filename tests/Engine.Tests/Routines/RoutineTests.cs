@@ -146,6 +146,38 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Pooled_objects_re_arming_their_delayed_calls_allocate_nothing()
+    {
+        var (s, _) = Setup();
+        var hosts = new Host[20];
+        var handles = new Routine?[hosts.Length];
+        var back = new Action[hosts.Length];
+        for (int i = 0; i < hosts.Length; i++)
+        {
+            var go = s.Create("pooled");
+            hosts[i] = go.AddComponent<Host>();
+            back[i] = () => go.SetActive(false);
+        }
+        void Frame(int f)
+        {
+            // a few copies handed out each frame, each scheduling its own return
+            for (int i = 0; i < hosts.Length; i++)
+            {
+                var h = hosts[i];
+                if (h.GameObject.ActiveSelf || (i + f) % 4 != 0) continue;
+                h.GameObject.SetActive(true);
+                handles[i] = h.DelayCall(0.05f + i % 3 * 0.02f, back[i], handles[i]);
+            }
+            s.Frame(0.02f);
+        }
+        foreach (var h in hosts) h.GameObject.SetActive(false);
+        for (int f = 0; f < 60; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 60; f < 360; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Stop_one_and_stop_all()
     {
         var (s, h) = Setup();
