@@ -58,6 +58,8 @@ public sealed class BotDriver : ISceneSystem
     int upgradesThisVisit;
     int coinsBeforeUpgrade = -1;
     bool homeVisitOpen;
+    int revives;
+    GameState lastState = GameState.MainUi;
     int errors;
     string? resultLine;
 
@@ -147,8 +149,12 @@ public sealed class BotDriver : ISceneSystem
     {
         if (resultLine != null) return;
         var ui = UIManager.Instance;
+        var before = lastState;
+        lastState = state;
         if (runActive)
         {
+            // back in play straight from the lost screen: the run was revived
+            if (before == GameState.Lose && state == GameState.Gameplay) revives++;
             runSeconds += dt;
             if (state == GameState.Win) End(true, null);
             else if (state == GameState.Lose && !IsOpen(ui?.revivePanel)
@@ -166,6 +172,7 @@ public sealed class BotDriver : ISceneSystem
         {
             runActive = true;
             runSeconds = 0;
+            revives = 0;
             waitSeconds = 0;
             runZone = DataManager.Instance?.CurrentZone ?? 1;
             wall.Restart();
@@ -213,6 +220,7 @@ public sealed class BotDriver : ISceneSystem
             Level = player?.CurrentLevel ?? 0,
             Companions = player?.childs.Count ?? 0,
             Upgrade = DataManager.Instance?.CurrentDamageUpgrade ?? 0,
+            Revives = revives,
             Skills = skills,
             SimSeconds = runSeconds,
             WallSeconds = wall.Elapsed.TotalSeconds,

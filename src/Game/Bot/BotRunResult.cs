@@ -20,6 +20,8 @@ public sealed class BotRunResult
     public int Companions { get; init; }
     /// <summary>The home screen's upgrade level the run was played with (the number on its button).</summary>
     public int Upgrade { get; init; }
+    /// <summary>Times the run was revived: a win that needed one was a close one.</summary>
+    public int Revives { get; init; }
     public IReadOnlyList<string> Skills { get; init; } = Array.Empty<string>();
     /// <summary>Frames of the run times the frame length: the time a player would have spent.</summary>
     public double SimSeconds { get; init; }
@@ -43,6 +45,7 @@ public sealed class BotRunResult
             w.WriteNumber("level", Level);
             w.WriteNumber("companions", Companions);
             w.WriteNumber("upgrade", Upgrade);
+            w.WriteNumber("revives", Revives);
             w.WriteStartArray("skills");
             foreach (var k in Skills) w.WriteStringValue(k);
             w.WriteEndArray();

@@ -5,14 +5,14 @@ namespace Gunline.Game.Tests.Bot;
 
 public class BotRunResultTests
 {
-    static readonly string[] Fields = { "result", "zone", "seed", "room", "kills", "coins", "level", "companions", "upgrade", "skills", "simSeconds", "wallSeconds" };
+    static readonly string[] Fields = { "result", "zone", "seed", "room", "kills", "coins", "level", "companions", "upgrade", "revives", "skills", "simSeconds", "wallSeconds" };
 
     [Fact]
     public void The_line_is_one_json_object_with_every_field()
     {
         var line = new BotRunResult
         {
-            Won = true, Zone = 2, Seed = 17, Room = 5, Kills = 120, Coins = 640, Level = 9, Companions = 3, Upgrade = 12,
+            Won = true, Zone = 2, Seed = 17, Room = 5, Kills = 120, Coins = 640, Level = 9, Companions = 3, Upgrade = 12, Revives = 1,
             Skills = new[] { "PISTOL", "TO_FIRE", "name \"with\" quotes" }, SimSeconds = 312.3456, WallSeconds = 4.2,
         }.ToJson();
 
@@ -29,6 +29,7 @@ public class BotRunResultTests
         Assert.Equal(9, o.GetProperty("level").GetInt32());
         Assert.Equal(3, o.GetProperty("companions").GetInt32());
         Assert.Equal(12, o.GetProperty("upgrade").GetInt32());
+        Assert.Equal(1, o.GetProperty("revives").GetInt32());
         Assert.Equal(new[] { "PISTOL", "TO_FIRE", "name \"with\" quotes" }, o.GetProperty("skills").EnumerateArray().Select(e => e.GetString()).ToArray());
         Assert.Equal(312.35, o.GetProperty("simSeconds").GetDouble(), 6);
         Assert.False(o.TryGetProperty("note", out _), "a normal end has no note");
