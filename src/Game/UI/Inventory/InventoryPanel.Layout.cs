@@ -64,8 +64,12 @@ public partial class InventoryPanel
             if (i < MergeSlots - 1) Ui.Label(p.mergePart, "Plus" + i, Ui.Centre, new Vector2(-185f + i * 230f, 40f), new Vector2(50f, 80f), "+", 60f, Ui.TextDim);
         }
         Ui.Label(p.mergePart, "Equals", Ui.Centre, new Vector2(265f, 40f), new Vector2(60f, 80f), "=", 70f, Ui.TextDim);
-        var result = Ui.Box(p.mergePart, "Result", Ui.Centre, new Vector2(390f, 40f), new Vector2(150f, 150f), Ui.Ink, 30f);
-        Ui.Label(result.GameObject, "Up", Ui.Centre, Vector2.Zero, new Vector2(130f, 100f), "UP", 56f, Ui.Gold);
+        // The outcome: a hidden copy one rarity up.
+        var result = Ui.Box(p.mergePart, "Result", Ui.Centre, new Vector2(390f, 40f), new Vector2(170f, 170f), Ui.Ink, 34f);
+        Ui.Icon(result.GameObject, "Frame", UiSprites.MysteryFrame, Ui.Centre, Vector2.Zero, new Vector2(156f, 156f));
+        Ui.Icon(result.GameObject, "Mystery", UiSprites.Mystery, Ui.Centre, new Vector2(0f, 3f), new Vector2(100f, 100f));
+        var up = Ui.Box(result.GameObject, "UpTag", Ui.Bottom, new Vector2(0f, -6f), new Vector2(96f, 48f), Ui.Ink, 24f);
+        Ui.Label(up.GameObject, "Up", Ui.Centre, new Vector2(0f, 1f), new Vector2(88f, 44f), "UP", 34f, Ui.Gold);
         p.mergeButton = Ui.Button(p.mergePart, "MergeButton", Ui.Centre, new Vector2(0f, -160f), new Vector2(420f, 120f), "MERGE", Ui.Green, 60f);
         p.mergePart.SetActive(false);
 

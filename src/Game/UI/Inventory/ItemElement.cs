@@ -158,7 +158,9 @@ public sealed class ItemElement : Component
         e.icon = Ui.Box(tile, "Icon", Ui.Centre, new Vector2(0f, 3f), new Vector2(124f, 124f), Color.White);
         e.icon.PreserveAspect = true;
         e.mergeChose = Ui.Box(tile, "MergeChose", Ui.Centre, Vector2.Zero, new Vector2(170f, 170f), new Color(0.05f, 0.07f, 0.1f, 0.55f), 30f).GameObject;
-        Ui.Label(e.mergeChose, "Check", Ui.Centre, Vector2.Zero, new Vector2(120f, 120f), "IN", 56f, Ui.Gold);
+        // A tick in the corner: the copy sits in a merge slot.
+        Art.Menus.MenuSprites.Register(parent.Scene.Sprites);
+        Ui.Icon(e.mergeChose, "Check", Art.Menus.MenuSprites.Check, Ui.Centre, new Vector2(48f, 48f), new Vector2(76f, 76f));
         e.mergeChose.SetActive(false);
         e.hightLight.SetActive(false);
         e.choseButton = go.AddComponent<Button>();
