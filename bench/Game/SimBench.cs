@@ -20,6 +20,7 @@ public static class SimBench
     const float FrameTime = 1f / 60f;
     const int WarmUpFrames = 60;
     const int FrameCap = 60 * 60 * 40;
+    public const int BigFrame = 4096;
 
     public static void Run(string[] args)
     {
@@ -51,6 +52,9 @@ public static class SimBench
         public long CombatBytes;
         public int AllocatingCombatFrames;
         public long WorstCombatFrame;
+        /// <summary>Combat frames that allocated at least <see cref="BigFrame"/> bytes (a room being built, a level-up) and their bytes.</summary>
+        public int BigCombatFrames;
+        public long BigCombatBytes;
         public string? Line;
         public double SimSeconds => Frames * (double)FrameTime;
         public double Speed => SimSeconds / Math.Max(WallSeconds, 1e-9);
@@ -91,6 +95,7 @@ public static class SimBench
                 result.CombatBytes += d;
                 if (d > 0) result.AllocatingCombatFrames++;
                 if (d > result.WorstCombatFrame) result.WorstCombatFrame = d;
+                if (d >= BigFrame) { result.BigCombatFrames++; result.BigCombatBytes += d; }
             }
             last = now;
             if (bot.ResultLine != null) { result.Line = bot.ResultLine; break; }
@@ -118,6 +123,8 @@ public static class SimBench
         var r = Play(zone, seed, FrameCap, sampler);
         Console.WriteLine($"sim: zone {zone}, seed {seed}: {r.Frames} frames, {r.SimSeconds:F1} s simulated in {r.WallSeconds:F2} s wall = {r.Speed:F1}x real time ({r.CpuSeconds:F2} s processor time = {r.CpuSpeed:F1}x)");
         Console.WriteLine($"  {r.BytesPerFrame:F1} B allocated per frame after warm-up; steady combat: {r.CombatBytesPerFrame:F1} B per frame over {r.CombatFrames} frames ({r.AllocatingCombatFrames} frames allocated, worst {r.WorstCombatFrame} B)");
+        double rest = r.CombatFrames > r.BigCombatFrames ? (r.CombatBytes - r.BigCombatBytes) / (double)(r.CombatFrames - r.BigCombatFrames) : 0;
+        Console.WriteLine($"  of which {r.BigCombatFrames} frames of {BigFrame} B or more hold {r.BigCombatBytes / 1024} KB; the other combat frames: {rest:F1} B per frame");
         Console.WriteLine($"  {r.Line ?? "no result within the frame cap"}");
     }
 }
