@@ -37,7 +37,15 @@ public static partial class Helper
     static string FormatTime(float seconds)
     {
         var t = TimeSpan.FromSeconds(Math.Abs((double)seconds));
-        return t.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + t.Seconds.ToString("00", CultureInfo.InvariantCulture);
+        // Both parts are 0-59: one string of five characters instead of three strings joined.
+        return string.Create(5, (m: t.Minutes, s: t.Seconds), static (span, v) =>
+        {
+            span[0] = (char)('0' + v.m / 10);
+            span[1] = (char)('0' + v.m % 10);
+            span[2] = ':';
+            span[3] = (char)('0' + v.s / 10);
+            span[4] = (char)('0' + v.s % 10);
+        });
     }
 
     /// <summary>A countdown: "02d:05h" with days, "03h:20m" with hours, else "mm:ss".</summary>
