@@ -4,6 +4,7 @@
 #   docs/screenshots/make.sh            every picture
 #   docs/screenshots/make.sh shop win   just these
 # OUT=/tmp/shots docs/screenshots/make.sh writes elsewhere (to compare before replacing).
+# docs/screenshot.png (the README's picture) is a copy of loop-and-companions.png.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 OUT=${OUT:-docs/screenshots}
@@ -18,9 +19,9 @@ inventory       inventory        150
 inventory-merge inventory-merge  150
 item-details    item-details     150
 weapons         weapons          150
-run-room        -                900   --bot --seed 7
-run-fight       -                2400  --bot --seed 3
-loop-and-companions - 1500 --bot --seed 11
+run-room        -                900   --bot
+run-fight       -                2400  --bot
+loop-and-companions loop    300
 level-up-cards  level-up-cards   260
 gift            gift             260
 boss-chest      boss-chest       260
@@ -43,3 +44,5 @@ while read -r file stage frames extra; do
         --screenshot "$OUT/$file.png" --frames "$frames" --mute --seed 5 --data-dir "$data/$file" $extra 2>&1 \
         | grep -E "screenshot|GUNLINE_SHOT|Error" || true
 done <<<"$SHOTS"
+# The picture at the top of the README: the file closing a loop.
+if [ "$OUT" = docs/screenshots ] && [ -f "$OUT/loop-and-companions.png" ]; then cp "$OUT/loop-and-companions.png" docs/screenshot.png; fi

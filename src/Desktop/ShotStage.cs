@@ -32,7 +32,7 @@ sealed class ShotStage
     public static string[] Names { get; } =
     {
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
-        "run", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
+        "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "circle-fire-tut", "revive", "win", "lose", "rate",
     };
 
@@ -99,6 +99,46 @@ sealed class ShotStage
         };
     }
 
+    /// <summary>
+    /// Grows the file to <paramref name="companions"/>, lays it in a ring above the gate, closes the loop and
+    /// keeps the ring in place after each frame's movement, so the picture shows the loop the file closed.
+    /// </summary>
+    void Loop(int companions, float radius)
+    {
+        var head = Gunline.Game.Player.BasePlayer.Instance;
+        if (head == null) return;
+        while (head.childs.Count < companions) head.AddMorePlayer(1);
+        head.Transform.Position2 += new System.Numerics.Vector2(0f, 3f);
+        var centre = head.Transform.Position2 - new System.Numerics.Vector2(0f, radius);
+        var hold = session.Scene.Create("ShotRing").AddComponent<RingHold>();
+        hold.head = head;
+        hold.headAt = head.Transform.Position2;
+        int n = head.childs.Count + 1;
+        for (int i = 0; i < head.childs.Count; i++)
+        {
+            float a = MathF.PI / 2f + (i + 1) * 2f * MathF.PI / n;
+            var p = centre + new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            head.childs[i].Transform.Position2 = p;
+            hold.spots.Add(p);
+        }
+        head.childCollWith = head.childs[^1];
+        head.circleFire?.ExcuteSkill();
+    }
+
+    sealed class RingHold : Component
+    {
+        public Gunline.Game.Player.BasePlayer? head;
+        public System.Numerics.Vector2 headAt;
+        public readonly List<System.Numerics.Vector2> spots = new();
+
+        protected internal override void LateUpdate()
+        {
+            if (head == null || head.IsDestroyed) return;
+            head.Transform.Position2 = headAt;
+            for (int i = 0; i < spots.Count && i < head.childs.Count; i++) head.childs[i].Transform.Position2 = spots[i];
+        }
+    }
+
     ItemElement? Tile(string name, ItemRare rare, int nth)
     {
         foreach (var t in Inventory.shownTiles)
@@ -138,6 +178,10 @@ sealed class ShotStage
                 At(30, () => UI.weaponPanel.Open());
                 break;
             case "run": At(30, Play); break;
+            case "loop":
+                At(30, Play);
+                At(240, () => Loop(9, 1.7f));
+                break;
             case "level-up-cards": At(30, Play); At(200, () => UI.levelUpPanel.Open()); break;
             case "room-skill": At(30, Play); At(200, () => UI.roomSkillPanel.Open()); break;
             case "gift": At(30, Play); At(200, () => UI.giftPanel.Open()); break;
