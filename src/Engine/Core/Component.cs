@@ -18,6 +18,7 @@ public abstract class Component
     internal int RunningRoutines;
     internal long Order;    // place in the scene's order of added components
     internal byte Hooks;    // which of FixedUpdate, Update, LateUpdate the type overrides
+    internal ushort UiKind; // what the UI layout pass treats this as, worked out on its first visit
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 
@@ -207,13 +208,14 @@ public sealed class Canvas : ISceneSystem
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            switch (c)
+            int k = KindOf(c);
+            if ((k & KindRect) != 0) rt ??= Unsafe.As<RectTransform>(c);
+            else if ((k & (KindLayout | KindScroll | KindGroup | KindSafe)) != 0 && c.Enabled)
             {
-                case RectTransform r: rt ??= r; break;
-                case LayoutGroup l when l.Enabled: layout ??= l; break;
-                case ScrollList sl when sl.Enabled: scroll ??= sl; break;
-                case CanvasGroup g when g.Enabled: group ??= g; break;
-                case SafeArea sa when sa.Enabled: safe ??= sa; break;
+                if ((k & KindLayout) != 0) layout ??= Unsafe.As<LayoutGroup>(c);
+                else if ((k & KindScroll) != 0) scroll ??= Unsafe.As<ScrollList>(c);
+                else if ((k & KindGroup) != 0) group ??= Unsafe.As<CanvasGroup>(c);
+                else safe ??= Unsafe.As<SafeArea>(c);
             }
         }
 
@@ -221,8 +223,10 @@ public sealed class Canvas : ISceneSystem
         float visualScale = 1f;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Selectable sel && !sel.IsDestroyed && sel.Enabled)
+            var c = comps[i];
+            if ((KindOf(c) & KindSelectable) != 0 && !c.IsDestroyed && c.Enabled)
             {
+                var sel = Unsafe.As<Selectable>(c);
                 sel.ApplyVisualState();
                 _selectables.Add(sel);
                 if (rt != null) visualScale = rt.VisualScale;
@@ -281,12 +285,10 @@ public sealed class Canvas : ISceneSystem
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is Graphic g)
-            {
-                _drawOrder.Add(g);
-                if (g is Joystick j) _joysticks.Add(j);
-            }
+            int k = KindOf(c);
+            if ((k & KindGraphic) == 0 || c.IsDestroyed || !c.Enabled) continue;
+            _drawOrder.Add(Unsafe.As<Graphic>(c));
+            if ((k & KindJoystick) != 0) _joysticks.Add(Unsafe.As<Joystick>(c));
         }
 
         if (layout != null) layout.Arrange(node.Size, _frame);
@@ -302,6 +304,27 @@ public sealed class Canvas : ISceneSystem
         }
 
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), in node, false);
+    }
+
+    // What a component is to the layout pass; a type test per component per pass was most of the pass.
+    const int KindKnown = 1, KindRect = 2, KindLayout = 4, KindScroll = 8, KindGroup = 16, KindSafe = 32,
+        KindSelectable = 64, KindGraphic = 128, KindJoystick = 256;
+
+    static int KindOf(Component c)
+    {
+        int k = c.UiKind;
+        if (k != 0) return k;
+        k = KindKnown;
+        if (c is RectTransform) k |= KindRect;
+        if (c is LayoutGroup) k |= KindLayout;
+        if (c is ScrollList) k |= KindScroll;
+        if (c is CanvasGroup) k |= KindGroup;
+        if (c is SafeArea) k |= KindSafe;
+        if (c is Selectable) k |= KindSelectable;
+        if (c is Graphic) k |= KindGraphic;
+        if (c is Joystick) k |= KindJoystick;
+        c.UiKind = (ushort)k;
+        return k;
     }
 
     static void FitToContent(RectTransform rt, LayoutGroup layout, Vector2 parentSize)
