@@ -19,8 +19,8 @@ inventory       inventory        150
 inventory-merge inventory-merge  150
 item-details    item-details     150
 weapons         weapons          150
-run-room        -                900   --bot
-run-fight       -                2400  --bot
+run-room        -                1000  --bot
+run-fight       -                1300  --bot
 loop-and-companions loop    300
 level-up-cards  level-up-cards   260
 gift            gift             260

@@ -372,11 +372,10 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         // Effects sit under the counters so the numbers stay readable through a hit.
         p.hitEffect = Ui.Overlay(go, "HitEffect", new Color(1f, 0.1f, 0.1f, 0f), Ui.Find(scene, UiSprites.Vignette));
 
-        var top = Ui.Overlay(go, "TopShade", new Color(0.05f, 0.07f, 0.12f, 0.55f));
-        top.RectTransform.Place(Ui.Top, Vector2.Zero, new Vector2(1080f, 400f), Ui.Top);
-        top.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        top.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        top.RectTransform.SizeDelta = new Vector2(0f, 400f);
+        // The shade holds all three rows (the kill bar used to straddle its edge) and thins out in two steps below.
+        Shade(go, "TopShade", 0f, 470f, 0.55f);
+        Shade(go, "TopShadeFade1", -470f, 20f, 0.32f);
+        Shade(go, "TopShadeFade2", -490f, 20f, 0.14f);
 
         // Row 1: level badge, experience bar, pause.
         var badge = Ui.Icon(go, "LevelBadge", UiSprites.Level, new Vector2(0f, 1f), new Vector2(100f, -115f), new Vector2(140f, 140f));
@@ -451,6 +450,17 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         p.transformRoom = Ui.Overlay(go, "TransformRoom", new Color(0f, 0f, 0f, 0f));
         p.HookPushers();
         return p;
+    }
+
+    static void Shade(GameObject parent, string name, float top, float height, float alpha)
+    {
+        var img = Ui.Overlay(parent, name, new Color(0.05f, 0.07f, 0.12f, alpha));
+        var rt = img.RectTransform;
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(0f, height);
+        rt.AnchoredPosition = new Vector2(0f, top);
     }
 
     static GameObject Pill(GameObject parent, string name, Vector2 anchor, Vector2 pos, float width, float height = 96f)
