@@ -188,4 +188,31 @@ public class LifecycleTests
         s.Frame(0.02f);
         Assert.Equal(new[] { "t0", "t1", "t3" }, log);
     }
+    [Fact]
+    public void Update_order_survives_pools_churning_and_objects_added_between_frames()
+    {
+        var s = NewScene();
+        var log = new List<string>();
+        var all = new List<Ticker>();
+        void Add() { var t = s.Create("t" + all.Count).AddComponent<Ticker>(); t.Shared = log; all.Add(t); }
+        for (int i = 0; i < 200; i++) Add();
+        var rng = new Random(7);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // whole waves on and off (enough to make the walk compact its gaps), single copies, and newcomers
+            int wave = rng.Next(4);
+            foreach (var t in all)
+            {
+                bool on = wave switch { 0 => rng.Next(10) > 0, 1 => rng.Next(10) == 0, _ => rng.Next(2) == 0 };
+                t.GameObject.SetActive(on);
+            }
+            if (frame % 5 == 0) Add();
+            s.Frame(0.02f); // starts the newcomers
+            log.Clear();
+            s.Frame(0.02f);
+            var expected = new List<string>();
+            foreach (var t in all) if (t.GameObject.ActiveSelf) expected.Add(t.Name);
+            Assert.Equal(expected, log);
+        }
+    }
 }
