@@ -38,6 +38,46 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("grandparent scaled")]
+    [InlineData("parent turned")]
+    [InlineData("parent moved under another")]
+    [InlineData("other moved after the move")]
+    public void World_values_read_before_a_change_up_the_chain_are_not_served_after_it(string change)
+    {
+        var s = new Scene { Headless = true };
+        var g = s.Create("g");
+        var p = s.Create("p", g);
+        var c = s.Create("c", p);
+        var other = s.Create("o");
+        other.Transform.Position = new Vector3(0, 5, 0);
+        p.Transform.LocalPosition = new Vector3(1, 0, 0);
+        c.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Near(c.Transform.Position, new Vector3(2, 0, 0)); // read once, so every matrix on the chain is made
+        _ = c.Transform.WorldMatrix;
+
+        Vector3 expected;
+        switch (change)
+        {
+            case "grandparent moved": g.Transform.Position = new Vector3(0, 3, 0); expected = new Vector3(2, 3, 0); break;
+            case "grandparent scaled": g.Transform.LocalScale = new Vector3(3, 3, 1); expected = new Vector3(6, 0, 0); break;
+            case "parent turned": p.Transform.LocalAngleZ = 90; expected = new Vector3(1, 1, 0); break;
+            case "parent moved under another":
+                p.Transform.SetParent(other.Transform, false);
+                expected = new Vector3(2, 5, 0);
+                break;
+            default:
+                p.Transform.SetParent(other.Transform, false);
+                Near(c.Transform.Position, new Vector3(2, 5, 0));
+                other.Transform.Position = new Vector3(0, -5, 0);
+                expected = new Vector3(2, -5, 0);
+                break;
+        }
+        Near(c.Transform.Position, expected);
+        Near(Vector3.Transform(Vector3.Zero, c.Transform.WorldMatrix), expected);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 30f)]
     [InlineData(0f, 45f, 0f)]
     [InlineData(20f, 0f, 0f)]
