@@ -183,7 +183,9 @@ public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
         {
             var tile = ItemChessElement.Build(row, "Item" + i, 230f);
             tile.slot.RectTransform().AnchoredPosition = new Vector2((i - 1) * 280f, 0f);
-            tile.nameText = Ui.Label(tile.GameObject, "Name", Ui.Bottom, new Vector2(0f, -40f), new Vector2(270f, 56f), "", 38f);
+            // Long names take two lines rather than shrinking to nothing.
+            tile.nameText = Ui.Label(tile.GameObject, "Name", Ui.Bottom, new Vector2(0f, -56f), new Vector2(270f, 88f), "", 36f);
+            tile.nameText.GameObject.AddComponent<WrapToWidth>().text = tile.nameText;
             p.skillsImg[i] = tile;
         }
 
@@ -209,7 +211,7 @@ public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
             float shake = t < 0.45f ? MathF.Sin(t * 90f) * 6f * (t / 0.45f) : 0f;
             body.Transform.LocalAngleZ = shake;
             float lift = t < 0.5f ? 0f : UIAnimation.OutBack(MathF.Min(1f, (t - 0.5f) / 0.3f));
-            lid.AnchoredPosition = new Vector2(0f, 90f + 120f * lift);
+            lid.AnchoredPosition = new Vector2(0f, 90f + 100f * lift);
             lid.Transform.LocalAngleZ = -18f * lift + shake;
             float squash = t < 0.5f ? 1f - 0.08f * (t / 0.5f) : 1f + 0.05f * MathF.Sin(MathF.PI * MathF.Min(1f, (t - 0.5f) / 0.3f));
             body.Transform.LocalScale = new Vector3(2f - squash, squash, 1f);
