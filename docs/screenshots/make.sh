@@ -22,8 +22,8 @@ weapons         weapons          150
 run-room        -                1000  --bot
 run-fight       -                1300  --bot
 loop-and-companions loop    300
-level-up-cards  level-up-cards   260
-gift            gift             260
+level-up-cards  level-up-cards   330
+gift            gift             330
 boss-chest      boss-chest       260
 chest-reveal    chest-reveal     420
 pause           pause            260
