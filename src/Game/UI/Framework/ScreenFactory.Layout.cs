@@ -66,7 +66,7 @@ public static partial class ScreenFactory
                     ? panelHeight / 2f - 320f - i * (ButtonSize.Y + ButtonGap)
                     : 120f - i * (ButtonSize.Y + ButtonGap);
                 button = Ui.Button(body, buttons[i], Centre, new Vector2(0f, top - ButtonSize.Y * 0.5f), ButtonSize,
-                    buttons[i].ToUpperInvariant(), i == 0 ? Ui.Green : Ui.Grey, 60f);
+                    buttons[i], i == 0 ? Ui.Green : Ui.Grey, 60f);
             }
             layout.buttons[buttons[i]] = button;
         }

@@ -139,7 +139,9 @@ public sealed class CurrentItemElement : Component
         var frame = Ui.Box(go, "Frame", Ui.Centre, Vector2.Zero, new Vector2(200f, 200f), Ui.Ink, 40f);
         frame.RaycastTarget = true;
         Ui.Box(go, "Hole", Ui.Centre, Vector2.Zero, new Vector2(180f, 180f), Ui.PanelDeep, 32f);
-        Ui.Label(go, "SlotName", Ui.Centre, Vector2.Zero, new Vector2(160f, 60f), "SLOT " + (slot + 1), 34f, Ui.Grey, outline: false);
+        // An open slot reads like the locked ones: a mark in the middle, its name along the bottom.
+        Ui.Label(go, "Plus", Ui.Centre, new Vector2(0f, 14f), new Vector2(100f, 100f), "+", 90f, Ui.Grey, outline: false);
+        Ui.Label(go, "SlotName", Ui.Bottom, new Vector2(0f, 38f), new Vector2(170f, 40f), "SLOT " + (slot + 1), 32f, Ui.TextDim);
         e.itemUI = Ui.Fill(go, "ItemUI");
         e.bg = Ui.Box(e.itemUI, "Bg", Ui.Centre, Vector2.Zero, new Vector2(180f, 180f), Color.White);
         e.icon = Ui.Box(e.itemUI, "Icon", Ui.Centre, new Vector2(0f, 3f), new Vector2(130f, 130f), Color.White);

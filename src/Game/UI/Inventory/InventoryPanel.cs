@@ -16,7 +16,7 @@ namespace Gunline.Game.UI.Inventory;
 public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
 {
     public const int PlaceholderTiles = 25;
-    public const string StashText = "STASH", HeroText = "HERO";
+    public const string StashText = "Stash", HeroText = "Hero";
 
     public GameObject contents = null!;
     public readonly List<CurrentItemElement> currentItemElement = new();
