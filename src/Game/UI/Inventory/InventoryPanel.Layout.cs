@@ -76,7 +76,7 @@ public partial class InventoryPanel
         var textBox = Ui.Box(p.heroPart, "DescriptionBox", Ui.Top, new Vector2(0f, -760f), new Vector2(1000f, 150f), Ui.PanelDeep with { A = 0.85f }, 30f);
         p.description = Ui.Label(textBox.GameObject, "Description", Ui.Centre, Vector2.Zero, new Vector2(940f, 130f), "", 40f, Ui.TextLight);
         p.descriptionHint = Ui.Label(textBox.GameObject, "Hint", Ui.Centre, Vector2.Zero, new Vector2(940f, 130f), DescriptionHint, 40f, Ui.Grey, outline: false).GameObject;
-        Ui.Label(p.heroPart, "StashTitle", new Vector2(0f, 1f), new Vector2(170f, -890f), new Vector2(300f, 70f), "STASH", 52f, Ui.TextDim, Alignment.MiddleLeft);
+        Ui.Label(p.heroPart, "StashTitle", new Vector2(0f, 1f), new Vector2(200f, -890f), new Vector2(360f, 70f), "YOUR ITEMS", 48f, Ui.TextDim, Alignment.MiddleLeft);
         p.openMergeButton = Ui.Button(p.heroPart, "OpenMergeButton", new Vector2(1f, 1f), new Vector2(-190f, -890f), new Vector2(300f, 110f), "", Color.FromHex("#A155F0"), 48f);
         p.mergeToggle = Ui.Label(p.openMergeButton.GameObject.Transform.Find("Body")!.GameObject, "MergeToggle", Ui.Centre, new Vector2(0f, 2f), new Vector2(260f, 80f), StashText, 48f);
 
