@@ -29,6 +29,12 @@ chest-reveal    chest-reveal     420
 pause           pause            260
 boss-warning    boss-warning     260
 win             win              420
+lose            lose             420
+revive          revive           420
+rate            rate             150
+item-show       item-show        420
+loop-tutorial   circle-fire-tut  330
+room-skill      room-skill       330
 LIST
 )
 
