@@ -270,4 +270,14 @@ public class WeaponScreenTests
         panel.Open();
         Assert.Same(panel.gunUi[0].previewImg, panel.previewImg.Sprite);
     }
+
+    [Fact]
+    public void Every_authored_gun_costs_something_to_upgrade()
+    {
+        // The price is a multiple of the base value, so a card worth 0 upgrades for free at every level.
+        using var game = new MenuGame();
+        var panel = (WeaponPanel)game.UI.weaponPanel;
+        foreach (var card in panel.gunUi)
+            Assert.True(WeaponPanel.PriceOf(card.stats.value, 1) > 0, card.stats.nameSkill + " upgrades for free");
+    }
 }
