@@ -54,6 +54,9 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     int pendingSpawns;
     // Enemies taken off the field by the end of a run, not killed; a revive brings them back into the quota.
     int lostOnDisposeAll;
+    // The current room's boss has fallen. A revive must not bring it back (it would pay its reward twice), so
+    // the room ends once whatever outlived it (the King's copies) is gone.
+    bool roomBossDown;
 
     readonly Action<PoolingObject> onEnemyDispose;
     readonly WaitUntil waitForBossRoomDone;
@@ -127,6 +130,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         currentBossIndex = 0;
         currentRoom = null;
         lostOnDisposeAll = 0;
+        roomBossDown = false;
         maxCountEnemy = zoneData.GetCurrentEnemyCount(1);
         CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(zoneData.duration));
         isStopSpawn = false;
@@ -140,12 +144,30 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         StopEverything();
         ResumeRoom();
         StartRoutine(IESpawnLoop());
+        if (roomBossDown && HasRoom && IsBossRoom(currentRoomIndex)) StartRoutine(IEEndBeatenBossRoom());
+    }
+
+    // After a revive in a boss room whose boss already fell, nothing is left to kill: end the room (or win the
+    // zone) the way the last kill would have, one frame on so the state change is not made inside another.
+    IEnumerator IEEndBeatenBossRoom()
+    {
+        yield return null;
+        if (!HasRoom || currentEnemies.Count > 0 || pendingSpawns > 0) yield break;
+        if (currentRoomIndex >= MaxRoom) isStopSpawn = true;
+        AfterEnemyGone();
     }
 
     /// <summary>A revive in a boss room brings that room's boss back.</summary>
     public void ResumeRoom()
     {
         if (!HasRoom || zoneData.maxBoss == 0 || !IsBossRoom(currentRoomIndex)) return;
+        if (roomBossDown)
+        {
+            // Its boss was placed and has fallen: the room stays closed.
+            spawnComplete = true;
+            currentRoom!.isClear = true;
+            return;
+        }
         spawnComplete = false;
         currentRoom!.isClear = false;
         currentBossIndex = Math.Max(0, currentBossIndex - 1);
@@ -455,8 +477,13 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         if (obj is BaseEnemy e)
         {
             currentEnemies.Remove(e);
-            if (e.isBoss) currentBoss.Remove(e);
+            if (e.isBoss && currentBoss.Remove(e)) roomBossDown = true;
         }
+        AfterEnemyGone();
+    }
+
+    void AfterEnemyGone()
+    {
         bool allDown = currentEnemies.Count == 0 && pendingSpawns == 0;
         // The zone is won only in play, and only once every spawn of the last room has landed.
         if (PlayerAlive && isStopSpawn && allDown && InGameplay)
@@ -473,6 +500,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
                 DropItem(currentRoom.GetRandomSpawInRoom());
         }
         currentRoomIndex++;
+        roomBossDown = false;
         if (currentRoomIndex > MaxRoom) return;
         RoomHooks.SetEnemyBar?.Invoke(1f);
         currentGunSpawned = currentSkillSpawned = enemyKilled = 0;

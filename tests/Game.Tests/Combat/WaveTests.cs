@@ -168,6 +168,50 @@ public class WaveTests
         Assert.Equal("Boss_Golem", g.Waves.currentBoss[0].nameEnemy);
     }
 
+    /// <summary>
+    /// The boss falls but something it left behind (the King's copies) kills the head. The revive must not bring
+    /// the boss back, or it would pay out twice; the room ends, or the zone is won, once the field is empty.
+    /// </summary>
+    [Theory]
+    [InlineData(2, false)] // boss room 1 of 2: the walk goes on to room 2
+    [InlineData(1, true)]  // the boss room is the last room: the revive wins
+    public void A_revive_after_the_boss_fell_does_not_bring_it_back(int rooms, bool wins)
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.maxRoom = rooms;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        // One boss per room, so every room is a boss room.
+        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.bosses.RemoveRange(rooms, z.bosses.Count - rooms);
+        z.enemyCountOverTime = CombatGame.Flat(1f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        CombatGame.NoRewards(z);
+        g.StartFight();
+        Assert.True(g.RunUntil(() => g.Waves.currentBoss.Count == 1 && g.Waves.spawnComplete, 10f));
+        var boss = g.Waves.currentBoss[0];
+        var leftover = g.Waves.ImmediateSpawn("Enemy_Tank", boss.Transform.Position2 + new System.Numerics.Vector2(1f, 0f), 5f, 1f, 0f, false, 1f);
+        Assert.NotNull(leftover);
+        boss.TakeDame(1e9f);
+        Assert.True(g.RunUntil(() => g.Waves.currentBoss.Count == 0, 5f));
+        int bossIndex = g.Waves.currentBossIndex;
+
+        g.Head.Die();
+        Assert.Equal(GameState.Lose, g.Game.gameState);
+        g.Game.Revive(true);
+        g.Invulnerable();
+        bool bossBack = false;
+        bool done = g.RunUntil(() =>
+        {
+            bossBack |= g.Waves.currentBoss.Count > 0 && g.Waves.currentRoomIndex == 1;
+            g.DismissPopups();
+            return wins ? g.Game.gameState == GameState.Win : g.Waves.currentRoomIndex == 2;
+        }, 10f);
+        Assert.False(bossBack, "the fallen boss came back after the revive");
+        Assert.True(done, $"stuck in room {g.Waves.currentRoomIndex}, state {g.Game.gameState}");
+        Assert.Equal(bossIndex, g.Waves.currentBossIndex);
+    }
+
     [Fact]
     public void A_timed_zone_counts_down_and_is_won_at_zero_whatever_is_alive()
     {
