@@ -8,7 +8,7 @@ namespace Gunline.Game.Art.Skills;
 /// Skill icons (a rounded badge in the skill's element colour with a symbol of its kind), the card faces and
 /// backs, and the looks of the loop, drones, fields and their effects.
 /// </summary>
-public static class SkillArt
+public static partial class SkillArt
 {
     public static readonly Color Ink = Color.FromHex("#14161C");
 
@@ -88,12 +88,7 @@ public static class SkillArt
                     .RoundedRect(new(58, 56), new(16, 44), 6, w).RoundedRect(new(70, 86), new(42, 14), 7, w);
                 return;
         }
-        if (id.EndsWith("_CHILD"))
-        {
-            r.Circle(new(64, 54), 17, Ink).Circle(new(64, 54), 13, w)
-                .RoundedRect(new(64, 92), new(50, 28), 12, Ink).RoundedRect(new(64, 92), new(42, 20), 9, w);
-            return;
-        }
+        if (OwnSymbol(r, id)) return;
         switch (type)
         {
             case SkillType.Weapon_Skill:

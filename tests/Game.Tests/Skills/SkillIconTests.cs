@@ -1,0 +1,54 @@
+using Gunline.Engine.Rendering;
+using Gunline.Game.Art.Skills;
+using Gunline.Game.Art.StrikeSkills;
+using Gunline.Game.Data;
+using Gunline.Game.Player;
+using Gunline.Game.Templates.Skills;
+
+namespace Gunline.Game.Tests.Skills;
+
+public class SkillIconTests
+{
+    const int Size = 64;          // about the size a level-up card shows an icon at
+    const int MinDifferent = 16;  // pixels that must change for two icons to count as different pictures
+
+    [Fact]
+    public void Every_skill_has_an_icon_no_other_skill_of_its_kind_shares()
+    {
+        var lib = new SpriteLibrary();
+        // The strike skills bring their own icons before the skill objects are dressed, as the build does.
+        foreach (var (id, _) in StrikeSkillsBuildStep.Skills) StrikeSkillsArt.Icon(lib, id, PlayerType.COMMON);
+
+        // One badge colour for all, so only the symbols are compared; an unknown identifier shows its kind's
+        // plain mark, which no real skill may fall back to.
+        var byType = new Dictionary<SkillType, List<(string id, byte[] px)>>();
+        foreach (var type in Enum.GetValues<SkillType>())
+            byType[type] = new() { ("(unknown id)", Paint(SkillArt.Icon(lib, "NO_SUCH_SKILL_" + type, type, PlayerType.COMMON))) };
+        foreach (var (id, type) in SkillObjects.AllIdentifiers())
+        {
+            var icon = SkillArt.Icon(lib, id, type, PlayerType.COMMON);
+            Assert.Equal("skill/icon/" + id, icon.Name);
+            byType[type].Add((id, Paint(icon)));
+        }
+
+        var alike = new List<string>();
+        foreach (var (type, icons) in byType)
+            for (int a = 0; a < icons.Count; a++)
+                for (int b = a + 1; b < icons.Count; b++)
+                    if (Different(icons[a].px, icons[b].px) < MinDifferent) alike.Add($"{type}: {icons[a].id} looks like {icons[b].id}");
+        Assert.Empty(alike);
+    }
+
+    static byte[] Paint(Sprite s) => RecipeRasterizer.Paint(s.Recipe, Size, Size, Size / (float)s.PixelWidth);
+
+    static int Different(byte[] x, byte[] y)
+    {
+        int n = 0;
+        for (int i = 0; i < x.Length; i += 4)
+        {
+            int d = Math.Max(Math.Max(Math.Abs(x[i] - y[i]), Math.Abs(x[i + 1] - y[i + 1])), Math.Max(Math.Abs(x[i + 2] - y[i + 2]), Math.Abs(x[i + 3] - y[i + 3])));
+            if (d > 40) n++;
+        }
+        return n;
+    }
+}
