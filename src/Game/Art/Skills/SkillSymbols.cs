@@ -162,9 +162,11 @@ public static partial class SkillArt
                 r.Rect(new(64, 78), new(9, 26), w).Rect(new(64, 78), new(26, 9), w);
                 return true;
             case "HEAD_SHOT":
-                Skull(r, new(64, 70), 22);
-                r.Ring(new(64, 68), 36, 5, Heart);
-                for (int i = 0; i < 4; i++) r.Line(Rot(new(64, 68), 30, i * 90f), Rot(new(64, 68), 44, i * 90f), 5, Heart);
+                r.Ring(new(64, 68), 31, 5 + 2 * O, Ink);
+                for (int i = 0; i < 4; i++) r.Line(Rot(new(64, 68), 26, i * 90f), Rot(new(64, 68), 37, i * 90f), 5 + 2 * O, Ink);
+                r.Ring(new(64, 68), 31, 5, Heart);
+                for (int i = 0; i < 4; i++) r.Line(Rot(new(64, 68), 26, i * 90f), Rot(new(64, 68), 37, i * 90f), 5, Heart);
+                Skull(r, new(64, 70), 19);
                 return true;
             case "FREEZING_FIELD":
                 Shape(r, w, BulletPts(new(62, 66), -45, 42, 20));
@@ -400,9 +402,9 @@ public static partial class SkillArt
     /// <summary>A plain companion and the element it turns to, in that element's colour.</summary>
     static void ToElement(VectorRecipe r, PlayerType element)
     {
-        Figure(r, new(44, 86), 19, Color.White);
-        ArrowPath(r, 5, Color.White, new Vector2[] { new(62, 72), new(74, 60) }, 10);
-        ElementMark(r, new(90, 44), element, 18);
+        Figure(r, new(48, 86), 21, Color.White);
+        ArrowPath(r, 5, Color.White, new Vector2[] { new(68, 68), new(78, 58) }, 10);
+        ElementMark(r, new(90, 46), element, 16);
     }
 
     static void ElementMark(VectorRecipe r, Vector2 c, PlayerType element, float s)
@@ -445,8 +447,8 @@ public static partial class SkillArt
     {
         for (int i = 0; i < angles.Length; i++)
         {
-            var tip = Rot(c, 44, angles[i]);
-            Shape(r, i == 0 ? Color.White : Gold, BulletPts(tip, angles[i], 24, 14));
+            var tip = Rot(c, 42, angles[i]);
+            Shape(r, i == 0 ? Color.White : Gold, BulletPts(tip, angles[i], 20, 12));
         }
         Muzzle(r, c);
     }
