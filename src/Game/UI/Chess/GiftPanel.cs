@@ -123,7 +123,7 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
             e.icon = Ui.Box(root, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(150f, 150f), Color.White);
             e.icon.PreserveAspect = true;
             e.nameSkill = Ui.Label(root, "Name", Ui.Centre, new Vector2(0f, -30f), new Vector2(270f, 60f), "???", 38f);
-            e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -130f), new Vector2(252f, 136f), "???", 27f, Color.FromHex("#DDE3EE"), outline: false);
+            e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -120f), new Vector2(252f, 116f), "???", 27f, Color.FromHex("#DDE3EE"), outline: false);
             e.desciption.GameObject.AddComponent<WrapToWidth>().text = e.desciption;
             for (int s = 0; s < 3; s++)
             {
