@@ -2,16 +2,15 @@ using System.Numerics;
 using Gunline.Engine.Rendering;
 using Gunline.Game.Art.Combat;
 using Gunline.Game.Art.Skills;
-using Gunline.Game.Data;
 
 namespace Gunline.Game.Art.StrikeSkills;
 
 /// <summary>
 /// The looks of the thrown, fired and striking skills: bottles, burning and poison patches, slashes, blades,
-/// rockets, bombs, balls, orbs, bolts, beams and saws, and their icons. Areas are drawn two units across so
-/// that their scale is their radius.
+/// rockets, bombs, balls, orbs, bolts, beams and saws; their icons are in StrikeSkillIcons.cs. Areas are drawn
+/// two units across so that their scale is their radius.
 /// </summary>
-public static class StrikeSkillsArt
+public static partial class StrikeSkillsArt
 {
     static readonly Color Ink = SkillArt.Ink;
     static readonly Color Fire = Color.FromHex("#FF6A1F");
@@ -321,82 +320,4 @@ public static class StrikeSkillsArt
             .Circle(c, 28f, Color.FromHex("#A9B2C3")).Ring(c, 22f, 3f, Color.White.WithAlpha(0.6f))
             .Circle(c, 9f, Ink).Circle(c, 5f, Color.FromHex("#FF4A3D"));
     });
-
-    // ---- icons ----
-
-    /// <summary>Registers the icon of a skill under the name the skill objects look up, so they wear it.</summary>
-    public static Sprite Icon(SpriteLibrary lib, string id, PlayerType element) => CombatArt.Get(lib, "skill/icon/" + id, 128, 128, () =>
-    {
-        var c = SkillArt.ElementColor(element);
-        var r = new VectorRecipe()
-            .RoundedRect(new(64, 64), new(120, 120), 26, Ink)
-            .RoundedRect(new(64, 64), new(108, 108), 20, RecipeKit.Darken(c, 0.35f))
-            .RoundedRect(new(64, 70), new(100, 92), 18, c)
-            .Ellipse(new(50, 40), new(30, 12), new Color(1, 1, 1, 0.25f), -20f);
-        Symbol(r, id);
-        return r;
-    }, 100f);
-
-    static void Symbol(VectorRecipe r, string id)
-    {
-        var m = new Vector2(64, 68);
-        switch (id)
-        {
-            case "MOLOTOV":
-                r.Rect(m + new Vector2(0, 8), new(30, 40), Ink, 20f).Rect(m + new Vector2(0, 8), new(22, 32), Color.FromHex("#7A4A1E"), 20f)
-                    .Circle(m + new Vector2(10, -24), 12, Fire).Circle(m + new Vector2(10, -24), 6, FireHot);
-                break;
-            case "TOXIC_ZONE":
-                r.Circle(m + new Vector2(0, 6), 24, Ink).Circle(m + new Vector2(0, 6), 19, Toxic).Rect(m + new Vector2(0, -22), new(14, 16), Ink)
-                    .Circle(m + new Vector2(-7, 0), 5, Color.White.WithAlpha(0.7f));
-                break;
-            case "MOON_SLASH":
-                r.Circle(m, 32, Ink).Circle(m, 27, Moon).Circle(m + new Vector2(14, -6), 26, Ink).Circle(m + new Vector2(17, -7), 24, SkillArt.ElementColor(PlayerType.COMMON));
-                break;
-            case "SHARIKAN":
-                r.Polygon(Ink, Star(m, 4, 36f, 12f, 10f)).Polygon(Steel, Star(m, 4, 31f, 9f, 10f)).Circle(m, 6, Ink);
-                break;
-            case "ROCKET":
-                for (int k = 0; k < 6; k++) r.Line(Polar(m, 14, k * 60f), Polar(m, 36, k * 60f), 8, Ink).Line(Polar(m, 16, k * 60f), Polar(m, 34, k * 60f), 4, Color.FromHex("#FF4A3D"));
-                r.Circle(m, 12, Ink).Circle(m, 8, FireHot);
-                break;
-            case "ROCKET_RAIN":
-                r.Polygon(Ink, m + new Vector2(-12, -34), m + new Vector2(12, -34), m + new Vector2(12, 14), m + new Vector2(0, 32), m + new Vector2(-12, 14))
-                    .Polygon(Color.FromHex("#E9EDF5"), m + new Vector2(-8, -30), m + new Vector2(8, -30), m + new Vector2(8, 12), m + new Vector2(0, 26), m + new Vector2(-8, 12))
-                    .Line(m + new Vector2(-26, -30), m + new Vector2(-20, -8), 4, Ink).Line(m + new Vector2(26, -30), m + new Vector2(20, -8), 4, Ink);
-                break;
-            case "DROP_A_BOMB":
-                r.Circle(m + new Vector2(-2, 6), 26, Ink).Circle(m + new Vector2(-2, 6), 21, Color.FromHex("#2B2F3A")).Circle(m + new Vector2(-10, -2), 6, Color.White.WithAlpha(0.5f))
-                    .Line(m + new Vector2(14, -14), m + new Vector2(24, -28), 5, Color.FromHex("#C9A46A")).Circle(m + new Vector2(26, -31), 7, Fire);
-                break;
-            case "BULLET_KING":
-                r.Circle(m + new Vector2(0, 6), 26, Ink).Circle(m + new Vector2(0, 6), 21, Gold)
-                    .Polygon(Ink, m + new Vector2(-22, -14), m + new Vector2(-22, -36), m + new Vector2(-10, -26), m + new Vector2(0, -40), m + new Vector2(10, -26), m + new Vector2(22, -36), m + new Vector2(22, -14))
-                    .Polygon(Gold, m + new Vector2(-18, -17), m + new Vector2(-18, -30), m + new Vector2(-9, -22), m + new Vector2(0, -34), m + new Vector2(9, -22), m + new Vector2(18, -30), m + new Vector2(18, -17));
-                break;
-            case "ASAYO":
-                r.Circle(m, 30, Ink).Circle(m, 25, Violet).Circle(m, 13, Color.FromHex("#F2E6FF"));
-                for (int k = 0; k < 3; k++) r.Circle(Polar(m, 34, k * 120f + 30f), 6, Color.White);
-                break;
-            case "LIGHTNING":
-                r.Polygon(Ink, m + new Vector2(8, -40), m + new Vector2(-22, 6), m + new Vector2(-2, 6), m + new Vector2(-10, 40), m + new Vector2(22, -8), m + new Vector2(2, -8))
-                    .Polygon(Color.White, m + new Vector2(5, -32), m + new Vector2(-15, 2), m + new Vector2(3, 2), m + new Vector2(-4, 30), m + new Vector2(15, -4), m + new Vector2(-2, -4));
-                break;
-            case "DEATH_LAZER":
-                r.Line(m + new Vector2(-38, 24), m + new Vector2(38, -24), 12, Ink).Line(m + new Vector2(-36, 23), m + new Vector2(36, -23), 7, Laser)
-                    .Line(m + new Vector2(-34, 22), m + new Vector2(34, -22), 2.5f, Color.White).Circle(m, 10, Ink).Circle(m, 6, Color.FromHex("#FFE3E8"));
-                break;
-            case "SAW":
-            {
-                var teeth = new Vector2[24];
-                for (int k = 0; k < 12; k++)
-                {
-                    teeth[2 * k] = Polar(m, 36f, k * 30f);
-                    teeth[2 * k + 1] = Polar(m, 27f, k * 30f + 18f);
-                }
-                r.Polygon(Ink, RecipeKit.Grow(teeth, 3f)).Polygon(Steel, teeth).Circle(m, 10, Ink).Circle(m, 6, Color.FromHex("#FF4A3D"));
-                break;
-            }
-        }
-    }
 }
