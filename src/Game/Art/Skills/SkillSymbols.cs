@@ -294,15 +294,15 @@ public static partial class SkillArt
 
     // ---- pieces ----
 
-    static void Disc(VectorRecipe r, Vector2 c, float rad, Color fill) => r.Circle(c, rad + O, Ink).Circle(c, rad, fill);
+    internal static void Disc(VectorRecipe r, Vector2 c, float rad, Color fill) => r.Circle(c, rad + O, Ink).Circle(c, rad, fill);
 
-    static void Bar(VectorRecipe r, Vector2 a, Vector2 b, float w, Color fill) => r.Line(a, b, w + 2 * O, Ink).Line(a, b, w, fill);
+    internal static void Bar(VectorRecipe r, Vector2 a, Vector2 b, float w, Color fill) => r.Line(a, b, w + 2 * O, Ink).Line(a, b, w, fill);
 
     /// <summary>A filled outline with the ink all round it.</summary>
-    static void Shape(VectorRecipe r, Color fill, Vector2[] pts) => r.Polygon(Ink, pts).Stroke(2 * O, Ink, true, pts).Polygon(fill, pts);
+    internal static void Shape(VectorRecipe r, Color fill, Vector2[] pts) => r.Polygon(Ink, pts).Stroke(2 * O, Ink, true, pts).Polygon(fill, pts);
 
     /// <summary>A path ending in an arrowhead, inked as one piece.</summary>
-    static void ArrowPath(VectorRecipe r, float w, Color fill, Vector2[] path, float head)
+    internal static void ArrowPath(VectorRecipe r, float w, Color fill, Vector2[] path, float head)
     {
         var tip = path[^1];
         var dir = Vector2.Normalize(tip - path[^2]);
@@ -569,7 +569,7 @@ public static partial class SkillArt
     }
 
     /// <summary>A drop with its point up (tilted by <paramref name="deg"/>), round part about <paramref name="c"/>.</summary>
-    static Vector2[] DropPts(Vector2 c, float s, float deg = 0f)
+    internal static Vector2[] DropPts(Vector2 c, float s, float deg = 0f)
     {
         var pts = new Vector2[28];
         for (int i = 0; i < pts.Length; i++)
@@ -580,7 +580,7 @@ public static partial class SkillArt
         return Rotated(pts, c, deg);
     }
 
-    static Vector2[] BoltPts(Vector2 c, float s)
+    internal static Vector2[] BoltPts(Vector2 c, float s)
     {
         var u = new Vector2[] { new(0.3f, -1.25f), new(-0.62f, 0.12f), new(-0.05f, 0.12f), new(-0.32f, 1.25f), new(0.62f, -0.22f), new(0.06f, -0.22f) };
         for (int i = 0; i < u.Length; i++) u[i] = c + u[i] * s;
@@ -601,7 +601,7 @@ public static partial class SkillArt
     }
 
     /// <summary>Points turned by <paramref name="deg"/> about the origin and moved to <paramref name="at"/>.</summary>
-    static Vector2[] Rotated(Vector2[] pts, Vector2 at, float deg)
+    internal static Vector2[] Rotated(Vector2[] pts, Vector2 at, float deg)
     {
         float a = deg * MathF.PI / 180f, cs = MathF.Cos(a), sn = MathF.Sin(a);
         var o = new Vector2[pts.Length];

@@ -3,6 +3,7 @@ using Gunline.Engine.Rendering;
 using Gunline.Game.Art.Combat;
 using Gunline.Game.Art.Skills;
 using Gunline.Game.Data;
+using static Gunline.Game.Art.Skills.SkillArt;
 
 namespace Gunline.Game.Art.StrikeSkills;
 
@@ -169,27 +170,6 @@ public static partial class StrikeSkillsArt
 
     // ---- pieces ----
 
-    static void Disc(VectorRecipe r, Vector2 c, float rad, Color fill) => r.Circle(c, rad + O, Ink).Circle(c, rad, fill);
-
-    static void Bar(VectorRecipe r, Vector2 a, Vector2 b, float w, Color fill) => r.Line(a, b, w + 2 * O, Ink).Line(a, b, w, fill);
-
-    /// <summary>A filled outline with the ink all round it.</summary>
-    static void Shape(VectorRecipe r, Color fill, Vector2[] pts) => r.Polygon(Ink, pts).Stroke(2 * O, Ink, true, pts).Polygon(fill, pts);
-
-    /// <summary>A path ending in an arrowhead, inked as one piece.</summary>
-    static void ArrowPath(VectorRecipe r, float w, Color fill, Vector2[] path, float head)
-    {
-        var tip = path[^1];
-        var dir = Vector2.Normalize(tip - path[^2]);
-        var n = new Vector2(-dir.Y, dir.X);
-        var back = tip - dir * head * 1.1f;
-        var tri = new[] { tip + dir * head * 0.35f, back + n * head * 0.8f, back - n * head * 0.8f };
-        var body = (Vector2[])path.Clone();
-        body[^1] = back + dir * 2f;
-        r.Stroke(w + 2 * O, Ink, false, body).Polygon(Ink, tri).Stroke(2 * O, Ink, true, tri);
-        r.Stroke(w, fill, false, body).Polygon(fill, tri);
-    }
-
     /// <summary>An upright flame, red outside and yellow at the heart; <paramref name="p"/> is its round foot.</summary>
     static void FlameMark(VectorRecipe r, Vector2 p, float s, float deg = 0f)
     {
@@ -283,34 +263,6 @@ public static partial class StrikeSkillsArt
             pts[2 + i] = nose + n * (h * MathF.Cos(t)) + d * (h * MathF.Sin(t));
         }
         return pts;
-    }
-
-    /// <summary>A drop with its point up (tilted by <paramref name="deg"/>), round part about <paramref name="c"/>.</summary>
-    static Vector2[] DropPts(Vector2 c, float s, float deg = 0f)
-    {
-        var pts = new Vector2[28];
-        for (int i = 0; i < pts.Length; i++)
-        {
-            float t = i * MathF.Tau / pts.Length;
-            pts[i] = new Vector2(s * MathF.Sin(t) * MathF.Sin(t * 0.5f), -1.3f * s * MathF.Cos(t) - 0.15f * s);
-        }
-        return Rotated(pts, c, deg);
-    }
-
-    static Vector2[] BoltPts(Vector2 c, float s)
-    {
-        var u = new Vector2[] { new(0.3f, -1.25f), new(-0.62f, 0.12f), new(-0.05f, 0.12f), new(-0.32f, 1.25f), new(0.62f, -0.22f), new(0.06f, -0.22f) };
-        for (int i = 0; i < u.Length; i++) u[i] = c + u[i] * s;
-        return u;
-    }
-
-    /// <summary>Points turned by <paramref name="deg"/> about the origin and moved to <paramref name="at"/>.</summary>
-    static Vector2[] Rotated(Vector2[] pts, Vector2 at, float deg)
-    {
-        float a = deg * MathF.PI / 180f, cs = MathF.Cos(a), sn = MathF.Sin(a);
-        var o = new Vector2[pts.Length];
-        for (int i = 0; i < pts.Length; i++) o[i] = at + new Vector2(pts[i].X * cs - pts[i].Y * sn, pts[i].X * sn + pts[i].Y * cs);
-        return o;
     }
 
     static Vector2[] Arc(Vector2 c, float rad, float fromDeg, float toDeg, int steps)
