@@ -22,7 +22,7 @@ public static partial class ScreenFactory
         ui.ratePanel = Screen<RatePanel>(scene, parent, "RatePanel", ScreenKind.Popup, "Enjoying Gunline?", new[] { "Later" });
         ui.itemShowPanel = Screen<ItemShowPanel>(scene, parent, "ItemShowPanel", ScreenKind.Popup, "New item", new[] { "OK" });
         ui.levelUpPanel = Screen<LevelUpPanel>(scene, parent, "LevelUpPanel", ScreenKind.Popup, "Level up", new[] { "Continue" });
-        ui.roomSkillPanel = Screen<RoomSkillPanel>(scene, parent, "RoomSkillPanel", ScreenKind.Popup, "Choose a skill", new[] { "Continue" });
+        ui.roomSkillPanel = Screen<RoomSkillPanel>(scene, parent, "RoomSkillPanel", ScreenKind.Popup, "Choose a skill", System.Array.Empty<string>());
         ui.pausePanel = Screen<PausePanel>(scene, parent, "PausePanel", ScreenKind.Popup, "Paused", new[] { "Resume", "Home" });
         ui.chessPanel = Screen<ChessPanel>(scene, parent, "ChessPanel", ScreenKind.Popup, "Boss chest", new[] { "Open" });
         ui.receviedSkillPanel = Screen<ReceviedItemPanel>(scene, parent, "ReceviedItemPanel", ScreenKind.Popup, "Received", new[] { "OK" });

@@ -34,6 +34,8 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     public List<Image> iconBossDirection = new();
     public List<Image> iconChestDirection = new();
     public Image hitEffect = null!;
+    /// <summary>Room-skill badges; nothing in the HUD fills this list, it only hides what others put there.</summary>
+    public List<SkillRoomElement> roomSkillUI = new();
     public Image transformRoom = null!;
     public List<CoinsElement> coinsEffect = new();
     public Image countEnemyBar = null!;
@@ -351,8 +353,12 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         if (Scene.Input.FocusLost || Settings.MenuEscape.Take(Scene)) PauseButton();
     }
 
-    /// <summary>Room-skill badges belong to the room skill choice; the HUD only hides them.</summary>
-    public void DisposeRoomSkillUI() { }
+    /// <summary>Hides every room-skill badge at once (no shrink), which also clears its cooldown.</summary>
+    public void DisposeRoomSkillUI()
+    {
+        for (int i = 0; i < roomSkillUI.Count; i++)
+            if (roomSkillUI[i].Exists()) roomSkillUI[i].GameObject.SetActive(false);
+    }
 
     // ---- layout ----
 

@@ -18,9 +18,9 @@ namespace Gunline.Game.UI;
 /// </summary>
 public partial class LevelUpPanel : IScreenLayoutBuilder
 {
-    public const int Slots = 3;
-    public const float CardGap = 0.5f;
-    public const float ConsolationGap = 0.2f;
+    public const int Slots = SkillSlots.MaxOffer;
+    public const float CardGap = SkillSlots.CardGap;
+    public const float ConsolationGap = SkillSlots.ConsolationGap;
 
     public SkillChoseElement[] skillChoseElement = Array.Empty<SkillChoseElement>();
     /// <summary>Plays "Open" when the screen opens (nothing here animates the panel itself).</summary>
@@ -61,36 +61,7 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
     }
 
     /// <summary>Fills the slots: up to three drawn skills half a second apart, or the two consolation cards.</summary>
-    public void RandomNewSkill()
-    {
-        var head = BasePlayer.Instance;
-        var eligible = head != null ? new List<BaseSkill>(Helper.AvilablePlayerSkills(head)) : new List<BaseSkill>();
-        int n = eligible.Count;
-        for (int i = 0; i < skillChoseElement.Length; i++) skillChoseElement[i].GameObject.SetActive(false);
-        if (n == 0)
-        {
-            if (skillChoseElement.Length < 2) return;
-            Deal(skillChoseElement[0], null, 0f, true);
-            Deal(skillChoseElement[1], null, ConsolationGap, false);
-            return;
-        }
-        int k = Math.Min(Math.Min(n, Slots), skillChoseElement.Length);
-        var drawn = Helper.RandomAvilableSkillByPriority(eligible, k);
-        if (drawn == null) return;
-        for (int i = 0; i < drawn.Count && i < skillChoseElement.Length; i++)
-        {
-            var slot = skillChoseElement[i];
-            Deal(slot, drawn[i], CardGap * i, slot.isCoin);
-        }
-    }
-
-    static void Deal(SkillChoseElement slot, BaseSkill? skill, float delay, bool isCoin)
-    {
-        slot.stats = skill;
-        slot.delay = delay;
-        slot.isCoin = isCoin;
-        slot.GameObject.SetActive(true);
-    }
+    public void RandomNewSkill() => SkillSlots.Deal(skillChoseElement, BasePlayer.Instance, stagger: true);
 
     /// <summary>The screen hides: every card off and the run's clock back to normal.</summary>
     public void SaveCards()

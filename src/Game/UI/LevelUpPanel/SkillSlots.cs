@@ -1,0 +1,53 @@
+using Gunline.Game.Commons;
+using Gunline.Game.Player;
+
+namespace Gunline.Game.UI;
+
+/// <summary>
+/// Deals a skill offer into a row of card slots: up to three skills drawn by weight, or, with nothing to offer,
+/// a coin card and a health card. Every skill choice screen deals the same way; only the reveal pacing differs.
+/// </summary>
+public static class SkillSlots
+{
+    public const int MaxOffer = 3;
+    /// <summary>Reveal stagger between dealt skill cards, when the screen paces them itself.</summary>
+    public const float CardGap = 0.5f;
+    /// <summary>Reveal stagger of the health card after the coin card, when the screen paces them itself.</summary>
+    public const float ConsolationGap = 0.2f;
+
+    /// <summary>
+    /// Hides every slot, then shows the dealt ones. With <paramref name="stagger"/> the cards get their reveal
+    /// delays here; without it each slot keeps the delay its layout gave it. Returns the number of cards shown.
+    /// </summary>
+    public static int Deal(SkillChoseElement[] slots, BasePlayer? head, bool stagger)
+    {
+        for (int i = 0; i < slots.Length; i++) slots[i].GameObject.SetActive(false);
+        var eligible = head != null ? new List<BaseSkill>(Helper.AvilablePlayerSkills(head)) : new List<BaseSkill>();
+        if (eligible.Count == 0)
+        {
+            // The two consolations need two slots; a narrower row offers nothing rather than half of them.
+            if (slots.Length < 2) return 0;
+            Show(slots[0], null, stagger ? 0f : slots[0].delay, true);
+            Show(slots[1], null, stagger ? ConsolationGap : slots[1].delay, false);
+            return 2;
+        }
+        int k = Math.Min(Math.Min(eligible.Count, MaxOffer), slots.Length);
+        var drawn = Helper.RandomAvilableSkillByPriority(eligible, k);
+        if (drawn == null) return 0;
+        int shown = Math.Min(drawn.Count, slots.Length);
+        for (int i = 0; i < shown; i++)
+        {
+            var slot = slots[i];
+            Show(slot, drawn[i], stagger ? CardGap * i : slot.delay, slot.isCoin);
+        }
+        return shown;
+    }
+
+    static void Show(SkillChoseElement slot, BaseSkill? skill, float delay, bool isCoin)
+    {
+        slot.stats = skill;
+        slot.delay = delay;
+        slot.isCoin = isCoin;
+        slot.GameObject.SetActive(true);
+    }
+}
