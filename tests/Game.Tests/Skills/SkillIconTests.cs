@@ -39,6 +39,25 @@ public class SkillIconTests
         Assert.Empty(alike);
     }
 
+    [Fact]
+    public void Every_item_wears_its_own_picture()
+    {
+        // Items are named after skills; before they took their skill's symbol, a hash picked one of eight shapes,
+        // so a stash of different items looked like copies of one.
+        using var game = new Gunline.Game.Tests.Menus.MenuGame();
+        var items = new List<(string name, byte[] px)>();
+        foreach (var stats in game.Game.itemData.items.Values)
+        {
+            Assert.NotNull(stats.icon);
+            items.Add((stats.nameItems, Paint(stats.icon!)));
+        }
+        var alike = new List<string>();
+        for (int a = 0; a < items.Count; a++)
+            for (int b = a + 1; b < items.Count; b++)
+                if (Different(items[a].px, items[b].px) < MinDifferent) alike.Add($"{items[a].name} looks like {items[b].name}");
+        Assert.Empty(alike);
+    }
+
     static byte[] Paint(Sprite s) => RecipeRasterizer.Paint(s.Recipe, Size, Size, Size / (float)s.PixelWidth);
 
     static int Different(byte[] x, byte[] y)

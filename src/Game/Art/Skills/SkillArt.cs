@@ -48,6 +48,9 @@ public static partial class SkillArt
         return r;
     }
 
+    /// <summary>Draws the symbol of a skill on a 128 × 128 recipe (an item named after the skill wears it too).</summary>
+    internal static void DrawSymbol(VectorRecipe r, string id, SkillType type) => Symbol(r, id, type);
+
     static void Symbol(VectorRecipe r, string id, SkillType type)
     {
         var w = Color.White;

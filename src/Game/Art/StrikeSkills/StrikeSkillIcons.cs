@@ -38,6 +38,14 @@ public static partial class StrikeSkillsArt
         return r;
     }, 100f);
 
+    /// <summary>Draws a strike skill's symbol on a 128 × 128 recipe; false for an identifier that is not a strike.</summary>
+    internal static bool DrawSymbol(VectorRecipe r, string id)
+    {
+        foreach (var (strike, _) in Player.StrikeSkillsBuildStep.Skills)
+            if (strike == id) { Symbol(r, id); return true; }
+        return false;
+    }
+
     static void Symbol(VectorRecipe r, string id)
     {
         var w = Color.White;

@@ -329,7 +329,26 @@ public static class UiSprites
             .RoundedRect(new(64, 60), new(14, 40), 6, Ink).Circle(new(64, 92), 8, Ink);
     }
 
-    /// <summary>A badge for an item: a shape picked from its name on a coloured disc, so each item reads differently.</summary>
+    static Dictionary<string, SkillType>? skillTypes;
+
+    /// <summary>
+    /// An item named after a skill wears that skill's symbol on a disc in its own colour, so the hide-out and the
+    /// skill cards speak the same picture language.
+    /// </summary>
+    static bool SkillItemIcon(VectorRecipe r, string name)
+    {
+        if (Gunline.Game.Art.StrikeSkills.StrikeSkillsArt.DrawSymbol(r, name)) return true;
+        if (skillTypes == null)
+        {
+            skillTypes = new Dictionary<string, SkillType>();
+            foreach (var (id, type) in Gunline.Game.Templates.Skills.SkillObjects.AllIdentifiers()) skillTypes.TryAdd(id, type);
+        }
+        if (!skillTypes.TryGetValue(name, out var t)) return false;
+        Gunline.Game.Art.Skills.SkillArt.DrawSymbol(r, name, t);
+        return true;
+    }
+
+    /// <summary>A badge for an item: its skill's symbol, or a shape picked from its name, on a coloured disc.</summary>
     static VectorRecipe ItemIconRecipe(string name)
     {
         uint h = 2166136261;
@@ -339,6 +358,7 @@ public static class UiSprites
         var light = RecipeKit.Lighten(col, 0.55f);
         var c = new Vector2(64);
         var r = new VectorRecipe().Circle(c, 58, Ink).Circle(c, 50, RecipeKit.Darken(col, 0.2f)).Circle(c - new Vector2(0, 3), 46, col);
+        if (SkillItemIcon(r, name)) return r;
         switch (Kind(name, h))
         {
             case 0: // blast
