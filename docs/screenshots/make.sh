@@ -35,6 +35,7 @@ rate            rate             150
 item-show       item-show        420
 loop-tutorial   circle-fire-tut  330
 room-skill      room-skill       330
+skill-badges    skill-badges     330
 LIST
 )
 

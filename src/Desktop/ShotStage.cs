@@ -33,7 +33,7 @@ sealed class ShotStage
     {
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
-        "circle-fire-tut", "revive", "win", "lose", "rate",
+        "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
     };
 
     /// <summary>The stage named by the environment, or null (the game runs as usual).</summary>
@@ -81,6 +81,8 @@ sealed class ShotStage
     }
 
     void Play() => Home.PlayButton();
+
+    static void Gain(string skill) => Gunline.Game.Player.BasePlayer.Instance?.AddOrUpgradeSkill(skill, 1);
 
     static void Tallies(int coins, int keys, int kills)
     {
@@ -208,6 +210,14 @@ sealed class ShotStage
                 At(200, () => { Data.SetCurrentReviveTime(0); Tallies(456, 0, 31); session.GameManager.SetGameState(GameState.Lose); });
                 break;
             case "rate": At(30, () => UI.ratePanel.Open()); break;
+            case "skill-badges":
+                // Gained a moment apart, so each badge's shade stands at a different point of its wait.
+                At(30, Play);
+                At(120, () => Gain("MOLOTOV"));
+                At(200, () => Gain("HOLY_FIELD"));
+                At(260, () => Gain("ROCKET_RAIN"));
+                At(280, () => Gain("SAW"));
+                break;
             default: return false;
         }
         return true;

@@ -45,6 +45,9 @@ public abstract class BaseActiveSkill : BaseSkill
 
     readonly WaitForSeconds cycleWait = new(0f);
     Routine? cycle;
+    // The wait now running, in scaled time, so the HUD can show how far along the next use is.
+    float cycleStart;
+    float cycleLength;
 
     public override SkillStats? Row => stats;
 
@@ -103,8 +106,32 @@ public abstract class BaseActiveSkill : BaseSkill
     public override void StartAction()
     {
         StopRoutine(cycle);
+        ClearCycle();
         cycle = StartRoutine(IEExcute());
     }
+
+    /// <summary>Length of the wait now running before the next use, in seconds; 0 when none is running.</summary>
+    public float CycleLength => cycleLength;
+
+    /// <summary>Scaled seconds left of the wait now running; 0 when none is running.</summary>
+    public float CycleRemaining
+    {
+        get
+        {
+            if (cycleLength <= 0f) return 0f;
+            float left = cycleStart + cycleLength - Scene.Time.Time;
+            return left > 0f ? left : 0f;
+        }
+    }
+
+    /// <summary>Notes that a wait of <paramref name="seconds"/> before the next use starts now.</summary>
+    protected void MarkCycle(float seconds)
+    {
+        cycleStart = Scene.Time.Time;
+        cycleLength = seconds > 0f ? seconds : 0f;
+    }
+
+    protected void ClearCycle() => cycleLength = 0f;
 
     public override void ExcuteSkill() { }
 
@@ -133,8 +160,10 @@ public abstract class BaseActiveSkill : BaseSkill
         {
             ExcuteSkill();
             cycleWait.Seconds = CurrentCooldown.Value + CurrentDuration.Value;
+            MarkCycle(cycleWait.Seconds);
             yield return cycleWait;
         }
+        ClearCycle();
     }
 
     /// <summary>One damage roll: the damage in force, raised by the crit bonus on a crit.</summary>
@@ -149,5 +178,13 @@ public abstract class BaseActiveSkill : BaseSkill
     {
         base.Stop();
         cycle = null;
+        ClearCycle();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // Switched off, its routines are gone: no use is coming.
+        ClearCycle();
     }
 }

@@ -34,7 +34,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     public List<Image> iconBossDirection = new();
     public List<Image> iconChestDirection = new();
     public Image hitEffect = null!;
-    /// <summary>Room-skill badges; nothing in the HUD fills this list, it only hides what others put there.</summary>
+    /// <summary>The skill badges along the bottom, one per timed skill the head holds, in a fixed pool.</summary>
     public List<SkillRoomElement> roomSkillUI = new();
     public Image transformRoom = null!;
     public List<CoinsElement> coinsEffect = new();
@@ -63,6 +63,12 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     Tween hitTween;
     bool timePushed;
     int shownRoom = -1, shownMaxRoom = -1, shownSeconds = -1;
+
+    public const int BadgeCount = 6;
+    public const float BadgeSize = 104f;
+    // Which skill each badge shows (parallel to roomSkillUI) and at what level it was last dressed.
+    readonly BaseActiveSkill?[] badgeSkill = new BaseActiveSkill?[BadgeCount];
+    readonly int[] badgeLevel = new int[BadgeCount];
 
     public GamePlayPanel()
     {
@@ -118,6 +124,8 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         cacheHpPlayer = 0f;
         for (int i = 0; i < coinsEffect.Count; i++) coinsEffect[i].GameObject.SetActive(false);
         gift.GameObject.SetActive(false);
+        // A run starts with no badges; the held skills pop theirs in on the first frame.
+        DisposeRoomSkillUI();
         // The flying gift comes by every giftInterval seconds of the run.
         DropGift();
     }
@@ -140,6 +148,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         }
         (UIManager.Instance?.warningPanel as WarningPanel)?.StopAnimation();
         gift.GameObject.SetActive(false);
+        DisposeRoomSkillUI();
         if (hitTween.IsActive) hitTween.Kill();
         StopAllRoutines();
         fadeRoutine = giftRoutine = flashRoutine = null;
@@ -165,6 +174,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     {
         RefreshRoomText();
         if (!timePushed) RefreshClock();
+        RefreshSkillBadges();
     }
 
     void RefreshRoomText()
@@ -358,6 +368,92 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     {
         for (int i = 0; i < roomSkillUI.Count; i++)
             if (roomSkillUI[i].Exists()) roomSkillUI[i].GameObject.SetActive(false);
+        Array.Clear(badgeSkill);
+        Array.Clear(badgeLevel);
+    }
+
+    // ---- skill badges ----
+
+    /// <summary>What a badge shows for a skill.</summary>
+    public enum BadgeKind { None, Timed, Steady }
+
+    /// <summary>
+    /// The skills that act by themselves get a badge: on a timer (strikes, fields, drones, the kick's wait) with
+    /// the wait shaded, or always on (the saw, the beams, the fire trail, the once-a-run cloak) without a shade.
+    /// Guns fire all the time, the loop closes when the file touches itself, companion upgrades and held-only
+    /// skills never act: none of them gets one.
+    /// </summary>
+    public static BadgeKind BadgeFor(BaseSkill skill)
+    {
+        if (skill is not BaseActiveSkill) return BadgeKind.None;
+        if (skill is BasePlayerGun or CircleFire or BaseChild or HeldActiveSkill) return BadgeKind.None;
+        if (skill.nameSkill.EndsWith("_GUN", StringComparison.Ordinal)) return BadgeKind.None;
+        if (skill is Saw or DeathLazer or FireStep or InvisibleCloak) return BadgeKind.Steady;
+        return BadgeKind.Timed;
+    }
+
+    /// <summary>Whether the head has <paramref name="s"/> running now.</summary>
+    static bool Runs(BasePlayer head, BaseActiveSkill s) =>
+        s.Exists() && s.currentLevel >= 1 && s.GameObject.ActiveSelf && s.SuitsBody(head)
+        && head.currentSkills.TryGetValue(s.nameSkill, out var held) && ReferenceEquals(held, s);
+
+    /// <summary>Keeps one badge per badge-worthy skill of the head and moves the shades with their waits.</summary>
+    void RefreshSkillBadges()
+    {
+        var head = BasePlayer.Instance;
+        int n = Math.Min(roomSkillUI.Count, BadgeCount);
+        if (head == null || n == 0) return;
+
+        // Lost skills shrink away; an upgrade dresses the badge again.
+        for (int i = 0; i < n; i++)
+        {
+            var s = badgeSkill[i];
+            if (s == null) continue;
+            if (!Runs(head, s))
+            {
+                badgeSkill[i] = null;
+                roomSkillUI[i].Stop();
+                continue;
+            }
+            if (s.currentLevel != badgeLevel[i])
+            {
+                badgeLevel[i] = s.currentLevel;
+                roomSkillUI[i].Init(s, s.CycleLength);
+            }
+        }
+
+        // New skills take the first free badge, a hidden one before one still shrinking.
+        var held = head.HeldSkills;
+        for (int k = 0; k < held.Count; k++)
+        {
+            if (held[k] is not BaseActiveSkill s || BadgeFor(s) == BadgeKind.None || !Runs(head, s)) continue;
+            if (Array.IndexOf(badgeSkill, s, 0, n) >= 0) continue;
+            int slot = FreeBadge(n);
+            if (slot < 0) break;
+            badgeSkill[slot] = s;
+            badgeLevel[slot] = s.currentLevel;
+            roomSkillUI[slot].Init(s, s.CycleLength);
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var s = badgeSkill[i];
+            if (s == null) continue;
+            bool timed = BadgeFor(s) == BadgeKind.Timed;
+            roomSkillUI[i].ShowCycle(timed ? s.CycleRemaining : 0f, timed ? s.CycleLength : 0f);
+        }
+    }
+
+    int FreeBadge(int n)
+    {
+        int shrinking = -1;
+        for (int i = 0; i < n; i++)
+        {
+            if (badgeSkill[i] != null) continue;
+            if (!roomSkillUI[i].GameObject.ActiveSelf) return i;
+            if (shrinking < 0) shrinking = i;
+        }
+        return shrinking;
     }
 
     // ---- layout ----
@@ -432,6 +528,11 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
             (boss ? p.iconBossDirection : p.iconChestDirection).Add(img);
             (boss ? p.bossArrows : p.chestArrows).Add(arrow.RectTransform());
         }
+
+        // Skill badges in a row along the bottom left, below the fight and clear of the counters up top.
+        var badges = Ui.Node(go, "SkillBadges", new Vector2(0f, 0f), new Vector2(400f, 100f), new Vector2(720f, BadgeSize));
+        for (int i = 0; i < BadgeCount; i++)
+            p.roomSkillUI.Add(SkillRoomElement.Build(scene, badges, new Vector2(0f, 0.5f), new Vector2(BadgeSize * 0.5f + i * (BadgeSize + 16f), 0f), BadgeSize));
 
         // Flying coins live under the coin icon so they glide to its origin.
         for (int i = 0; i < 8; i++)

@@ -59,6 +59,13 @@ public sealed class SkillRoomElement : Component
         coolDown.FillAmount = coolDownTime > 0f ? remaining / coolDownTime : 0f;
     }
 
+    /// <summary>Sets the shade from a wait of <paramref name="length"/> seconds with <paramref name="remaining"/> to run; no wait, no shade.</summary>
+    public void ShowCycle(float remaining, float length)
+    {
+        coolDownTime = length;
+        ShowCoolDown(remaining);
+    }
+
     void Hide() => GameObject.SetActive(false);
 
     protected override void OnDisable()
@@ -82,6 +89,8 @@ public sealed class SkillRoomElement : Component
         e.skillIcon = Ui.Box(go, "SkillIcon", Ui.Centre, Vector2.Zero, new Vector2(size - 24f, size - 24f), Color.White);
         e.skillIcon.PreserveAspect = true;
         var shade = Ui.Box(go, "CoolDown", Ui.Centre, Vector2.Zero, new Vector2(size - 12f, size - 12f), new Color(0f, 0f, 0f, 0.6f), (size - 12f) * 0.5f);
+        // A plain box's pie is cut from its square; the disc keeps the sweep inside the round frame.
+        shade.Sprite = Ui.Find(scene, UiSprites.Disc);
         shade.FillMethod = FillMode.Radial;
         shade.FillAmount = 0f;
         e.coolDown = shade;

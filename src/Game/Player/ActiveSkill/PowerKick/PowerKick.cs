@@ -36,6 +36,7 @@ public class PowerKick : BaseActiveSkill
     {
         base.UpgradeSkill(level);
         isCooldown = false;
+        ClearCycle();
         CurrentCooldown.SetValueCount(baseCooldown + countPerLevel * currentLevel);
     }
 
@@ -47,6 +48,8 @@ public class PowerKick : BaseActiveSkill
         if (e == null || !e.IsAlive || e.IsBoss || e.disposing) return;
         ShowKick(e);
         isCooldown = true;
+        // Its wait runs from the kick, not on a loop.
+        MarkCycle(CurrentCooldown.Value);
         DelayCall(CurrentCooldown.Value, clearCooldown);
         Kick(e);
     }
