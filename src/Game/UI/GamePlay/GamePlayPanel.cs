@@ -19,7 +19,7 @@ namespace Gunline.Game.UI.GamePlay;
 /// <summary>
 /// The overlay of a running level: room, coin, kill, level and time counters, the experience and kill bars, the
 /// pause button, the hit vignette, the white flash, the black fade between rooms, the edge arrows, the flying
-/// coins and the flying gift. Other systems push values in; the screen only shows them.
+/// coins, the flying gift and the row of skill badges. Other systems push values in; the screen only shows them.
 /// </summary>
 public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
 {
