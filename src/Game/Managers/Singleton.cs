@@ -26,7 +26,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (instantiated && instance.Exists()) return instance;
+            // One left in a scene that is no longer the current one is as good as gone.
+            if (instantiated && instance.Exists() && ReferenceEquals(instance!.Scene, GameContext.Scene)) return instance;
             instantiated = false;
             instance = null;
             var scene = GameContext.Scene;

@@ -153,6 +153,23 @@ public class ScreenFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_singleton_left_in_an_earlier_scene_is_not_handed_out_in_the_current_one()
+    {
+        // A game torn down without destroying its objects must not lend its managers to the next one.
+        GameContext.Scene = scene;
+        Service.Instance = null;
+        var old = scene.Create("Old").AddComponent<Service>();
+        Assert.Same(old, Service.Instance);
+
+        var next = new Scene { Headless = true };
+        GameContext.Scene = next;
+        Assert.Null(Service.Instance);
+        var fresh = next.Create("Fresh").AddComponent<Service>();
+        Assert.Same(fresh, Service.Instance);
+        GameContext.Scene = scene;
+    }
+
+    [Fact]
     public void The_getter_returns_none_without_an_object_or_a_template()
     {
         GameContext.Scene = scene;
