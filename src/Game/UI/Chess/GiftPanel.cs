@@ -91,35 +91,12 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
         Ui.Label(content, "Sub", Ui.Centre, new Vector2(0f, 150f), new Vector2(1000f, 70f), "Watch a video to take one", 50f, Ui.TextDim);
         var target = Ui.Node(content, "Target", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(10f, 10f));
 
-        var sprites = scene.Sprites;
-        var cards = new Dictionary<PlayerType, Sprite>();
-        var colors = new Dictionary<PlayerType, Color>();
-        foreach (var t in Enum.GetValues<PlayerType>())
-        {
-            cards[t] = SkillArt.CardFace(sprites, t);
-            colors[t] = t == PlayerType.All || t == PlayerType.COMMON ? Color.White : RecipeKit.Lighten(SkillArt.ElementColor(t), 0.25f);
-        }
-        var back = SkillArt.CardBack(sprites);
-        var mystery = SkillArt.Mystery(sprites);
-        var coins = SkillArt.Coins(sprites);
-        var hp = SkillArt.Hp(sprites);
-        var flashSprite = SkillArt.CardFlash(sprites);
-
+        var kit = new SkillCardKit(scene.Sprites);
         p.skillChoseElement = new SkillChoseElement[Slots];
         for (int i = 0; i < Slots; i++)
         {
-            var slot = scene.Canvas.CreateInactive("Card " + i, content);
-            slot.RectTransform().Place(Ui.Centre, new Vector2((i - 1) * 340f, -130f), CardSize);
-            var e = slot.AddComponent<SkillChoseElement>();
-            e.type = SkillChoseElementType.Gift;
-            var root = Ui.Fill(slot, "Card");
-            e.cardRoot = root;
-            var bg = root.AddComponent<Image>();
-            bg.Sprite = back;
-            e.card = bg;
-            var pick = root.AddComponent<Button>();
-            pick.TargetGraphic = bg;
-            e.choseButton = pick;
+            var e = kit.NewCard(scene, content, i, new Vector2((i - 1) * 340f, -130f), CardSize, SkillChoseElementType.Gift, target.Transform);
+            var root = e.cardRoot!;
             e.icon = Ui.Box(root, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(150f, 150f), Color.White);
             e.icon.PreserveAspect = true;
             e.nameSkill = Ui.Label(root, "Name", Ui.Centre, new Vector2(0f, -30f), new Vector2(270f, 60f), "???", 38f);
@@ -131,17 +108,8 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
                 star.GameObject.SetActive(false);
                 e.stars.Add(star.GameObject);
             }
-            var flash = Ui.Overlay(root, "Flash", Color.White.WithAlpha(0f), flashSprite);
-            flash.Additive = true;
-            e.flash = flash;
-            e.adsChoseButton = Ui.Button(slot, "AdsChoseButton", new Vector2(0.5f, 0f), new Vector2(0f, -80f), new Vector2(260f, 100f), "TAKE", Ui.Green, 44f, UiSprites.Ad);
-            e.back = back;
-            e.mysteryIcon = mystery;
-            e.coins = coins;
-            e.hp = hp;
-            e.cards = cards;
-            e.colors = colors;
-            e.target = target.Transform;
+            kit.Finish(e);
+            e.adsChoseButton = Ui.Button(e.GameObject, "AdsChoseButton", new Vector2(0.5f, 0f), new Vector2(0f, -80f), new Vector2(260f, 100f), "TAKE", Ui.Green, 44f, UiSprites.Ad);
             p.skillChoseElement[i] = e;
         }
         p.closeButton = Ui.Button(content, "CloseButton", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(440f, 130f), "NO THANKS", Ui.Grey, 56f);

@@ -108,89 +108,13 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
         var targetGo = canvas.Create("Target", GameObject);
         targetGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(10f, 10f));
 
-        var cards = new Dictionary<PlayerType, Sprite>();
-        var colors = new Dictionary<PlayerType, Color>();
-        foreach (var t in Enum.GetValues<PlayerType>())
-        {
-            cards[t] = SkillArt.CardFace(sprites, t);
-            colors[t] = t == PlayerType.All || t == PlayerType.COMMON ? Color.White : RecipeKit.Lighten(SkillArt.ElementColor(t), 0.25f);
-        }
-        var back = SkillArt.CardBack(sprites);
-        var mystery = SkillArt.Mystery(sprites);
-        var coins = SkillArt.Coins(sprites);
-        var hp = SkillArt.Hp(sprites);
-        var flashSprite = SkillArt.CardFlash(sprites);
-        var star = sprites.Get(UiSprites.Star);
-
+        var kit = new SkillCardKit(sprites);
         skillChoseElement = new SkillChoseElement[Slots];
         for (int i = 0; i < Slots; i++)
         {
-            var slot = canvas.CreateInactive("Card " + i, GameObject);
-            slot.RectTransform().Place(Centre, new Vector2((i - 1) * 350f, -20f), CardSize);
-            var e = slot.AddComponent<SkillChoseElement>();
-            e.type = SkillChoseElementType.LevelUp;
-            var rootGo = canvas.Create("Card", slot);
-            rootGo.RectTransform().Stretch();
-            e.cardRoot = rootGo;
-            var bg = rootGo.AddComponent<Image>();
-            bg.Sprite = back;
-            e.card = bg;
-            var button = rootGo.AddComponent<Button>();
-            button.TargetGraphic = bg;
-            e.choseButton = button;
-
-            var iconGo = canvas.Create("Icon", rootGo);
-            iconGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(140f, 140f), Centre);
-            var icon = iconGo.AddComponent<Image>();
-            icon.RaycastTarget = false;
-            icon.PreserveAspect = true;
-            e.icon = icon;
-
-            var nameGo = canvas.Create("Name", rootGo);
-            nameGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(290f, 56f), Centre);
-            var name = nameGo.AddComponent<Text>();
-            name.FontSize = 38f;
-            name.AutoShrink = true;
-            name.MinFontSize = 22f;
-            name.Outline = true;
-            e.nameSkill = name;
-
-            var descGo = canvas.Create("Description", rootGo);
-            descGo.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -292f), new Vector2(270f, 122f), new Vector2(0.5f, 1f));
-            var desc = descGo.AddComponent<Text>();
-            desc.FontSize = 27f;
-            desc.AutoShrink = true;
-            desc.MinFontSize = 16f;
-            desc.Color = Color.FromHex("#DDE3EE");
-            e.desciption = desc;
-
-            for (int s = 0; s < 3; s++)
-            {
-                var st = canvas.Create("Star " + s, rootGo);
-                st.RectTransform().Place(new Vector2(0.5f, 0f), new Vector2((s - 1) * 56f, 26f), new Vector2(46f, 46f), Centre);
-                var si = st.AddComponent<Image>();
-                si.Sprite = star;
-                si.RaycastTarget = false;
-                st.SetActive(false);
-                e.stars.Add(st);
-            }
-
-            var flashGo = canvas.Create("Flash", rootGo);
-            flashGo.RectTransform().Stretch();
-            var flash = flashGo.AddComponent<Image>();
-            flash.Sprite = flashSprite;
-            flash.Color = Color.White.WithAlpha(0f);
-            flash.RaycastTarget = false;
-            flash.Additive = true;
-            e.flash = flash;
-
-            e.back = back;
-            e.mysteryIcon = mystery;
-            e.coins = coins;
-            e.hp = hp;
-            e.cards = cards;
-            e.colors = colors;
-            e.target = targetGo.Transform;
+            var e = kit.NewCard(scene, GameObject, i, new Vector2((i - 1) * 350f, -20f), CardSize, SkillChoseElementType.LevelUp, targetGo.Transform);
+            SkillCardKit.TallFace(e, "");
+            kit.Finish(e);
             skillChoseElement[i] = e;
         }
     }
