@@ -357,8 +357,10 @@ public static class UiSprites
         var col = Color.FromHex(palette[h % (uint)palette.Length]);
         var light = RecipeKit.Lighten(col, 0.55f);
         var c = new Vector2(64);
+        // A skill symbol brings its own colours (green plus, red heart, gold bullets): a deeper disc keeps them clear.
+        var deep = new VectorRecipe().Circle(c, 58, Ink).Circle(c, 50, RecipeKit.Darken(col, 0.4f)).Circle(c - new Vector2(0, 3), 46, RecipeKit.Darken(col, 0.2f));
+        if (SkillItemIcon(deep, name)) return deep;
         var r = new VectorRecipe().Circle(c, 58, Ink).Circle(c, 50, RecipeKit.Darken(col, 0.2f)).Circle(c - new Vector2(0, 3), 46, col);
-        if (SkillItemIcon(r, name)) return r;
         switch (Kind(name, h))
         {
             case 0: // blast
