@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Routines;
 using Gunline.Game.Data;
@@ -140,5 +141,21 @@ public abstract class BaseAttack : Component
     {
         if (Owner == null) return;
         Owner.Target?.TakeDame(Owner.currentDame);
+    }
+
+    /// <summary>The unit direction from the attack point to the target (zero without one, or on top of it).</summary>
+    protected Vector2 AimAtTarget()
+    {
+        var t = Owner?.Target;
+        var d = t != null ? t.Transform.Position2 - AttackPoint.Position2 : Vector2.Zero;
+        return d.LengthSquared() > 1e-12f ? Vector2.Normalize(d) : Vector2.Zero;
+    }
+
+    /// <summary>Moves the enemy by <paramref name="delta"/>: through its body when it has one, so walls stop it.</summary>
+    protected void MoveOwner(Vector2 delta)
+    {
+        var rb = Owner?.mover?.rb;
+        if (rb != null) rb.MovePosition(rb.Position + delta);
+        else if (Owner != null) Owner.Transform.Position2 += delta;
     }
 }

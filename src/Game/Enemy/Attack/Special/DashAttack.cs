@@ -96,9 +96,7 @@ public class DashAttack : BaseAttack
         var rb = Owner?.mover?.rb;
         if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeRotation;
         Owner?.visualer?.SwitchStateAni(EAnimationState.Attack, true, 1f);
-        var target = Owner?.Target;
-        var d = target != null ? target.Transform.Position2 - AttackPoint.Position2 : Vector2.Zero;
-        dir = d.LengthSquared() > 1e-12f ? Vector2.Normalize(d) : Vector2.Zero;
+        dir = AimAtTarget();
         phase = Phase.Charge;
         clock = 0f;
     }
@@ -110,12 +108,7 @@ public class DashAttack : BaseAttack
         float before = clock;
         clock = MathF.Min(clock + dt, ChargeTime);
         float move = (clock - before) * (StepPerFrame / ReferenceFrame);
-        var rb = Owner?.mover?.rb;
-        if (move > 0f)
-        {
-            if (rb != null) rb.MovePosition(rb.Position + dir * move);
-            else if (Owner != null) Owner.Transform.Position2 += dir * move;
-        }
+        if (move > 0f) MoveOwner(dir * move);
         if (clock < ChargeTime) return;
         phase = Phase.None;
         OnAttackDone?.Invoke();

@@ -114,9 +114,7 @@ public class JumpAttack : BaseAttack
             visual.OnAniEvent -= excute;
             visual.OnAniEvent += excute;
         }
-        var t = Owner?.Target;
-        var d = t != null ? t.Transform.Position2 - AttackPoint.Position2 : Vector2.Zero;
-        dir = d.LengthSquared() > 1e-12f ? Vector2.Normalize(d) : Vector2.Zero;
+        dir = AimAtTarget();
         phase = Phase.Leap;
         clock = 0f;
     }
@@ -127,12 +125,7 @@ public class JumpAttack : BaseAttack
         float before = clock;
         clock = MathF.Min(clock + dt, LeapTime);
         float move = (clock - before) * LeapSpeed;
-        var rb = Owner?.mover?.rb;
-        if (move > 0f)
-        {
-            if (rb != null) rb.MovePosition(rb.Position + dir * move);
-            else if (Owner != null) Owner.Transform.Position2 += dir * move;
-        }
+        if (move > 0f) MoveOwner(dir * move);
         if (clock < LeapTime) return;
         phase = Phase.None;
         OnAttackDone?.Invoke();
