@@ -1,12 +1,7 @@
 using System.Numerics;
-using Gunline.Engine.Core;
-using Gunline.Engine.Logging;
-using Gunline.Game.Bootstrap;
 using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
 
 namespace Gunline.Game.Tests.StrikeSkills;
 
@@ -14,46 +9,13 @@ namespace Gunline.Game.Tests.StrikeSkills;
 /// The real game built headless with a room open and quiet: the waves' own enemies gone, no more coming, the
 /// head's gun holding fire and every hit on the head dodged, so only the skill under test hurts anything.
 /// </summary>
-sealed class StrikeGame : IDisposable
+sealed class StrikeGame : HeadlessGame
 {
-    public const float Frame = 1f / 60f;
+    public StrikeGame(int seed = 5) : base(seed) { }
 
-    readonly Action<LogLevel, string>? oldSink = Log.Sink;
-    public readonly List<string> Warnings = new();
-    public Scene Scene { get; }
-    public GameSession Session { get; }
-
-    public StrikeGame(int seed = 5)
-    {
-        Log.Sink = (level, msg) => { if (level >= LogLevel.Warning) Warnings.Add(msg); };
-        BasePlayer.ClearInstance();
-        Scene = new Scene { Headless = true };
-        Session = GameBootstrap.Build(Scene, new LaunchOptions { Seed = seed });
-        Step();
-    }
-
-    public BasePlayer Head => BasePlayer.Instance!;
-    public EnemyController Waves => EnemyController.Instance!;
-    public ObjectPooler Pools => Session.ObjectPooler;
     public Vector2 RoomCentre => Waves.currentRoom!.Transform.Position2;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Scene.Frame(Frame);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
-
-    public bool RunUntil(Func<bool> done, float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            Scene.Frame(Frame);
-        }
-        return done();
-    }
+    public override void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
 
     /// <summary>A run with its first room open and emptied.</summary>
     public StrikeGame Quiet()
@@ -107,10 +69,9 @@ sealed class StrikeGame : IDisposable
         return list;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Log.Sink = oldSink;
-        BasePopupUI.ResetAll();
+        base.Dispose();
         Scene.Time.TimeScale = 1f;
     }
 }
