@@ -49,4 +49,15 @@ public class BootstrapSmokeTests
         }
         finally { Log.Sink = old; }
     }
+
+    [Fact]
+    public void Every_pool_the_game_lists_is_built_from_a_template()
+    {
+        // A listed pool without its template stays empty, and whatever spawns from it quietly shows nothing.
+        using var game = new TestGame();
+        var missing = new List<string>();
+        foreach (var pool in ObjectPooler.Instance!.poolers)
+            if (!game.Scene.Templates.Has(pool.prefab)) missing.Add(pool.prefab);
+        Assert.Empty(missing);
+    }
 }

@@ -137,6 +137,28 @@ public static class BulletEffectsArt
             return r;
         });
 
+    /// <summary>The one big blast of a top-level nova: a white-hot ball swelling into rolling flame, then smoke.</summary>
+    public static Sprite[] FireBall(SpriteLibrary lib) =>
+        CombatArt.Sheet(lib, "bfx/fire-ball", 8, Round, Round, (i, t) =>
+        {
+            var c = new Vector2(Round / 2f);
+            float a = 1f - t * 0.85f;
+            float rad = 46f + 48f * t;
+            var r = new VectorRecipe()
+                .RadialGradient(c, rad + 8f, CombatArt.Fade(Color.FromHex("#FF4E1F"), 0.9f * a), CombatArt.Fade(Fire, 0f))
+                .Circle(c, rad * 0.72f, CombatArt.Fade(Fire, a))
+                .Circle(c, rad * 0.5f, CombatArt.Fade(Color.FromHex("#FFE27A"), a))
+                .Circle(c, rad * 0.28f * (1f - t), CombatArt.Fade(Color.White, a));
+            // Flame tongues roll outward, turning as the ball grows.
+            for (int k = 0; k < 10; k++)
+            {
+                float ang = k * MathF.PI / 5f + i * 0.25f;
+                var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+                r.Ellipse(c + d * rad * 0.8f, new Vector2(16f * a + 3f, 9f * a + 2f), CombatArt.Fade(Fire, a), ang * 180f / MathF.PI);
+            }
+            return r;
+        });
+
     /// <summary>A splash: a bright ring of water with droplets thrown outward.</summary>
     public static Sprite[] WaterSplash(SpriteLibrary lib) =>
         CombatArt.Sheet(lib, "bfx/water-splash", 6, Round, Round, (i, t) =>

@@ -37,6 +37,7 @@ public sealed class BulletEffectsBuildStep : IGameBuildStep
         Frames<FrameEffect>(scene, DeathBomb.EffectPool, BulletEffectsArt.DeathBomb(lib), 0.05f, 0f);
         Frames<DeathWaterEffectVisual>(scene, DeathWaterEffect.VisualPool, BulletEffectsArt.WaterSplash(lib), 0.045f, 0f);
         Frames<DeathNovaEffectVisual>(scene, DeathNovaEffect.VisualPool, BulletEffectsArt.FireBlast(lib), 0.045f, 0.1f);
+        Frames<DeathNovaEffectVisual>(scene, DeathNovaEffect.BigBlastPool, BulletEffectsArt.FireBall(lib), 0.05f, 0.1f);
         Burst<DeathNovaEffect>(scene, enemyMask);
         Burst<DeathWaterEffect>(scene, enemyMask);
         RegisterLink(scene, BulletEffectsArt.BoltLink(lib));

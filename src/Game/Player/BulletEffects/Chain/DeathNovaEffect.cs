@@ -23,12 +23,8 @@ public class DeathNovaEffect : BurstEffect
     {
         if (amountPerDirection == 1)
         {
-            // One big blast on the enemy; the fire ball's look when the game has it, else a large nova.
-            var at = new Vector3(centre, 0f);
-            var big = ObjectPooler.Instance is { } pool && pool.ReadyCount(BigBlastPool) > 0
-                ? pool.Spawn(BigBlastPool, at, Quaternion.Identity)
-                : null;
-            if (big == null) SpawnVisual(VisualPool, centre, radius);
+            // One big blast on the enemy: the fire ball, or a large nova while every fire ball is out.
+            SpawnVisual(ObjectPooler.Instance is { } pool && pool.ReadyCount(BigBlastPool) > 0 ? BigBlastPool : VisualPool, centre, radius);
             CastDamage(centre);
             return false;
         }
