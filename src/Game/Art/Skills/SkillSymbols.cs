@@ -11,14 +11,14 @@ namespace Gunline.Game.Art.Skills;
 public static partial class SkillArt
 {
     /// <summary>The ink around every fill of a symbol.</summary>
-    const float O = 4.5f;
+    internal const float O = 4.5f;
 
-    static readonly Color Heart = Color.FromHex("#FF4A5E");
+    internal static readonly Color Heart = Color.FromHex("#FF4A5E");
     static readonly Color Gold = Color.FromHex("#FFD23D");
     static readonly Color Plus = Color.FromHex("#6FE36A");
-    static readonly Color Steel = Color.FromHex("#8E97AA");
-    static readonly Color Wood = Color.FromHex("#B0703A");
-    static readonly Color Coal = Color.FromHex("#2B2F3A");
+    internal static readonly Color Steel = Color.FromHex("#8E97AA");
+    internal static readonly Color Wood = Color.FromHex("#B0703A");
+    internal static readonly Color Coal = Color.FromHex("#2B2F3A");
     static readonly Color Void = Color.FromHex("#2A1F45");
     static readonly Color Violet = Color.FromHex("#9A6BFF");
     static readonly Color Foe = Color.FromHex("#FF6A5A");

@@ -13,17 +13,10 @@ namespace Gunline.Game.Art.StrikeSkills;
 /// </summary>
 public static partial class StrikeSkillsArt
 {
-    /// <summary>The ink around every fill of a symbol, as thick as on the other skill icons.</summary>
-    const float O = 4.5f;
-
-    static readonly Color Red = Color.FromHex("#FF4A5E");
     static readonly Color Flame = Color.FromHex("#FF5A2E");
-    static readonly Color Coal = Color.FromHex("#2B2F3A");
     static readonly Color Amber = Color.FromHex("#C9772E");
     static readonly Color Glass = Color.FromHex("#E6F4FF");
-    static readonly Color Metal = Color.FromHex("#8E97AA");
     static readonly Color Pink = Color.FromHex("#FFE3E8");
-    static readonly Color Wood = Color.FromHex("#B0703A");
 
     /// <summary>Registers the icon of a skill under the name the skill objects look up, so they wear it.</summary>
     public static Sprite Icon(SpriteLibrary lib, string id, PlayerType element) => CombatArt.Get(lib, "skill/icon/" + id, 128, 128, () =>
@@ -95,7 +88,7 @@ public static partial class StrikeSkillsArt
                 ArrowPath(r, 7, w, Arc(new(68, 72), 42, 110f, 215f, 10), 14);
                 Shape(r, Steel, Star(new(70, 66), 4, 32f, 10f, -20f));
                 r.Polygon(w, Star(new(70, 66), 4, 22f, 6f, -8f));
-                Disc(r, new(70, 66), 5, Metal);
+                Disc(r, new(70, 66), 5, Steel);
                 return;
             case "ROCKET":
                 RocketMark(r, new(96, 36), -45f, 60, 26, 13);
@@ -108,7 +101,7 @@ public static partial class StrikeSkillsArt
                 return;
             case "DROP_A_BOMB":
                 // A lit bomb and the reach of its blast marked round it on the floor.
-                r.Ellipse(new(60, 98), new(42 + O, 13 + O), Ink).Ellipse(new(60, 98), new(42, 13), Red)
+                r.Ellipse(new(60, 98), new(42 + O, 13 + O), Ink).Ellipse(new(60, 98), new(42, 13), Heart)
                     .Ellipse(new(60, 98), new(33, 8), Color.FromHex("#FF9A8A"));
                 BombMark(r, new(58, 74), 25);
                 return;
@@ -129,7 +122,7 @@ public static partial class StrikeSkillsArt
                     c + new Vector2(-16, -18), c + new Vector2(-19, -40), c + new Vector2(-8, -30), c + new Vector2(0, -44),
                     c + new Vector2(8, -30), c + new Vector2(19, -40), c + new Vector2(16, -18),
                 });
-                r.Circle(c + new Vector2(0, -26), 3, Red);
+                r.Circle(c + new Vector2(0, -26), 3, Heart);
                 return;
             }
             case "ASAYO":
@@ -195,7 +188,7 @@ public static partial class StrikeSkillsArt
         Shape(r, Gold, new[] { back + d * len * 0.35f + n * w * 0.5f, back + n * w * 0.95f, back - d * 2 + n * w * 0.5f });
         Shape(r, Gold, new[] { back + d * len * 0.35f - n * w * 0.5f, back - n * w * 0.95f, back - d * 2 - n * w * 0.5f });
         Shape(r, Color.White, BulletPts(tip, deg, len, w));
-        r.Polygon(Red, BulletPts(tip, deg, w * 0.85f, w));
+        r.Polygon(Heart, BulletPts(tip, deg, w * 0.85f, w));
         r.Line(tip - d * w * 0.85f + n * w * 0.5f, tip - d * w * 0.85f - n * w * 0.5f, 3, Ink);
         if (w >= 20) r.Circle(tip - d * len * 0.52f, w * 0.2f + 2.5f, Ink).Circle(tip - d * len * 0.52f, w * 0.2f, Color.FromHex("#8FD3FF"));
     }
@@ -207,7 +200,7 @@ public static partial class StrikeSkillsArt
         r.Stroke(4 + 2 * O, Ink, false, fuse);
         r.Rect(cap, new(12 + 2 * O, 9 + 2 * O), Ink, 45f);
         Disc(r, c, s, Coal);
-        r.Rect(cap, new(12, 9), Metal, 45f);
+        r.Rect(cap, new(12, 9), Steel, 45f);
         r.Stroke(4, Color.FromHex("#C9A46A"), false, fuse);
         r.Ellipse(c + new Vector2(-s * 0.4f, -s * 0.45f), new(s * 0.24f, s * 0.14f), new Color(1, 1, 1, 0.45f), -40f);
         Shape(r, FireHot, Star(fuse[^1], 8, 11, 5f, 0));
@@ -222,7 +215,7 @@ public static partial class StrikeSkillsArt
             teeth[2 * k + 1] = Polar(c, s * 0.72f, turn + k * 36f + 20f);
         }
         Shape(r, Steel, teeth);
-        r.Circle(c, s * 0.32f, Ink).Circle(c, s * 0.16f, Red);
+        r.Circle(c, s * 0.32f, Ink).Circle(c, s * 0.16f, Heart);
     }
 
     static void Sparkle(VectorRecipe r, Vector2 c, float s) => Shape(r, Color.White, Star(c, 4, s, s * 0.35f, -90f));
