@@ -69,6 +69,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     // Which skill each badge shows (parallel to roomSkillUI) and at what level it was last dressed.
     readonly BaseActiveSkill?[] badgeSkill = new BaseActiveSkill?[BadgeCount];
     readonly int[] badgeLevel = new int[BadgeCount];
+    readonly bool[] badgeTimed = new bool[BadgeCount];
 
     public GamePlayPanel()
     {
@@ -370,6 +371,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
             if (roomSkillUI[i].Exists()) roomSkillUI[i].GameObject.SetActive(false);
         Array.Clear(badgeSkill);
         Array.Clear(badgeLevel);
+        Array.Clear(badgeTimed);
     }
 
     // ---- skill badges ----
@@ -426,12 +428,15 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         var held = head.HeldSkills;
         for (int k = 0; k < held.Count; k++)
         {
-            if (held[k] is not BaseActiveSkill s || BadgeFor(s) == BadgeKind.None || !Runs(head, s)) continue;
+            if (held[k] is not BaseActiveSkill s) continue;
+            var kind = BadgeFor(s);
+            if (kind == BadgeKind.None || !Runs(head, s)) continue;
             if (Array.IndexOf(badgeSkill, s, 0, n) >= 0) continue;
             int slot = FreeBadge(n);
             if (slot < 0) break;
             badgeSkill[slot] = s;
             badgeLevel[slot] = s.currentLevel;
+            badgeTimed[slot] = kind == BadgeKind.Timed;
             roomSkillUI[slot].Init(s, s.CycleLength);
         }
 
@@ -439,7 +444,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         {
             var s = badgeSkill[i];
             if (s == null) continue;
-            bool timed = BadgeFor(s) == BadgeKind.Timed;
+            bool timed = badgeTimed[i];
             roomSkillUI[i].ShowCycle(timed ? s.CycleRemaining : 0f, timed ? s.CycleLength : 0f);
         }
     }
