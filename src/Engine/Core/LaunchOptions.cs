@@ -26,6 +26,10 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>Host utility: report whether a PNG is more than one colour, then exit.</summary>
     public string? CheckImage { get; init; }
+    /// <summary>How the offline advertisement network answers: fill, nofill, offline or fail.</summary>
+    public string? Ads { get; init; }
+
+    public static readonly string[] AdsValues = { "fill", "nofill", "offline", "fail" };
 
     public static string Usage { get; } = BuildUsage();
 
@@ -43,6 +47,7 @@ public sealed record LaunchOptions
         b.AppendLine("  --headless          no window, no sound, frames as fast as possible");
         b.AppendLine("  --runs N            play N runs, then exit");
         b.AppendLine("  --check-image FILE  exit 0 if FILE is a PNG with more than one colour");
+        b.AppendLine("  --ads MODE          advertisements: fill, nofill, offline or fail");
         b.Append("  --help              show this text");
         return b.ToString();
     }
@@ -82,7 +87,7 @@ public sealed record LaunchOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image"))
+            if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image" or "--ads"))
             {
                 error = $"unknown option '{arg}'";
                 return false;
@@ -101,6 +106,11 @@ public sealed record LaunchOptions
                 case "--data-dir": o = o with { DataDir = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--check-image": o = o with { CheckImage = value }; break;
+                case "--ads":
+                    string mode = value.ToLowerInvariant();
+                    if (Array.IndexOf(AdsValues, mode) < 0) { error = $"--ads must be one of {string.Join(", ", AdsValues)}, got '{value}'"; return false; }
+                    o = o with { Ads = mode };
+                    break;
                 case "--seed":
                     if (!ParseInt(name, value, int.MinValue, out int seed, out error)) return false;
                     o = o with { Seed = seed };
