@@ -68,6 +68,7 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
         string? dir = scene.Prefs.DirectoryPath;
         RemoteConfig.Directory = dir;
         var b = new Boot { settings = ServiceSettings.Load(scene.Content) };
+        Gunline.Game.UI.Settings.StorePage.Address = b.settings.storeAddress;
         b.analytics = new AnalyticsServiceManager(b.settings, dir);
         b.attribution = new AttributionManager(b.settings, b.analytics);
         b.attribution.InitInfo();
@@ -123,6 +124,28 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
         if (!StartUpDone) return;
         adsManager.InitInfo();
         if (!appOpenAdManager.IsReady) appOpenAdManager.Init();
+    }
+
+    /// <summary>
+    /// An advertisement is in front of the game (not merely waiting for its result after closing), so screens
+    /// with a countdown of their own hold it.
+    /// </summary>
+    public bool IsAdOnScreen => adsManager.IsShowingAdInter || (adsManager.IsShowingAdReward && !Mediation.IsRewardCheckRunning)
+        || appOpenAdManager.isShowingAd;
+
+    /// <summary>Screenshot tooling: advertisements finish at once and nothing is asked at start.</summary>
+    public void UseTestMode()
+    {
+        isTestNoAds = true;
+        adsManager.isTestMode = true;
+        isShowFakeLoadingStartGame = false;
+    }
+
+    /// <summary>Screenshot tooling: the consent question counts as answered.</summary>
+    public void MarkConsentAnswered(bool consent)
+    {
+        VTPlayerPrefs.SetBool(ShownConsentKey, true);
+        VTPlayerPrefs.SetBool(ConsentKey, consent);
     }
 
     public bool ConsentAnswered => VTPlayerPrefs.GetBool(ShownConsentKey, false);

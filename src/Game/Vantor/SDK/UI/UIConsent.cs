@@ -75,14 +75,14 @@ public sealed class UIConsent : Component
         Ui.Box(header.GameObject, "Fill", Ui.Centre, Vector2.Zero, new Vector2(684f, 124f), Ui.Blue, 38f);
         Ui.Label(header.GameObject, "Title", Ui.Centre, new Vector2(0f, 2f), new Vector2(640f, 110f), "YOUR PRIVACY", 80f);
 
-        Ui.Icon(panel, "Icon", UiSprites.Ad, Ui.Top, new Vector2(0f, -300f), new Vector2(200f, 200f));
+        Ui.Icon(panel, "Icon", UiSprites.Ad, Ui.Top, new Vector2(0f, -270f), new Vector2(180f, 180f));
         const float width = 820f;
         string body = "Gunline shows advertisements for its own features, and counts how levels are played to make the game better."
             + "\n\nMay it use what it learns on this device to choose which ones you see?";
-        var text = Ui.Label(panel, "Body", Ui.Top, new Vector2(0f, -600f), new Vector2(width, 360f), "", 46f, Ui.TextLight);
+        var text = Ui.Label(panel, "Body", Ui.Top, new Vector2(0f, -590f), new Vector2(width, 400f), "", 44f, Ui.TextLight);
         text.AutoShrink = false;
         text.Value = TextWrap.Wrap(body, text.FontSize, width);
-        Ui.Label(panel, "Later", Ui.Top, new Vector2(0f, -800f), new Vector2(width, 60f), "You are asked once. The answer is kept on this device.", 34f, Ui.TextDim, outline: false);
+        Ui.Label(panel, "Later", Ui.Top, new Vector2(0f, -850f), new Vector2(width, 60f), "You are asked once. The answer is kept on this device.", 34f, Ui.TextDim, outline: false);
 
         c.yesButton = Ui.Button(panel, "YesButton", Ui.Bottom, new Vector2(-200f, 230f), new Vector2(360f, 150f), "YES", Ui.Green, 68f);
         c.noButton = Ui.Button(panel, "NoButton", Ui.Bottom, new Vector2(200f, 230f), new Vector2(360f, 150f), "NO", Ui.Grey, 68f);
