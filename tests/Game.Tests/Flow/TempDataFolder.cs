@@ -9,10 +9,14 @@ sealed class TempDataFolder : IDisposable
 
     public void Write(string file, string text) => File.WriteAllText(System.IO.Path.Combine(Path, file), text);
 
-    public string File_(string file) => System.IO.Path.Combine(Path, file);
+    public string PathOf(string file) => System.IO.Path.Combine(Path, file);
 
-    /// <summary>A game whose preferences, remote file and analytics live in this folder.</summary>
-    public TestGame Game(bool runFirstFrame = true) => new(scene => scene.Prefs = PreferenceStore.Open(Path), runFirstFrame);
+    /// <summary>
+    /// A game whose preferences, remote file and analytics live in this folder; with <paramref name="ads"/> it runs
+    /// as a window would, with that fill and no instant test mode.
+    /// </summary>
+    public TestGame Game(bool runFirstFrame = true, string? ads = null) =>
+        new(scene => scene.Prefs = PreferenceStore.Open(Path), runFirstFrame, new Gunline.Engine.Core.LaunchOptions { Seed = 7, Ads = ads });
 
     public void Dispose()
     {

@@ -49,6 +49,8 @@ public sealed class HouseAdNetwork : IMediationSdk, IAppOpenSdk
     public int RewardedShown { get; private set; }
     public int InterstitialsShown { get; private set; }
     public int AppOpenShown { get; private set; }
+    public int AppOpenRequests { get; private set; }
+    public string LastAppOpenUnit { get; private set; } = "";
 
     public bool HasInternet => Fill != AdsFill.Offline;
     bool CanFill => Fill is AdsFill.Fill or AdsFill.Fail;
@@ -61,11 +63,11 @@ public sealed class HouseAdNetwork : IMediationSdk, IAppOpenSdk
         listener.OnSdkReady();
     }
 
-    // The house card is always at hand, so readiness follows the fill at once.
+    // The house card is always at hand, so readiness follows the fill at once; the one card cannot show twice.
     public void LoadRewarded() { }
     public void LoadInterstitial() { }
-    public bool IsRewardedReady => CanFill && Card != null;
-    public bool IsInterstitialReady => CanFill && Card != null;
+    public bool IsRewardedReady => CanFill && CardFree;
+    public bool IsInterstitialReady => CanFill && CardFree;
 
     public void ShowRewarded(string placement)
     {
@@ -118,7 +120,12 @@ public sealed class HouseAdNetwork : IMediationSdk, IAppOpenSdk
 
     public void InitAppOpen(Action ready) => ready();
 
-    public void LoadAppOpen(string unitId, Action<IAppOpenAd?> done) => done(CanFill && Card != null ? new AppOpenCard(this, unitId) : null);
+    public void LoadAppOpen(string unitId, Action<IAppOpenAd?> done)
+    {
+        AppOpenRequests++;
+        LastAppOpenUnit = unitId;
+        done(CanFill && Card != null ? new AppOpenCard(this, unitId) : null);
+    }
 
     sealed class AppOpenCard : IAppOpenAd
     {

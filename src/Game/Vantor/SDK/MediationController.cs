@@ -155,8 +155,9 @@ public sealed class MediationController : IAds, IMediationListener
             return AdStatus.ShowVideoReward;
         }
         if (!sdk.HasInternet) return AdStatus.NoInternet;
-        // Checked before the action is kept, so a refused request cannot replace the reward of one still pending.
-        if (!IsReadyVideoRewards()) return AdStatus.NoVideo;
+        // Checked before the action is kept, so a refused request cannot replace the reward of one still pending
+        // or on screen.
+        if (!IsReadyVideoRewards() || (manager.IsShowingAdReward && ieReward == null)) return AdStatus.NoVideo;
         ShowVideo(placement, reward);
         return showResult == ShowAdsResult.Failed ? AdStatus.NoVideo : AdStatus.ShowVideoReward;
     }
