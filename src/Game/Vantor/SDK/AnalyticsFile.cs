@@ -87,23 +87,34 @@ public sealed class AnalyticsFile : IDisposable
 
     void Write(List<string> lines)
     {
+        FileStream? stream = null;
         try
         {
-            var text = new StringBuilder();
-            foreach (var l in lines) text.Append(l).Append('\n');
-            var bytes = Encoding.UTF8.GetBytes(text.ToString());
-            var info = new FileInfo(FilePath);
-            if (info.Exists && info.Length > 0 && info.Length + bytes.Length > MaxBytes)
-                File.Move(FilePath, RotatedPath, overwrite: true);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(bytes);
+            long size = File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
+            foreach (var l in lines)
+            {
+                var bytes = Encoding.UTF8.GetBytes(l + "\n");
+                if (size > 0 && size + bytes.Length > MaxBytes)
+                {
+                    stream?.Dispose();
+                    stream = null;
+                    File.Move(FilePath, RotatedPath, overwrite: true);
+                    size = 0;
+                }
+                stream ??= new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                stream.Write(bytes);
+                size += bytes.Length;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (warned) return;
-            warned = true;
-            Log.Warning($"Analytics could not be written to {FilePath} ({e.Message}); events are dropped");
+            if (!warned)
+            {
+                warned = true;
+                Log.Warning($"Analytics could not be written to {FilePath} ({e.Message}); events are dropped");
+            }
         }
+        finally { stream?.Dispose(); }
     }
 
     public void Dispose()
