@@ -148,6 +148,15 @@ public class HouseAdvertisementTests
         Assert.True(revive.IsOpen);
         revive.ReviveButton();
         Assert.True(g.Card.IsShowing);
+        g.Game.Run(2f);
+        g.Game.Scene.Input.Press(Gunline.Engine.Input.Key.Escape); // back skips the card, not the offer behind it
+        g.Game.Step();
+        Assert.False(g.Card.IsShowing);
+        Assert.True(revive.IsOpen);
+
+        g.Game.Run(0.5f);
+        revive.ReviveButton();
+        Assert.True(g.Card.IsShowing);
         g.Game.Run(revive.countDown + 2f); // longer than the revive countdown
         Assert.True(revive.IsOpen);
         g.WatchToTheEnd();

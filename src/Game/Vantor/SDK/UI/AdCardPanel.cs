@@ -93,6 +93,13 @@ public sealed class AdCardPanel : Component, IAdCardView
     protected override void Update()
     {
         if (request == null) return;
+        if (Scene.Input.WasPressed(Gunline.Engine.Input.Key.Escape) && !Gunline.Game.UI.Settings.MenuEscape.Used(Scene))
+        {
+            Gunline.Game.UI.Settings.MenuEscape.Consume(Scene);
+            // Back closes the card once it may close, or skips a rewarded one (for nothing) before that.
+            if (countdownDone) { CloseButton(); return; }
+            if (request.Kind == AdCardKind.Rewarded) { SkipButton(); return; }
+        }
         Refresh();
         if (countdownDone || Remaining > 0f) return;
         countdownDone = true;
