@@ -76,19 +76,16 @@ public sealed class AdCardPanel : Component, IAdCardView
         r.Opened?.Invoke();
     }
 
+    readonly ButtonHooks hooks = new();
+
     protected override void OnEnable()
     {
-        closeButton.OnClick.AddListener(CloseButton);
-        skipButton.OnClick.AddListener(SkipButton);
-        actionButton.OnClick.AddListener(ActionButton);
+        hooks.Hook(closeButton, CloseButton, click: false);
+        hooks.Hook(skipButton, SkipButton, click: false);
+        hooks.Hook(actionButton, ActionButton, click: false);
     }
 
-    protected override void OnDisable()
-    {
-        closeButton.OnClick.RemoveListener(CloseButton);
-        skipButton.OnClick.RemoveListener(SkipButton);
-        actionButton.OnClick.RemoveListener(ActionButton);
-    }
+    protected override void OnDisable() => hooks.UnhookAll();
 
     protected override void Update()
     {
