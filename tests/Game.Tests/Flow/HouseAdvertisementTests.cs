@@ -138,6 +138,45 @@ public class HouseAdvertisementTests
     }
 
     [Fact]
+    public void A_gift_pick_plays_the_interstitial_then_its_rewarded_card_and_grants_once()
+    {
+        using var g = new AdGame();
+        var pacing = g.Game.Session.DontDestroy;
+        pacing.curentAdsCapping = pacing.intAdsCapping;
+        int granted = 0;
+        pacing.ShowInterAds(() => g.Game.Game.ShowAdsReward("Gift", () => granted++));
+        Assert.Equal(AdCardKind.Interstitial, g.Card.Current!.Kind);
+        g.WatchToTheEnd();
+        Assert.True(g.Card.IsShowing);   // the rewarded card follows straight away
+        Assert.Equal(AdCardKind.Rewarded, g.Card.Current!.Kind);
+        Assert.Equal(0, granted);
+        g.WatchToTheEnd();
+        g.Game.Run(1f);
+        Assert.Equal(1, granted);
+        Assert.False(g.Card.IsShowing);
+    }
+
+    [Fact]
+    public void The_banner_strip_shows_only_when_asked_and_never_in_test_mode()
+    {
+        using (var g = new AdGame())
+        {
+            var strip = g.Game.UI.homePanel.Scene.FindObjectsOfType<BannerStrip>(includeInactive: true).Single();
+            Assert.False(strip.Visible);
+            g.Sdk.adsManager.ActiveBanner(true);
+            Assert.True(strip.Visible);
+            g.Sdk.adsManager.ActiveBanner(false);
+            Assert.False(strip.Visible);
+        }
+        using (var game = new TestGame())
+        {
+            var sdk = SDKVTManager.Instance!;
+            sdk.adsManager.ActiveBanner(true);
+            Assert.False(game.Scene.FindObjectsOfType<BannerStrip>(includeInactive: true).Single().Visible);
+        }
+    }
+
+    [Fact]
     public void The_revive_offer_does_not_run_out_while_its_advertisement_is_watched()
     {
         using var g = new AdGame();

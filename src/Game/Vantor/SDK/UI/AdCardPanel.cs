@@ -63,6 +63,7 @@ public sealed class AdCardPanel : Component, IAdCardView
             _ => "A WORD FROM GUNLINE",
         };
         countdownDone = false;
+        shownSecond = -1;
         startedAt = Scene.Time.UnscaledTime;
         closeButton.GameObject.SetActive(false);
         skipButton.GameObject.SetActive(r.Kind == AdCardKind.Rewarded);
@@ -107,13 +108,18 @@ public sealed class AdCardPanel : Component, IAdCardView
         Refresh();
     }
 
+    int shownSecond = -1;
+
     void Refresh()
     {
         if (request == null) return;
         float left = Remaining;
-        int whole = (int)MathF.Ceiling(left);
-        countDownText.Value = whole.ToString();
         bar.FillAmount = request.Seconds <= 0f ? 1f : 1f - left / request.Seconds;
+        // Texts change once a second, not every frame.
+        int whole = (int)MathF.Ceiling(left);
+        if (whole == shownSecond) return;
+        shownSecond = whole;
+        countDownText.Value = whole.ToString();
         statusText.Value = request.Kind switch
         {
             AdCardKind.Rewarded => left > 0f ? $"Reward in {whole} s" : "Reward earned!",
