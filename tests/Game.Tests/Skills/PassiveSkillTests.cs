@@ -1,3 +1,4 @@
+using Gunline.Game.Managers;
 using Gunline.Game.Data;
 using Gunline.Game.Player;
 
@@ -34,6 +35,47 @@ public class PassiveSkillTests
         Assert.Equal(-3f * p, head.gun!.CurrentCooldown.ValuePercent, 3);
         speed.Stop();
         Assert.Equal(0f, head.gun.CurrentCooldown.ValuePercent);
+    }
+
+    /// <summary>
+    /// Two runs that take the cool-down and area passives to level 2 and die and revive in between, then a third
+    /// that takes neither: every active skill must start that third run from its own row.
+    /// </summary>
+    [Fact]
+    public void Cooldown_and_area_passives_leave_no_trace_on_later_runs()
+    {
+        using var g = new SkillGame();
+        var row = g.Head.FindSkillObject("MOLOTOV")!.Row as ActiveSkillStats;
+        for (int run = 0; run < 2; run++)
+        {
+            g.StartRun();
+            var head = g.Head;
+            head.AddOrUpgradeSkill("DCD", 1);
+            head.AddOrUpgradeSkill("INCREASE_AREA", 1);
+            var molotov = (BaseActiveSkill)head.FindSkillObject("MOLOTOV")!;
+            float p = ((BasePassiveSkill)head.currentSkills["INCREASE_AREA"]).percentPerLevel;
+            Assert.Equal(p, molotov.CurrentAreaScale.ValuePercent, 3);
+            head.AddOrUpgradeSkill("DCD", 1);
+            head.AddOrUpgradeSkill("INCREASE_AREA", 1);
+            // A death and revive applies the new level in place of the old, nothing more.
+            head.Stop();
+            Assert.Equal(0f, molotov.CurrentAreaScale.ValuePercent, 3);
+            Assert.Equal(0f, molotov.CurrentCooldown.ValuePercent, 3);
+            head.Resume();
+            Assert.Equal(2f * p, molotov.CurrentAreaScale.ValuePercent, 3);
+            g.Game.SetGameState(GameState.MainUi);
+            g.Step(2);
+        }
+        g.StartRun();
+        var fresh = (BaseActiveSkill)g.Head.AddOrUpgradeSkill("MOLOTOV", 1)!;
+        Assert.Equal(row!.baseAreaScale, fresh.CurrentAreaScale.Value, 3);
+        Assert.Equal(row.baseCooldown, fresh.CurrentCooldown.Value, 3);
+        foreach (var s in g.Head.allSkills)
+            if (s is BaseActiveSkill a && s is not BasePlayerGun)
+            {
+                Assert.Equal(0f, a.CurrentAreaScale.ValuePercent);
+                Assert.Equal(0f, a.CurrentCooldown.ValuePercent);
+            }
     }
 
     [Fact]
