@@ -95,7 +95,7 @@ public class PassiveSkillTests
     }
 
     [Fact]
-    public void Reborn_adds_lives_per_level_gained_and_a_stop_gives_none_back()
+    public void Reborn_adds_lives_per_level_and_a_death_that_ends_the_run_leaves_one_for_the_revive()
     {
         using var g = new SkillGame();
         g.StartRun();
@@ -104,10 +104,20 @@ public class PassiveSkillTests
         head.AddOrUpgradeSkill("REBORN", 1);
         float p = s.percentPerLevel;
         Assert.Equal(p * 1f + p * 2f, head.currentLife.Value);
-        head.currentLife = new FloatAttribute(0f);
-        s.Stop();
-        s.StartAction();
+
+        // Spend every life, then the death with none left: the run is lost, the revive brings one spare.
+        head.currentDodge = new FloatAttribute(0f);
+        for (int i = 0; i < 3; i++) head.TakeDame(head.MaxHp.Value * 2f);
         Assert.Equal(0f, head.currentLife.Value);
+        Assert.True(head.isAlive);
+        head.TakeDame(head.MaxHp.Value * 2f);
+        Assert.Equal(GameState.Lose, g.Game.gameState);
+        g.Game.Revive(true);
+        Assert.Equal(1f, head.currentLife.Value);
+        // A later run starts with no lives at all.
+        g.Game.SetGameState(GameState.MainUi);
+        g.StartRun();
+        Assert.Equal(0f, g.Head.currentLife.Value);
     }
 
     [Fact]
