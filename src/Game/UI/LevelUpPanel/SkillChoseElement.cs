@@ -217,7 +217,7 @@ public class SkillChoseElement : Component
         if (icon != null) icon.Sprite = s.NextLevelIcon ?? mysteryIcon;
         if (nameSkill != null)
         {
-            nameSkill.Value = s.NextNameSkill.Replace("_", " ").ToLowerInvariant();
+            nameSkill.Value = s.NextNameSkill;
             nameSkill.Color = LookupColor(s.playerType);
         }
         if (desciption != null) desciption.Value = Wrap(s.DescriptionSkill);
