@@ -42,6 +42,8 @@ public sealed class PreferenceStore
     public event Action<string>? WriteFailed;
     /// <summary>Raised when a write succeeds again after a failure.</summary>
     public event Action? WriteRecovered;
+    /// <summary>Raised after every write that reached the disk (crash tests look at the file at each commit).</summary>
+    public event Action? Committed;
 
     private PreferenceStore(string? directory, string? fileName)
     {
@@ -173,6 +175,7 @@ public sealed class PreferenceStore
         {
             WriteAtomically(FilePath, Serialize());
             SaveCount++;
+            Committed?.Invoke();
             if (!LastSaveSucceeded)
             {
                 LastSaveSucceeded = true;

@@ -35,10 +35,10 @@ public class DataManager : Component
     }
     Func<int>? zoneCount;
 
-    public const string NoticeUnreadable = "Your save could not be read, so this session will not save. The file is kept as it was.";
-    public const string NoticeOtherCopy = "Another copy of the game is using this save: this one will not save.";
-    public const string NoticeSetAside = "Some saved values could not be read and were set aside; the rest of your progress is kept.";
-    public const string NoticeCannotWrite = "Progress cannot be saved right now (the save folder cannot be written). The game keeps trying.";
+    public const string NoticeUnreadable = "Your save could not be read.\nThis session will not save; the file is kept.";
+    public const string NoticeOtherCopy = "Another copy of the game is open.\nThis one will not save.";
+    public const string NoticeSetAside = "Some saved values could not be read.\nThey were set aside; the rest is kept.";
+    public const string NoticeCannotWrite = "Progress cannot be saved right now.\nThe game keeps trying.";
     public const string NoticeWritingAgain = "Progress is being saved again.";
 
     /// <summary>Messages for the player about the save, raised as they happen; <see cref="TakeNotices"/> gives those raised before anyone listened.</summary>
