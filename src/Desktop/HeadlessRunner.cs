@@ -19,6 +19,7 @@ static class HeadlessRunner
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var scene = SceneSetup.Create(options, headless: true);
         var finished = GameEntry.Build(scene, options);
+        if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
         int cap = options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);

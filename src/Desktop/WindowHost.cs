@@ -44,6 +44,13 @@ static class WindowHost
         var scene = SceneSetup.Create(options, headless: false);
         scene.Time.TargetFrameRate = TargetFps;
         var finished = GameEntry.Build(scene, options);
+        if (GameEntry.StartProblem is { } problem)
+        {
+            ShowProblem(problem, options);
+            audio?.Dispose();
+            CloseWindow();
+            return GameEntry.ContentErrorExitCode;
+        }
         var renderer = new RaylibRenderer();
         renderer.Init(scene, vw, vh);
         var input = new InputMapper();
@@ -94,6 +101,40 @@ static class WindowHost
         if (frames <= WarmUpFrames) return "";
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         return $", {bytes / (double)(frames - WarmUpFrames):0} B allocated per frame after warm-up";
+    }
+
+    /// <summary>The window's stand-in for a game that cannot start: the message, until the window is closed.</summary>
+    static void ShowProblem(string problem, LaunchOptions options)
+    {
+        var lines = new List<string>();
+        foreach (var raw in problem.Split('\n'))
+        {
+            // Long lines wrap at the window's width (about 60 characters at this size).
+            string line = raw;
+            while (line.Length > 60)
+            {
+                int cut = line.LastIndexOf(' ', 60);
+                if (cut <= 0) cut = 60;
+                lines.Add(line[..cut]);
+                line = "    " + line[cut..].TrimStart();
+            }
+            lines.Add(line);
+        }
+        lines.Add("");
+        lines.Add("Close the window to quit.");
+        int frames = 0;
+        while (!WindowShouldClose())
+        {
+            BeginDrawing();
+            ClearBackground(new Color(24, 20, 36, 255));
+            int y = 24;
+            for (int i = 0; i < lines.Count && y < GetScreenHeight() - 20; i++, y += 22)
+                DrawText(lines[i], 16, y, 16, i == 0 ? new Color(255, 200, 90, 255) : Color.RayWhite);
+            EndDrawing();
+            frames++;
+            if (frames == 2 && options.Screenshot != null) TakeScreenshot(Path.GetFullPath(options.Screenshot));
+            if (options.Frames is int n && frames >= n) break;
+        }
     }
 
     static bool SaveScreenshot(RaylibRenderer renderer, string path)

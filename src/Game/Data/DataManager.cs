@@ -206,17 +206,27 @@ public class DataManager : Component
         WriteAllKeys();
     }
 
+    /// <summary>
+    /// Plays <paramref name="zone"/> (kept within the zones that exist) without storing it: a zone picked on the
+    /// command line must not move the player's saved place. Winning it stores progress as usual.
+    /// </summary>
+    public void PlayZoneThisSession(int zone)
+    {
+        int zones = zoneCount?.Invoke() ?? 0;
+        int z = zones > 0 ? Math.Clamp(zone, 1, zones) : Math.Max(1, zone);
+        if (z != zone) Log.Warning($"Zone {zone} does not exist; playing zone {z} (zones 1 to {zones})");
+        CurrentZone = z;
+    }
+
     /// <summary>Zones saved beyond the last zone (content removed, a hand-edited save) come back to the last one.</summary>
     void FitZones()
     {
         int zones = zoneCount?.Invoke() ?? 0;
         if (zones < 1 || MaxZone <= zones && CurrentZone <= zones) return;
-        Log.Warning($"Saved zones beyond the last zone ({zones}): zone {CurrentZone}, max zone {MaxZone}; brought back into range");
+        // In memory only: when the missing zones come back (a content fix), so does the player's progress.
+        Log.Warning($"Saved zones beyond the last zone ({zones}): zone {CurrentZone}, max zone {MaxZone}; playing within range");
         MaxZone = Math.Min(MaxZone, zones);
         CurrentZone = Math.Min(CurrentZone, MaxZone);
-        using var _ = BeginAction();
-        Store.SetInt(SaveKeys.Max_Zone_Key, MaxZone);
-        Store.SetInt(SaveKeys.Current_Zone_Key, CurrentZone);
     }
 
     void WriteAllKeys()

@@ -117,7 +117,9 @@ public class WholeActionTests
         Assert.Equal((0, 4, 4, 4), (dm.Coins, dm.CurrentDamageUpgrade, dm.CurrentHpUpgrade, dm.CurrentCoinUpgrade));
         Assert.Equal((1, 15, 1), (dm.CurrentZone, dm.MaxZone, dm.CurrentSoundThemeState));
         Assert.Equal((0, 2), (dm.gameData.GetCurrentLevelGun("PISTOL_GUN"), dm.gameData.GetCurrentLevelGun("SHOT_GUN")));
-        Assert.Equal((0, 4, 15), (store.GetInt(SaveKeys.Current_Coins_Key), store.GetInt(SaveKeys.Current_Hp_Upgrade_Key), store.GetInt(SaveKeys.Max_Zone_Key)));
+        Assert.Equal((0, 4), (store.GetInt(SaveKeys.Current_Coins_Key), store.GetInt(SaveKeys.Current_Hp_Upgrade_Key)));
+        // Zones beyond the content are played within range but stay stored: restored zone files bring them back.
+        Assert.Equal(90, store.GetInt(SaveKeys.Max_Zone_Key));
         Assert.Contains(log.Warnings, w => w.Contains("upgrade levels"));
         DataManager.ClearInstance();
     }
