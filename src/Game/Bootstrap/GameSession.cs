@@ -47,5 +47,12 @@ public sealed class GameSession
     /// the command line have ended, the summary line.
     /// </summary>
     public string? Poll() =>
-        Options.Runs is int wanted && GameManager.finishedRuns >= wanted ? Summary() : null;
+        Options.Runs is int wanted && GameManager.finishedRuns >= wanted && LastRunPaidOut() ? Summary() : null;
+
+    /// <summary>
+    /// True once the run that ended has been paid into the save: the end screens pay as they open, a second after
+    /// the run ends. A host that exits on the result line before then would lose the run's rewards.
+    /// </summary>
+    public bool LastRunPaidOut() =>
+        GameManager.gameState == GameState.MainUi || UIManager.winPanel is { IsOpen: true } || UIManager.losePanel is { IsOpen: true };
 }
