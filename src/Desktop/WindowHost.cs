@@ -38,7 +38,8 @@ static class WindowHost
         }
         SetWindowMinSize(vw / 4, vh / 4);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
-        SetTargetFPS(TargetFps);
+        // The loop paces itself and polls input while it waits (see WaitForNextFrame).
+        SetTargetFPS(0);
 
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
         var scene = SceneSetup.Create(options, headless: false);
@@ -59,20 +60,24 @@ static class WindowHost
         string? result = null;
         var clock = Stopwatch.StartNew();
         long allocStart = 0;
+        double lastFrame = clock.Elapsed.TotalSeconds, nextFrame = lastFrame;
         while (!WindowShouldClose())
         {
             if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            input.Feed(scene.Input, renderer);
             if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
-            scene.Frame(GetFrameTime());
+            double now = clock.Elapsed.TotalSeconds;
+            scene.Frame((float)(now - lastFrame));
+            lastFrame = now;
             audio?.Apply(scene.Audio);
 
             renderer.Draw(scene.RenderList);
             BeginDrawing();
             ClearBackground(Color.Black);
             renderer.Present(GetScreenWidth(), GetScreenHeight());
-            EndDrawing();
+            EndDrawing(); // also polls the window's events
+            input.Feed(scene.Input, renderer);
+            nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
 
             frames++;
             result = finished?.Invoke();
@@ -90,6 +95,27 @@ static class WindowHost
         audio?.Dispose();
         CloseWindow();
         return code;
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due, polling the window's events about every millisecond meanwhile, so a
+    /// press and release shorter than a frame both reach the input. Returns when the frame after that is due.
+    /// </summary>
+    static double WaitForNextFrame(Stopwatch clock, double due, InputState state, InputMapper input, RaylibRenderer renderer)
+    {
+        due += 1.0 / TargetFps;
+        double now = clock.Elapsed.TotalSeconds;
+        if (due < now - 0.25) due = now; // far behind (a stall): start counting again rather than rush
+        while (now < due)
+        {
+            double left = due - now;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            PollInputEvents();
+            input.Feed(state, renderer);
+            now = clock.Elapsed.TotalSeconds;
+        }
+        return due;
     }
 
     /// <summary>Frames left out of the allocation figure: first-use JIT, atlas baking, pools growing.</summary>
