@@ -1,4 +1,5 @@
 using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
 
@@ -11,9 +12,21 @@ namespace Gunline.Desktop;
 /// </summary>
 static class GameEntry
 {
+    /// <summary>Exit status of a start stopped by broken content.</summary>
+    public const int ContentErrorExitCode = 3;
+
+    /// <summary>Set by <see cref="Build"/> when the content makes the game unplayable; the host shows it and stops.</summary>
+    public static string? StartProblem { get; private set; }
+
     public static Func<string?>? Build(Scene scene, LaunchOptions options)
     {
         var session = GameBootstrap.Build(scene, options);
+        StartProblem = session.StartProblem;
+        if (StartProblem != null)
+        {
+            Log.Error(StartProblem);
+            return null;
+        }
         if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
         if (!options.Bot) return session.Poll;
         // The bot steers and clicks; the window must not overwrite its pointer.

@@ -13,12 +13,15 @@ static class HeadlessRunner
     /// <summary>Without --frames a headless game that never reports a result stops after an hour of game time.</summary>
     public const int DefaultFrameCap = 60 * 60 * 60;
     const float FrameTime = 1f / 60f;
+    /// <summary>Exit status when the runs asked for did not end within the frame cap.</summary>
+    public const int FrameCapExitCode = 4;
 
     public static int Run(LaunchOptions options)
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var scene = SceneSetup.Create(options, headless: true);
         var finished = GameEntry.Build(scene, options);
+        if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
         int cap = options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
@@ -37,8 +40,12 @@ static class HeadlessRunner
         double seconds = clock.Elapsed.TotalSeconds;
         if (result != null) Console.WriteLine(result);
         Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");
-        if (result == null && options.Frames == null)
-            Log.Warning($"headless: stopped at the {DefaultFrameCap}-frame cap without a result");
+        if (result == null && options.Frames == null && (options.Bot || options.Runs != null))
+        {
+            // The runs asked for never ended: a failure, not a result.
+            Log.Error($"headless: stopped at the {cap}-frame cap without a result");
+            return FrameCapExitCode;
+        }
         return 0;
     }
 }

@@ -18,6 +18,10 @@ sealed class InputMapper
 
     bool _focused = true;
 
+    /// <summary>
+    /// Copies what the last poll of the window's events saw. Called after every poll, several times a frame:
+    /// the input's edges add up, so a click that starts and ends between two frames is not lost.
+    /// </summary>
     public void Feed(InputState input, RaylibRenderer renderer)
     {
         if (!input.ScriptDriven) FeedPointer(input, renderer);
@@ -37,7 +41,7 @@ sealed class InputMapper
             input.SetPointer(Vector2.Clamp(v, Vector2.Zero, new Vector2(renderer.VirtualWidth, renderer.VirtualHeight)), down);
         else
             input.SetPointer(input.PointerPosition, down); // minimised: 0 x 0 window
-        input.Scroll = GetMouseWheelMove() * WheelStep;
+        input.Scroll += GetMouseWheelMove() * WheelStep;
     }
 
     void FeedKeys(InputState input)

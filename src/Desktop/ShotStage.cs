@@ -141,10 +141,10 @@ sealed class ShotStage
         }
     }
 
-    ItemElement? Tile(string name, ItemRare rare, int nth)
+    ItemElement? Tile(string name, ItemRare rare)
     {
         foreach (var t in Inventory.shownTiles)
-            if (t.itemStats.nameItems == name && t.itemStats.rare == rare && nth-- == 0) return t;
+            if (t.itemStats.nameItems == name && t.itemStats.rare == rare) return t;
         return null;
     }
 
@@ -163,7 +163,7 @@ sealed class ShotStage
                 At(20, Stock);
                 At(30, () => Home.HideOutButton());
                 At(70, () => Inventory.OpenMergeButton());
-                At(80, () => { for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common, i)?.ChoseButton(); });
+                At(80, () => { for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common)?.ChoseButton(); });
                 break;
             case "inventory-weapon":
                 At(20, Stock);

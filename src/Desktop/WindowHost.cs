@@ -38,12 +38,20 @@ static class WindowHost
         }
         SetWindowMinSize(vw / 4, vh / 4);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
-        SetTargetFPS(TargetFps);
+        // The loop paces itself and polls input while it waits (see WaitForNextFrame).
+        SetTargetFPS(0);
 
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
         var scene = SceneSetup.Create(options, headless: false);
         scene.Time.TargetFrameRate = TargetFps;
         var finished = GameEntry.Build(scene, options);
+        if (GameEntry.StartProblem is { } problem)
+        {
+            ShowProblem(problem, options);
+            audio?.Dispose();
+            CloseWindow();
+            return GameEntry.ContentErrorExitCode;
+        }
         var renderer = new RaylibRenderer();
         renderer.Init(scene, vw, vh);
         var input = new InputMapper();
@@ -52,20 +60,24 @@ static class WindowHost
         string? result = null;
         var clock = Stopwatch.StartNew();
         long allocStart = 0;
+        double lastFrame = clock.Elapsed.TotalSeconds, nextFrame = lastFrame;
         while (!WindowShouldClose())
         {
             if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            input.Feed(scene.Input, renderer);
             if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
-            scene.Frame(GetFrameTime());
+            double now = clock.Elapsed.TotalSeconds;
+            scene.Frame((float)(now - lastFrame));
+            lastFrame = now;
             audio?.Apply(scene.Audio);
 
             renderer.Draw(scene.RenderList);
             BeginDrawing();
             ClearBackground(Color.Black);
             renderer.Present(GetScreenWidth(), GetScreenHeight());
-            EndDrawing();
+            EndDrawing(); // also polls the window's events
+            input.Feed(scene.Input, renderer);
+            nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
 
             frames++;
             result = finished?.Invoke();
@@ -85,6 +97,27 @@ static class WindowHost
         return code;
     }
 
+    /// <summary>
+    /// Sleeps until the next frame is due, polling the window's events about every millisecond meanwhile, so a
+    /// press and release shorter than a frame both reach the input. Returns when the frame after that is due.
+    /// </summary>
+    static double WaitForNextFrame(Stopwatch clock, double due, InputState state, InputMapper input, RaylibRenderer renderer)
+    {
+        due += 1.0 / TargetFps;
+        double now = clock.Elapsed.TotalSeconds;
+        if (due < now - 0.25) due = now; // far behind (a stall): start counting again rather than rush
+        while (now < due)
+        {
+            double left = due - now;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            PollInputEvents();
+            input.Feed(state, renderer);
+            now = clock.Elapsed.TotalSeconds;
+        }
+        return due;
+    }
+
     /// <summary>Frames left out of the allocation figure: first-use JIT, atlas baking, pools growing.</summary>
     public const int WarmUpFrames = 60;
 
@@ -94,6 +127,40 @@ static class WindowHost
         if (frames <= WarmUpFrames) return "";
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         return $", {bytes / (double)(frames - WarmUpFrames):0} B allocated per frame after warm-up";
+    }
+
+    /// <summary>The window's stand-in for a game that cannot start: the message, until the window is closed.</summary>
+    static void ShowProblem(string problem, LaunchOptions options)
+    {
+        var lines = new List<string>();
+        foreach (var raw in problem.Split('\n'))
+        {
+            // Long lines wrap at the window's width (about 60 characters at this size).
+            string line = raw;
+            while (line.Length > 60)
+            {
+                int cut = line.LastIndexOf(' ', 60);
+                if (cut <= 0) cut = 60;
+                lines.Add(line[..cut]);
+                line = "    " + line[cut..].TrimStart();
+            }
+            lines.Add(line);
+        }
+        lines.Add("");
+        lines.Add("Close the window to quit.");
+        int frames = 0;
+        while (!WindowShouldClose())
+        {
+            BeginDrawing();
+            ClearBackground(new Color(24, 20, 36, 255));
+            int y = 24;
+            for (int i = 0; i < lines.Count && y < GetScreenHeight() - 20; i++, y += 22)
+                DrawText(lines[i], 16, y, 16, i == 0 ? new Color(255, 200, 90, 255) : Color.RayWhite);
+            EndDrawing();
+            frames++;
+            if (frames == 2 && options.Screenshot != null) TakeScreenshot(Path.GetFullPath(options.Screenshot));
+            if (options.Frames is int n && frames >= n) break;
+        }
     }
 
     static bool SaveScreenshot(RaylibRenderer renderer, string path)

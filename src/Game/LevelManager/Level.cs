@@ -98,11 +98,12 @@ public class Level : Component, ILevelFlow
         if (data == null) return;
         int c = coins != 0 ? coins : coinsEarned;
         int k = keys != 0 ? keys : KeysEarned;
+        using var payout = data.BeginAction();
         if (isExtra)
         {
             int factor = GameManager.Instance?.extraReward ?? 1;
-            data.AddCoins(factor * c);
-            data.AddKey(factor * k);
+            data.AddCoins((int)Math.Clamp((long)factor * c, int.MinValue, int.MaxValue));
+            data.AddKey((int)Math.Clamp((long)factor * k, int.MinValue, int.MaxValue));
         }
         else
         {

@@ -184,7 +184,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         {
             gm.ShowAdsReward(Helper.Upg_Level_Placement, () =>
             {
-                RaiseLevels(data);
+                using (data.BeginAction()) RaiseLevels(data);
                 aniDamage.Play("Effect");
                 RestartFx();
                 RefreshUpgrade();
@@ -192,10 +192,14 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         }
         else
         {
-            if (!data.IsTutoLevelUp) data.SetTutoLevelUp(true);
             Analytics.LogCoinSpent(price, "upgrade_player", "upgrade_player");
-            data.AddCoins(-price);
-            RaiseLevels(data);
+            // One purchase, one commit: the price and the three levels reach the save together.
+            using (data.BeginAction())
+            {
+                if (!data.IsTutoLevelUp) data.SetTutoLevelUp(true);
+                data.AddCoins(-price);
+                RaiseLevels(data);
+            }
             aniDamage.Play("Effect");
             RestartFx();
             RefreshUpgrade();
