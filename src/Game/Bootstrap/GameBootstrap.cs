@@ -59,7 +59,7 @@ public static class GameBootstrap
 
         // Creation steps, in the game's order. Each object is set up while switched off and then switched on,
         // so its creation step sees its settings.
-        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", null);
+        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", tables.tuning.ApplyTo);
         session.DataManager = CreateManager<DataManager>(scene, session.Root, "DataManager", null);
         if (options.Zone is int zone && zone > 0) session.DataManager.SetCurrentZone(zone);
         session.DontDestroy = CreateManager<DontDestroy>(scene, session.Root, "DontDestroy", null);

@@ -12,6 +12,7 @@ public sealed class GameTables
     public ItemData itemData = new();
     public PlayerData playerData = new();
     public List<GunUiData> gunCards = new();
+    public TuningData tuning = new();
 
     /// <summary>Everything wrong with the tables; empty when they are sound.</summary>
     public List<string> Problems { get; } = new();
@@ -28,6 +29,7 @@ public sealed class GameTables
         t.itemData = t.LoadTable<ItemData>(content, ItemData.ResourcePath) ?? new ItemData();
         t.playerData = t.LoadTable<PlayerData>(content, PlayerData.ResourcePath) ?? new PlayerData();
         t.gunCards = content.LoadAll<GunUiData>(GunUiData.ResourceFolder);
+        t.tuning = t.LoadTable<TuningData>(content, TuningData.ResourcePath) ?? new TuningData();
         t.Check();
         return t;
     }
@@ -96,6 +98,8 @@ public sealed class GameTables
         {
             if (!cardFor.Contains(gun)) Problems.Add($"{GunUiData.ResourceFolder}/{gun}: missing gun card");
         }
+
+        Problems.AddRange(tuning.CheckAndMend());
     }
 
     /// <summary>The guns the player can carry, in weapon-screen order.</summary>
