@@ -11,14 +11,19 @@ namespace Gunline.Desktop;
 /// </summary>
 static class GameEntry
 {
-    public static Func<string?>? Build(Scene scene, LaunchOptions options)
+    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, out _);
+
+    /// <summary>As <see cref="Build(Scene, LaunchOptions)"/>; <paramref name="stop"/> ends a bot's unfinished run and gives its line.</summary>
+    public static Func<string?>? Build(Scene scene, LaunchOptions options, out Func<string, string?>? stop)
     {
+        stop = null;
         var session = GameBootstrap.Build(scene, options);
         if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
         if (!options.Bot) return session.Poll;
         // The bot steers and clicks; the window must not overwrite its pointer.
         scene.Input.ScriptDriven = true;
         var bot = BotDriver.Attach(session, options);
+        stop = bot.StopUnfinished;
         return () => bot.ResultLine ?? session.Poll();
     }
 }
