@@ -18,8 +18,12 @@ static class GameEntry
     /// <summary>Set by <see cref="Build"/> when the content makes the game unplayable; the host shows it and stops.</summary>
     public static string? StartProblem { get; private set; }
 
-    public static Func<string?>? Build(Scene scene, LaunchOptions options)
+    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, out _);
+
+    /// <summary>As <see cref="Build(Scene, LaunchOptions)"/>; <paramref name="stop"/> ends a bot's unfinished run and gives its line.</summary>
+    public static Func<string?>? Build(Scene scene, LaunchOptions options, out Func<string, string?>? stop)
     {
+        stop = null;
         var session = GameBootstrap.Build(scene, options);
         StartProblem = session.StartProblem;
         if (StartProblem != null)
@@ -32,6 +36,7 @@ static class GameEntry
         // The bot steers and clicks; the window must not overwrite its pointer.
         scene.Input.ScriptDriven = true;
         var bot = BotDriver.Attach(session, options);
+        stop = bot.StopUnfinished;
         return () => bot.ResultLine ?? session.Poll();
     }
 }

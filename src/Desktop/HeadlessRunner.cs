@@ -20,7 +20,7 @@ static class HeadlessRunner
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var scene = SceneSetup.Create(options, headless: true);
-        var finished = GameEntry.Build(scene, options);
+        var finished = GameEntry.Build(scene, options, out var stop);
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
@@ -38,6 +38,8 @@ static class HeadlessRunner
             if (result != null) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        // a bot's run cut short still reports how far it got, as a loss
+        result ??= stop?.Invoke($"stopped at the frame cap after {frames} frames");
         if (result != null) Console.WriteLine(result);
         Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");
         if (result == null && options.Frames == null && (options.Bot || options.Runs != null))

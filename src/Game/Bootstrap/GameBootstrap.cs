@@ -67,7 +67,7 @@ public static class GameBootstrap
 
         // Creation steps, in the game's order. Each object is set up while switched off and then switched on,
         // so its creation step sees its settings.
-        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", null);
+        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", tables.tuning.ApplyTo);
         session.DataManager = CreateManager<DataManager>(scene, session.Root, "DataManager", null);
         session.DontDestroy = CreateManager<DontDestroy>(scene, session.Root, "DontDestroy", null);
         session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = CheckPools(scene, session.Pools, authoredPools));

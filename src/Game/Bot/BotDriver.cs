@@ -124,6 +124,19 @@ public sealed class BotDriver : ISceneSystem
         catch (Exception e) { Log.Error($"bot: {e}"); }
     }
 
+    /// <summary>
+    /// Ends a run still in play as a loss with <paramref name="note"/> (the host stopped the game) and returns its
+    /// line; the finished line when there is one; null when no run had started.
+    /// </summary>
+    public string? StopUnfinished(string note)
+    {
+        if (resultLine != null || !runActive) return resultLine;
+        var result = Capture(false, note);
+        results.Add(result);
+        runActive = false;
+        return resultLine = result.ToJson();
+    }
+
     public void Detach()
     {
         scene.RemoveSystem(this);
