@@ -36,6 +36,9 @@ item-show       item-show        420
 loop-tutorial   circle-fire-tut  330
 room-skill      room-skill       330
 skill-badges    skill-badges     330
+consent         consent          90
+loading         loading          200
+ad-card         ad-card          150
 LIST
 )
 

@@ -83,6 +83,7 @@ sealed class InputMapper
         // Losing focus (or being minimised) pauses the game once, on the change.
         bool focused = IsWindowFocused() && !IsWindowMinimized();
         if (_focused && !focused) input.FocusLost = true;
+        if (!_focused && focused) input.FocusGained = true;
         _focused = focused;
     }
 

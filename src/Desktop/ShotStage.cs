@@ -28,13 +28,17 @@ sealed class ShotStage
     HomePanel Home => (HomePanel)UI.homePanel;
     InventoryPanel Inventory => (InventoryPanel)UI.inventoryPanel;
     DataManager Data => session.DataManager;
+    static Gunline.Game.Vantor.SDK.SDKVTManager Services => Gunline.Game.Vantor.SDK.SDKVTManager.Instance!;
 
     public static string[] Names { get; } =
     {
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
-        "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
+        "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
     };
+
+    /// <summary>Stages of the start-up and advertisement screens; every other stage skips them.</summary>
+    static readonly string[] ServiceStages = { "consent", "loading", "ad-card" };
 
     /// <summary>The stage named by the environment, or null (the game runs as usual).</summary>
     public static ShotStage? FromEnvironment(GameSession session)
@@ -47,6 +51,8 @@ sealed class ShotStage
             Log.Error($"{EnvironmentVariable}: no stage \"{name}\"; known: {string.Join(", ", Names)}");
             return null;
         }
+        var sdk = Gunline.Game.Vantor.SDK.SDKVTManager.Instance;
+        if (sdk != null && Array.IndexOf(ServiceStages, name.Trim()) < 0) sdk.UseTestMode();
         Log.Info($"{EnvironmentVariable}: staging \"{name}\"");
         return stage;
     }
@@ -210,6 +216,18 @@ sealed class ShotStage
                 At(200, () => { Data.SetCurrentReviveTime(0); Tallies(456, 0, 31); session.GameManager.SetGameState(GameState.Lose); });
                 break;
             case "rate": At(30, () => UI.ratePanel.Open()); break;
+            case "consent": break; // a fresh save asks at once
+            case "loading":
+                // Answered before, and no app-open advertisement, so the bar runs its full time.
+                Services.MarkConsentAnswered(true);
+                Services.SetAdsFill(Gunline.Game.Vantor.SDK.AdsFill.NoFill);
+                break;
+            case "ad-card":
+                // Too few coins for the upgrade: it asks for a rewarded advertisement.
+                Services.MarkConsentAnswered(true);
+                Services.isShowFakeLoadingStartGame = false;
+                At(30, () => Home.UpgPlayerLevelButton());
+                break;
             case "skill-badges":
                 // Gained a moment apart, so each badge's shade stands at a different point of its wait.
                 At(30, Play);

@@ -36,6 +36,10 @@ public sealed record LaunchOptions
     public int? Jobs { get; init; }
     /// <summary>Folder the sweep writes its table and chart to.</summary>
     public string? Out { get; init; }
+    /// <summary>How the offline advertisement network answers: fill, nofill, offline or fail.</summary>
+    public string? Ads { get; init; }
+
+    public static readonly string[] AdsValues = { "fill", "nofill", "offline", "fail" };
 
     public static string Usage { get; } = BuildUsage();
 
@@ -58,6 +62,7 @@ public sealed record LaunchOptions
         b.AppendLine("  --seeds N           seeds per zone in the sweep (default 20)");
         b.AppendLine("  --jobs N            runs the sweep plays at once (default: one per core)");
         b.AppendLine("  --out DIR           folder for the sweep's balance.csv and balance.png");
+        b.AppendLine("  --ads MODE          advertisements: fill, nofill, offline or fail");
         b.Append("  --help              show this text");
         return b.ToString();
     }
@@ -99,7 +104,7 @@ public sealed record LaunchOptions
             }
 
             if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image"
-                or "--zones" or "--seeds" or "--jobs" or "--out"))
+                or "--zones" or "--seeds" or "--jobs" or "--out" or "--ads"))
             {
                 error = $"unknown option '{arg}'";
                 return false;
@@ -130,6 +135,11 @@ public sealed record LaunchOptions
                 case "--jobs":
                     if (!ParseInt(name, value, 1, out int jobs, out error)) return false;
                     o = o with { Jobs = jobs };
+                    break;
+                case "--ads":
+                    string mode = value.ToLowerInvariant();
+                    if (Array.IndexOf(AdsValues, mode) < 0) { error = $"--ads must be one of {string.Join(", ", AdsValues)}, got '{value}'"; return false; }
+                    o = o with { Ads = mode };
                     break;
                 case "--seed":
                     if (!ParseInt(name, value, int.MinValue, out int seed, out error)) return false;

@@ -25,6 +25,8 @@ public sealed class InputState
     public Vector2 MoveAxis { get; set; }
     /// <summary>Set by the host when the window loses focus this frame.</summary>
     public bool FocusLost { get; set; }
+    /// <summary>Set by the host when the window comes back to the foreground this frame.</summary>
+    public bool FocusGained { get; set; }
     /// <summary>Mouse wheel or scroll gesture this frame, in pixels.</summary>
     public float Scroll { get; set; }
 
@@ -69,6 +71,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         FocusLost = false;
+        FocusGained = false;
         Scroll = 0f;
     }
 }

@@ -38,7 +38,8 @@ public static class GameBootstrap
         DataManager.ClearInstance();
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
         Player.BasePlayer.ClearInstance();
-        Analytics.serviceInitialized = true; // the offline services are up at once
+        // Analytics and remote configuration come first: managers read configured values when they are made.
+        SDKVTManager.Prepare(scene, options);
 
         var session = new GameSession { Scene = scene, Options = options };
         session.Root = scene.Create("Game");
