@@ -32,7 +32,7 @@ static class HeadlessRunner
             scene.Frame(FrameTime);
             frames++;
             result = finished?.Invoke();
-            if (result != null) break;
+            if (result != null || scene.Host.QuitRequested) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (result != null) Console.WriteLine(result);
