@@ -6,6 +6,7 @@ using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Home;
 using Gunline.Game.UI.Inventory;
+using Gunline.Game.UI.Settings;
 
 namespace Gunline.Desktop;
 
@@ -34,7 +35,10 @@ sealed class ShotStage
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
+        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort",
     };
+
+    SettingPanel Settings => (SettingPanel)UI.settingPanel;
 
     /// <summary>The stage named by the environment, or null (the game runs as usual).</summary>
     public static ShotStage? FromEnvironment(GameSession session)
@@ -217,6 +221,28 @@ sealed class ShotStage
                 At(200, () => Gain("HOLY_FIELD"));
                 At(260, () => Gain("ROCKET_RAIN"));
                 At(280, () => Gain("SAW"));
+                break;
+            case "settings-screen": At(30, () => Home.SettingButton()); At(32, () => Settings.ShowPage(SettingPanel.ScreenPage)); break;
+            case "settings-comfort": At(30, () => Home.SettingButton()); At(32, () => Settings.ShowPage(SettingPanel.ComfortPage)); break;
+            case "settings-keys":
+                At(30, () => Home.SettingButton());
+                At(32, () => Settings.ShowPage(SettingPanel.KeysPage));
+                At(40, () => Settings.StartCapture(Gunline.Engine.Input.InputAction.Back, 1, false));
+                break;
+            // The focus a player moves with the arrow keys or the D-pad.
+            case "home-focus": At(60, () => session.Scene.Canvas.Input.Focused = Home.playButton); break;
+            case "quit": At(40, () => QuitPanel.Current?.Open()); break;
+            // Comfort settings for a fight the bot plays (with --bot).
+            case "comfort":
+                At(1, () =>
+                {
+                    var s = PlayerSettings.Current;
+                    if (s == null) return;
+                    s.SetShake(ShakeLevel.Reduced);
+                    s.SetFlashes(false);
+                    s.SetDamageNumbers(false);
+                    s.SetUiScale(1.1f);
+                });
                 break;
             default: return false;
         }

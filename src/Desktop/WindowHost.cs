@@ -115,6 +115,7 @@ static class WindowHost
             if (renderer.SaveScreenshot(full))
             {
                 Log.Info($"screenshot: {full}");
+                ColourBlindView.WriteIfAsked(full);
                 return true;
             }
             Log.Error($"screenshot: could not write {full}");

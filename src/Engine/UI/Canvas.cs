@@ -172,7 +172,7 @@ public sealed class Canvas : ISceneSystem
     }
 
     /// <summary>Ring colour of the keyboard / gamepad focus; drawn over a dark band so it shows on any colour.</summary>
-    public static readonly Color FocusRing = new(1f, 0.86f, 0.2f, 1f);
+    public static readonly Color FocusRing = new(1f, 0.95f, 0.45f, 1f);
     static readonly Color FocusShadow = new(0.03f, 0.04f, 0.08f, 0.85f);
     static readonly Color HoverRing = new(1f, 1f, 1f, 0.6f);
 
@@ -186,8 +186,8 @@ public sealed class Canvas : ISceneSystem
         if (focused != null && IsShown(focused))
         {
             float pulse = 0.8f + 0.2f * MathF.Sin(Scene.Time.UnscaledTime * 6f);
-            Ring(list, focused, 12f, 16f, FocusShadow);
-            Ring(list, focused, 12f, 9f, FocusRing with { A = pulse });
+            Ring(list, focused, 16f, 24f, FocusShadow);
+            Ring(list, focused, 16f, 13f, FocusRing with { A = pulse });
         }
         var hovered = Input.Hovered;
         if (hovered != null && hovered != focused && IsShown(hovered) && hovered.IsInteractable())

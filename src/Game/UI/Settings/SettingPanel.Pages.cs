@@ -204,9 +204,8 @@ public partial class SettingPanel
         ChoiceRow(page, "SCREEN SHAKE", ShakeNames, 0f, p.shakeButtons, 280f, 44f);
         p.flashesButton = SwitchRow(page, "FLASHES", -290f);
         p.damageNumbersButton = SwitchRow(page, "DAMAGE NUMBERS", -470f);
-        Ui.Label(page, "Hint", Ui.Top, new Vector2(0f, -680f), new Vector2(900f, 110f),
-            "Flashes: the red edge when hurt and the white bomb flash. Each element's heroes and bullets also wear their own shape.",
-            36f, Ui.TextDim, outline: false);
+        Ui.Label(page, "Hint", Ui.Top, new Vector2(0f, -690f), new Vector2(900f, 56f), "Flashes: the red edge when hurt, the white bomb flash.", 36f, Ui.TextDim, outline: false);
+        Ui.Label(page, "Hint2", Ui.Top, new Vector2(0f, -750f), new Vector2(900f, 56f), "Each element's heroes and bullets have their own shape.", 36f, Ui.TextDim, outline: false);
     }
 
     static void BuildKeysPage(SettingPanel p, GameObject page)
