@@ -232,8 +232,17 @@ sealed class ShotStage
             // The focus a player moves with the arrow keys or the D-pad.
             case "home-focus": At(60, () => session.Scene.Canvas.Input.Focused = Home.playButton); break;
             case "quit": At(40, () => QuitPanel.Current?.Open()); break;
-            // Comfort settings for a fight the bot plays (with --bot).
+            // Comfort settings in a fight, with a companion of each element so their shapes can be told apart.
             case "comfort":
+                At(30, Play);
+                At(200, () =>
+                {
+                    var head = Gunline.Game.Player.BasePlayer.Instance;
+                    if (head == null) return;
+                    PlayerType[] kinds = [PlayerType.FIRE, PlayerType.WATER, PlayerType.LIGHTNING, PlayerType.LEAF];
+                    head.AddMorePlayer(kinds.Length);
+                    for (int i = 0; i < kinds.Length && i < head.childs.Count; i++) head.childs[head.childs.Count - kinds.Length + i].PlayerType = kinds[i];
+                });
                 At(1, () =>
                 {
                     var s = PlayerSettings.Current;

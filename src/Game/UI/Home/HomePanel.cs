@@ -435,7 +435,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         }
         var ui = UIManager.Instance;
         bool covered = ui != null && (ui.settingPanel is { IsOpen: true } || ui.weaponPanel is { IsOpen: true } || ui.ratePanel is { IsOpen: true });
-        if (covered || ani.IsPlaying) return;
+        if (covered) return;
         if (Settings.QuitPanel.Current is { } quit && Settings.MenuEscape.Take(Scene))
         {
             ButtonHooks.Click();
