@@ -250,7 +250,7 @@ sealed class ShotStage
                     s.SetShake(ShakeLevel.Reduced);
                     s.SetFlashes(false);
                     s.SetDamageNumbers(false);
-                    s.SetUiScale(1.1f);
+                    s.SetUiScale(0.9f);
                 });
                 break;
             default: return false;

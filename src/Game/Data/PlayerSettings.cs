@@ -27,8 +27,11 @@ public sealed class PlayerSettings
     public const string PauseOnFocusLossKey = "SettingsPauseOnFocusLoss";
     public const string BindingsKey = "SettingsBindings";
 
-    /// <summary>The UI sizes offered, smallest first.</summary>
-    public static readonly float[] UiScales = [0.8f, 0.9f, 1f, 1.1f, 1.2f];
+    /// <summary>
+    /// The UI sizes offered, smallest first. The screens are laid out for the full width of the portrait
+    /// screen, so the UI can give room back on a large monitor but cannot grow past it without overlapping.
+    /// </summary>
+    public static readonly float[] UiScales = [0.7f, 0.8f, 0.9f, 1f];
     /// <summary>The camera shake kept by <see cref="ShakeLevel.Reduced"/>.</summary>
     public const float ReducedShake = 0.35f;
 

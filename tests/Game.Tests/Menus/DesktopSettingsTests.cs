@@ -33,8 +33,8 @@ public class DesktopSettingsTests
             panel.ShowPage(SettingPanel.ScreenPage);
             Assert.True(MenuGame.Press(panel.windowModeButtons[(int)WindowMode.Borderless]));
             Assert.Equal(WindowMode.Borderless, game.Scene.Host.RequestedMode);
-            Assert.True(MenuGame.Press(panel.uiScaleButtons[3]));
-            Assert.Equal(1.1f, game.Scene.Canvas.UiScale);
+            Assert.True(MenuGame.Press(panel.uiScaleButtons[1]));
+            Assert.Equal(0.8f, game.Scene.Canvas.UiScale);
             Assert.True(MenuGame.Press(panel.pauseInBackgroundButton.button!));
 
             panel.ShowPage(SettingPanel.ComfortPage);
@@ -58,17 +58,17 @@ public class DesktopSettingsTests
         using (var again = new MenuGame(store))
         {
             var s = PlayerSettings.Current!;
-            Assert.Equal((WindowMode.Borderless, 1.1f, ShakeLevel.Off), (s.WindowMode, s.UiScale, s.Shake));
+            Assert.Equal((WindowMode.Borderless, 0.8f, ShakeLevel.Off), (s.WindowMode, s.UiScale, s.Shake));
             Assert.Equal((false, false, false), (s.Flashes, s.DamageNumbers, s.PauseOnFocusLoss));
             Assert.Equal(0.4f, s.EffectsVolume, 3);
             Assert.Equal(0.7f, s.MusicVolume, 3);
             // Applied from the first frame, before the screen is ever opened.
             Assert.Equal(WindowMode.Borderless, again.Scene.Host.RequestedMode);
-            Assert.Equal(1.1f, again.Scene.Canvas.UiScale);
+            Assert.Equal(0.8f, again.Scene.Canvas.UiScale);
 
             var panel = Open(again);
             Assert.True(Lit(panel.windowModeButtons[(int)WindowMode.Borderless]));
-            Assert.True(Lit(panel.uiScaleButtons[3]));
+            Assert.True(Lit(panel.uiScaleButtons[1]));
             Assert.False(panel.flashesButton.status || panel.damageNumbersButton.status || panel.pauseInBackgroundButton.status);
             Assert.Equal(0.7f, panel.musicSlider.Value, 3);
         }

@@ -194,7 +194,7 @@ public partial class SettingPanel
         ChoiceRow(page, "WINDOW", WindowModeNames, 0f, p.windowModeButtons, 280f, 40f);
         var sizes = new string[PlayerSettings.UiScales.Length];
         for (int i = 0; i < sizes.Length; i++) sizes[i] = (int)MathF.Round(PlayerSettings.UiScales[i] * 100f) + "%";
-        ChoiceRow(page, "UI SIZE", sizes, -290f, p.uiScaleButtons, 164f, 40f);
+        ChoiceRow(page, "UI SIZE", sizes, -290f, p.uiScaleButtons, 200f, 44f);
         p.pauseInBackgroundButton = SwitchRow(page, "PAUSE IN BACKGROUND", -580f);
         Ui.Label(page, "Hint", Ui.Top, new Vector2(0f, -790f), new Vector2(900f, 60f), "F11 switches between a window and borderless", 38f, Ui.TextDim, outline: false);
     }
