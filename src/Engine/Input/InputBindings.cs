@@ -80,26 +80,19 @@ public sealed class InputBindings
     }
 
     /// <summary>Puts <paramref name="key"/> in a keyboard slot; false with the reason when another slot already uses it.</summary>
-    public bool TryBindKey(InputAction a, int slot, KeyCode key, out string? refusal)
-    {
-        int at = Index(a, slot);
-        refusal = null;
-        if (key == KeyCode.None || !Enum.IsDefined(key)) { refusal = "That key cannot be bound"; return false; }
-        if (_keys[at] == key) return true;
-        if (ActionOf(key) is { } other) { refusal = $"{KeyNames.Of(key)} is already used for {NameOf(other)}"; return false; }
-        _keys[at] = key;
-        Version++;
-        return true;
-    }
+    public bool TryBindKey(InputAction a, int slot, KeyCode key, out string? refusal) =>
+        TryBind(_keys, Index(a, slot), key, key == KeyCode.None || !Enum.IsDefined(key), ActionOf(key), KeyNames.Of(key), "key", out refusal);
 
-    public bool TryBindPad(InputAction a, int slot, PadButton button, out string? refusal)
+    public bool TryBindPad(InputAction a, int slot, PadButton button, out string? refusal) =>
+        TryBind(_pads, Index(a, slot), button, button == PadButton.None || !Enum.IsDefined(button), ActionOf(button), KeyNames.Of(button), "button", out refusal);
+
+    bool TryBind<T>(T[] slots, int at, T value, bool invalid, InputAction? user, string name, string kind, out string? refusal) where T : struct, Enum
     {
-        int at = Index(a, slot);
         refusal = null;
-        if (button == PadButton.None || !Enum.IsDefined(button)) { refusal = "That button cannot be bound"; return false; }
-        if (_pads[at] == button) return true;
-        if (ActionOf(button) is { } other) { refusal = $"{KeyNames.Of(button)} is already used for {NameOf(other)}"; return false; }
-        _pads[at] = button;
+        if (invalid) { refusal = $"That {kind} cannot be bound"; return false; }
+        if (EqualityComparer<T>.Default.Equals(slots[at], value)) return true;
+        if (user is { } other) { refusal = $"{name} is already used for {NameOf(other)}"; return false; }
+        slots[at] = value;
         Version++;
         return true;
     }
