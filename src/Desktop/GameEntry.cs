@@ -31,12 +31,13 @@ static class GameEntry
             Log.Error(StartProblem);
             return null;
         }
-        if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
-        if (!options.Bot) return session.Poll;
-        // The bot steers and clicks; the window must not overwrite its pointer.
+        var stage = ShotStage.FromEnvironment(session);
+        if (!options.Bot) return stage == null ? session.Poll : () => { stage.Tick(); return session.Poll(); };
+        // The bot steers and clicks; the window must not overwrite its pointer. A stage may set the scene up
+        // around the bot's run (settings for a picture).
         scene.Input.ScriptDriven = true;
         var bot = BotDriver.Attach(session, options);
         stop = bot.StopUnfinished;
-        return () => bot.ResultLine ?? session.Poll();
+        return () => { stage?.Tick(); return bot.ResultLine ?? session.Poll(); };
     }
 }

@@ -35,7 +35,7 @@ static class HeadlessRunner
             scene.Frame(FrameTime);
             frames++;
             result = finished?.Invoke();
-            if (result != null) break;
+            if (result != null || scene.Host.QuitRequested) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         // a bot's run cut short still reports how far it got, as a loss

@@ -6,6 +6,7 @@ using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Home;
 using Gunline.Game.UI.Inventory;
+using Gunline.Game.UI.Settings;
 
 namespace Gunline.Desktop;
 
@@ -35,10 +36,13 @@ sealed class ShotStage
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
+        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort",
     };
 
     /// <summary>Stages of the start-up and advertisement screens; every other stage skips them.</summary>
     static readonly string[] ServiceStages = { "consent", "loading", "ad-card" };
+
+    SettingPanel Settings => (SettingPanel)UI.settingPanel;
 
     /// <summary>The stage named by the environment, or null (the game runs as usual).</summary>
     public static ShotStage? FromEnvironment(GameSession session)
@@ -235,6 +239,37 @@ sealed class ShotStage
                 At(200, () => Gain("HOLY_FIELD"));
                 At(260, () => Gain("ROCKET_RAIN"));
                 At(280, () => Gain("SAW"));
+                break;
+            case "settings-screen": At(30, () => Home.SettingButton()); At(32, () => Settings.ShowPage(SettingPanel.ScreenPage)); break;
+            case "settings-comfort": At(30, () => Home.SettingButton()); At(32, () => Settings.ShowPage(SettingPanel.ComfortPage)); break;
+            case "settings-keys":
+                At(30, () => Home.SettingButton());
+                At(32, () => Settings.ShowPage(SettingPanel.KeysPage));
+                At(40, () => Settings.StartCapture(Gunline.Engine.Input.InputAction.Back, 1, false));
+                break;
+            // The focus a player moves with the arrow keys or the D-pad.
+            case "home-focus": At(60, () => session.Scene.Canvas.Input.Focused = Home.playButton); break;
+            case "quit": At(40, () => QuitPanel.Current?.Open()); break;
+            // Comfort settings in a fight, with a companion of each element so their shapes can be told apart.
+            case "comfort":
+                At(30, Play);
+                At(200, () =>
+                {
+                    var head = Gunline.Game.Player.BasePlayer.Instance;
+                    if (head == null) return;
+                    PlayerType[] kinds = [PlayerType.FIRE, PlayerType.WATER, PlayerType.LIGHTNING, PlayerType.LEAF];
+                    head.AddMorePlayer(kinds.Length);
+                    for (int i = 0; i < kinds.Length && i < head.childs.Count; i++) head.childs[head.childs.Count - kinds.Length + i].PlayerType = kinds[i];
+                });
+                At(1, () =>
+                {
+                    var s = PlayerSettings.Current;
+                    if (s == null) return;
+                    s.SetShake(ShakeLevel.Reduced);
+                    s.SetFlashes(false);
+                    s.SetDamageNumbers(false);
+                    s.SetUiScale(0.9f);
+                });
                 break;
             default: return false;
         }

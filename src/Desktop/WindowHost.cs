@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Gunline.Desktop.Audio;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
+using Gunline.Engine.Host;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
 using Raylib_cs;
@@ -11,7 +12,8 @@ namespace Gunline.Desktop;
 
 /// <summary>
 /// The windowed game: a portrait, resizable window with the virtual screen letterboxed into it,
-/// input from mouse, touch, keyboard and gamepad, and sound when a device exists.
+/// input from mouse, touch, keyboard and gamepad, and sound when a device exists. It opens at the largest
+/// portrait size that fits the monitor (or where the player left it) and closes when the game asks to quit.
 /// </summary>
 static class WindowHost
 {
@@ -28,21 +30,28 @@ static class WindowHost
         }
         int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        var scene = SceneSetup.Create(options, headless: false);
+        // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling. Hidden until
+        // it has its size and place, so it does not jump on screen.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(vw, vh, "Gunline");
         if (!IsWindowReady())
         {
             Log.Error("cannot open a window (no display?); try --headless");
             return 1;
         }
-        SetWindowMinSize(vw / 4, vh / 4);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
         // The loop paces itself and polls input while it waits (see WaitForNextFrame).
         SetTargetFPS(0);
+        var window = new WindowModes(scene.Prefs, vw, vh);
+        window.Place();
+        ClearWindowState(ConfigFlags.HiddenWindow);
 
+        scene.Host.HasWindow = true;
+        scene.Host.MutedForSession = options.Mute;
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
-        var scene = SceneSetup.Create(options, headless: false);
+        scene.Host.SoundDevice = audio != null;
         scene.Time.TargetFrameRate = TargetFps;
         var finished = GameEntry.Build(scene, options);
         if (GameEntry.StartProblem is { } problem)
@@ -64,12 +73,12 @@ static class WindowHost
         while (!WindowShouldClose())
         {
             if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
             double now = clock.Elapsed.TotalSeconds;
             scene.Frame((float)(now - lastFrame));
             lastFrame = now;
             audio?.Apply(scene.Audio);
+            window.Apply(scene.Host.RequestedMode);
 
             renderer.Draw(scene.RenderList);
             BeginDrawing();
@@ -81,7 +90,7 @@ static class WindowHost
 
             frames++;
             result = finished?.Invoke();
-            if (result != null) break;
+            if (result != null || scene.Host.QuitRequested) break;
             if (options.Frames is int n && frames >= n) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -91,6 +100,7 @@ static class WindowHost
         if (result != null) Console.WriteLine(result);
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
+        window.Remember();
         renderer.Unload();
         audio?.Dispose();
         CloseWindow();
@@ -172,6 +182,7 @@ static class WindowHost
             if (renderer.SaveScreenshot(full))
             {
                 Log.Info($"screenshot: {full}");
+                ColourBlindView.WriteIfAsked(full);
                 return true;
             }
             Log.Error($"screenshot: could not write {full}");

@@ -1,5 +1,6 @@
 using Gunline.Engine.Audio;
 using Gunline.Engine.Logging;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Gunline.Desktop.Audio;
@@ -22,8 +23,17 @@ sealed class DeviceAudio : IDisposable
     /// <summary>Opens the default device; null (and silence) when there is none.</summary>
     public static DeviceAudio? TryOpen()
     {
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        // The sound library reports every card it fails to open; without any, that is dozens of lines
+        // before ours. Hold them back and keep the one line below.
+        var level = TraceLogLevel.Warning;
+        SetTraceLogLevel(TraceLogLevel.Error);
+        bool ready = QuietNative.Run(() =>
+        {
+            InitAudioDevice();
+            return IsAudioDeviceReady();
+        });
+        SetTraceLogLevel(level);
+        if (!ready)
         {
             Log.Warning("audio: no sound device; the game runs silent");
             return null;
