@@ -84,11 +84,13 @@ sealed class ShotStage
 
     static void Gain(string skill) => Gunline.Game.Player.BasePlayer.Instance?.AddOrUpgradeSkill(skill, 1);
 
-    static void Tallies(int coins, int keys, int kills)
+    static void Tallies(int coins, int keys, int kills, int bossCoins = 0, int cardCoins = 0)
     {
         var level = Level.Instance;
         if (level == null) return;
         level.coinsEarned = coins;
+        level.bossCoins = bossCoins;
+        level.cardCoins = cardCoins;
         level.keysEarned = keys;
         level.enemyDie = kills;
         level.CurrentTimePlayLevel = 143f;
@@ -203,7 +205,7 @@ sealed class ShotStage
             case "revive": At(30, Play); At(200, () => session.GameManager.SetGameState(GameState.Lose)); break;
             case "win":
                 At(30, Play);
-                At(200, () => { Tallies(1234, 2, 87); session.GameManager.SetGameState(GameState.Win); });
+                At(200, () => { Tallies(1434, 2, 87, bossCoins: 1000, cardCoins: 100); session.GameManager.SetGameState(GameState.Win); });
                 break;
             case "lose":
                 At(30, Play);
