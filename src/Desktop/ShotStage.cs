@@ -33,7 +33,7 @@ sealed class ShotStage
     {
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
-        "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
+        "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
     };
 
     /// <summary>The stage named by the environment, or null (the game runs as usual).</summary>
@@ -200,6 +200,7 @@ sealed class ShotStage
                 At(31, () => UI.itemShowPanel.Open());
                 break;
             case "pause": At(30, Play); At(200, () => UI.pausePanel.Open()); break;
+            case "pause-leave": At(30, Play); At(200, () => UI.pausePanel.Open()); At(230, () => ((Gunline.Game.UI.Pause_Panel.PausePanel)UI.pausePanel).Home()); break;
             case "boss-warning": At(30, Play); At(200, () => { UI.warningPanel.Open(); ((Gunline.Game.UI.GamePlay.WarningPanel)UI.warningPanel).StartAnimation(); }); break;
             case "circle-fire-tut": At(30, Play); At(200, () => UI.circleFireTutPanel.Open()); break;
             case "revive": At(30, Play); At(200, () => session.GameManager.SetGameState(GameState.Lose)); break;
