@@ -180,7 +180,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
 
     void RefreshRoomText()
     {
-        int room = EnemyController.Instance?.CurrentRoomIndex ?? 0;
+        int room = EnemyController.Instance?.RoomInPlay ?? 0;
         int max = GenatorMap.Instance?.maxRoom ?? 0;
         if (room == shownRoom && max == shownMaxRoom) return;
         shownRoom = room;

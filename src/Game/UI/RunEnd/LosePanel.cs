@@ -69,7 +69,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         currentTimeText.Value = Helper.ParseTime(played);
         data?.SetBestTime(played);
         bestTimeText.Value = Helper.ParseTime(data?.GetBestTime() ?? played);
-        int room = EnemyController.Instance?.CurrentRoomIndex ?? 0;
+        int room = EnemyController.Instance?.RoomInPlay ?? 0;
         int maxRoom = GenatorMap.Instance?.maxRoom ?? 0;
         currentState.Value = Math.Max(1, room) + "/" + maxRoom;
 
