@@ -106,6 +106,9 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     public float ZoneDuration => zoneData.duration;
     public int CurrentRoomIndex => currentRoomIndex;
 
+    /// <summary>The boss of the current room has fallen.</summary>
+    public bool RoomBossDown => roomBossDown;
+
     /// <summary>
     /// The room the line is in: the count moves on when a room is cleared, but the line only reaches the next
     /// room when its entry begins, so during the walk out it is still in the one before.

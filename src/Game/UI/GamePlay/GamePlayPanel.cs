@@ -42,6 +42,10 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     public Gift gift = null!;
     public float giftInterval = 60f;
     public GameObject enemyBar = null!;
+    /// <summary>In a boss room the kill bar gives way to the boss's health: what is left of every boss alive.</summary>
+    public GameObject bossBar = null!;
+    public Image bossHpBar = null!;
+    public Text bossHpText = null!;
     public Camera? mainCam;
     public float cacheHpPlayer;
 
@@ -61,7 +65,10 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     Level? listenedLevel;
     Routine? fadeRoutine, giftRoutine, flashRoutine;
     Tween hitTween;
-    bool timePushed;
+    bool timePushed, killBarWanted;
+    int shownBossPercent = -1;
+    bool bossShown;
+    static readonly string?[] bossTexts = new string?[101];
     int shownRoom = -1, shownMaxRoom = -1, shownSeconds = -1;
 
     public const int BadgeCount = 6;
@@ -121,7 +128,11 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         timePushed = false;
         RefreshRoomText();
         float duration = EnemyController.Instance?.ZoneDuration ?? 0f;
-        enemyBar.SetActive(duration < 0f);
+        killBarWanted = duration < 0f;
+        enemyBar.SetActive(killBarWanted);
+        bossBar.SetActive(false);
+        bossShown = false;
+        shownBossPercent = -1;
         cacheHpPlayer = 0f;
         for (int i = 0; i < coinsEffect.Count; i++) coinsEffect[i].GameObject.SetActive(false);
         gift.GameObject.SetActive(false);
@@ -176,6 +187,45 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         RefreshRoomText();
         if (!timePushed) RefreshClock();
         RefreshSkillBadges();
+        RefreshBossBar();
+    }
+
+    /// <summary>
+    /// A boss room, or any boss alive, shows the bosses' health in the kill bar's place: full until the boss
+    /// comes, empty once it has fallen.
+    /// </summary>
+    void RefreshBossBar()
+    {
+        var waves = EnemyController.Instance;
+        float hp = 0f, max = 0f;
+        bool bossRoom = false;
+        if (waves != null)
+        {
+            var bosses = waves.currentBoss;
+            for (int i = 0; i < bosses.Count; i++)
+            {
+                var b = bosses[i];
+                if (b == null) continue;
+                // A boss still falling counts as beaten.
+                if (b.isAlive) hp += MathF.Max(0f, b.CurrentHp);
+                max += b.MaxHp;
+            }
+            bossRoom = waves.currentRoom != null && waves.IsBossRoom(waves.CurrentRoomIndex);
+        }
+        bool show = max > 0f || bossRoom;
+        if (show != bossShown)
+        {
+            bossShown = show;
+            bossBar.SetActive(show);
+            enemyBar.SetActive(killBarWanted && !show);
+        }
+        if (!show) return;
+        float fill = max > 0f ? hp / max : waves!.RoomBossDown ? 0f : 1f;
+        bossHpBar.FillAmount = fill;
+        int percent = Math.Clamp((int)MathF.Ceiling(fill * 100f), 0, 100);
+        if (percent == shownBossPercent) return;
+        shownBossPercent = percent;
+        bossHpText.Value = bossTexts[percent] ??= "BOSS " + percent + "%";
     }
 
     void RefreshRoomText()
@@ -513,6 +563,11 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         p.enemyBar = Ui.Node(go, "EnemyBar", Ui.Top, new Vector2(0f, -420f), new Vector2(640f, 44f));
         p.countEnemyBar = Ui.Bar(p.enemyBar, "KillBar", Ui.Centre, Vector2.Zero, new Vector2(640f, 44f), Color.FromHex("#F0564A"));
         Ui.Icon(p.enemyBar, "KillIcon", UiSprites.Skull, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 70f));
+        p.bossBar = Ui.Node(go, "BossBar", Ui.Top, new Vector2(0f, -420f), new Vector2(640f, 44f));
+        p.bossHpBar = Ui.Bar(p.bossBar, "BossHp", Ui.Centre, Vector2.Zero, new Vector2(640f, 44f), Color.FromHex("#B03CF0"));
+        p.bossHpText = Ui.Label(p.bossBar, "BossHpText", Ui.Centre, new Vector2(0f, 1f), new Vector2(400f, 40f), "BOSS 100%", 32f);
+        Ui.Icon(p.bossBar, "BossIcon", UiSprites.Skull, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(84f, 84f), Color.FromHex("#FF7A6E"));
+        p.bossBar.SetActive(false);
 
         // Edge arrows: a pool for bosses and one for chests; an arrow at scale 0 is free.
         var area = Ui.Fill(go, "Arrows");
