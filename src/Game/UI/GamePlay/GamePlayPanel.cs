@@ -71,6 +71,9 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     static readonly string?[] bossTexts = new string?[101];
     int shownRoom = -1, shownMaxRoom = -1, shownSeconds = -1;
 
+    /// <summary>Viewport height of the gift's flight: just below the HUD's top band, in the open field.</summary>
+    public const float GiftHeight = 0.68f;
+
     public const int BadgeCount = 6;
     public const float BadgeSize = 104f;
     // Which skill each badge shows (parallel to roomSkillUI) and at what level it was last dressed.
@@ -394,7 +397,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
                 var cam = mainCam ?? Scene.MainCamera;
                 gift.GameObject.SetActive(false);
                 gift.GameObject.SetActive(true);
-                gift.StartMove(cam.ViewportToWorldPoint(new Vector3(1.25f, 0.75f, 0f)), cam.ViewportToWorldPoint(new Vector3(0f, 0.75f, 0f)));
+                gift.StartMove(cam.ViewportToWorldPoint(new Vector3(1.25f, GiftHeight, 0f)), cam.ViewportToWorldPoint(new Vector3(0f, GiftHeight, 0f)));
             }
             yield return null;
         }
@@ -526,6 +529,15 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         js.KnobSprite = Ui.Find(scene, UiSprites.Disc);
         js.KnobColor = new Color(1f, 1f, 1f, 0.55f);
 
+        // The gift flies through the world: drawn right above the stick, under every counter, bar and shade of
+        // the HUD (and so under every pop-up), yet it takes a tap before the stick does.
+        var giftGo = scene.Canvas.CreateInactive("Gift", go);
+        giftGo.RectTransform().Place(Ui.Centre, Vector2.Zero, new Vector2(150f, 150f));
+        var giftImg = giftGo.AddComponent<Image>();
+        giftImg.Sprite = Ui.Find(scene, UiSprites.Gift);
+        p.gift = giftGo.AddComponent<Gift>();
+        p.gift.button = giftGo.AddComponent<Button>();
+
         // Effects sit under the counters so the numbers stay readable through a hit.
         p.hitEffect = Ui.Overlay(go, "HitEffect", new Color(1f, 0.1f, 0.1f, 0f), Ui.Find(scene, UiSprites.Vignette));
 
@@ -605,12 +617,6 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
             p.coinsEffect.Add(c.AddComponent<CoinsElement>());
         }
 
-        var giftGo = scene.Canvas.CreateInactive("Gift", go);
-        giftGo.RectTransform().Place(Ui.Centre, Vector2.Zero, new Vector2(150f, 150f));
-        var giftImg = giftGo.AddComponent<Image>();
-        giftImg.Sprite = Ui.Find(scene, UiSprites.Gift);
-        p.gift = giftGo.AddComponent<Gift>();
-        p.gift.button = giftGo.AddComponent<Button>();
 
         p.flash = Ui.Overlay(go, "Flash", new Color(1f, 1f, 1f, 0.85f));
         p.flash.GameObject.SetActive(false);
