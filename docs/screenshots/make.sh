@@ -27,6 +27,7 @@ gift            gift             330
 boss-chest      boss-chest       260
 chest-reveal    chest-reveal     420
 pause           pause            260
+pause-leave     pause-leave      260
 boss-warning    boss-warning     260
 win             win              420
 lose            lose             420

@@ -35,7 +35,7 @@ sealed class ShotStage
     {
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
-        "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
+        "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
         "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort",
     };
 
@@ -94,11 +94,13 @@ sealed class ShotStage
 
     static void Gain(string skill) => Gunline.Game.Player.BasePlayer.Instance?.AddOrUpgradeSkill(skill, 1);
 
-    static void Tallies(int coins, int keys, int kills)
+    static void Tallies(int coins, int keys, int kills, int bossCoins = 0, int cardCoins = 0)
     {
         var level = Level.Instance;
         if (level == null) return;
         level.coinsEarned = coins;
+        level.bossCoins = bossCoins;
+        level.cardCoins = cardCoins;
         level.keysEarned = keys;
         level.enemyDie = kills;
         level.CurrentTimePlayLevel = 143f;
@@ -208,12 +210,13 @@ sealed class ShotStage
                 At(31, () => UI.itemShowPanel.Open());
                 break;
             case "pause": At(30, Play); At(200, () => UI.pausePanel.Open()); break;
+            case "pause-leave": At(30, Play); At(200, () => UI.pausePanel.Open()); At(230, () => ((Gunline.Game.UI.Pause_Panel.PausePanel)UI.pausePanel).Home()); break;
             case "boss-warning": At(30, Play); At(200, () => { UI.warningPanel.Open(); ((Gunline.Game.UI.GamePlay.WarningPanel)UI.warningPanel).StartAnimation(); }); break;
             case "circle-fire-tut": At(30, Play); At(200, () => UI.circleFireTutPanel.Open()); break;
             case "revive": At(30, Play); At(200, () => session.GameManager.SetGameState(GameState.Lose)); break;
             case "win":
                 At(30, Play);
-                At(200, () => { Tallies(1234, 2, 87); session.GameManager.SetGameState(GameState.Win); });
+                At(200, () => { Tallies(1434, 2, 87, bossCoins: 1000, cardCoins: 100); session.GameManager.SetGameState(GameState.Win); });
                 break;
             case "lose":
                 At(30, Play);

@@ -26,7 +26,8 @@ public sealed class BotDriver : ISceneSystem
     static readonly string[] PlayNames = { "playButton", "Play" };
     static readonly string[] UpgradeNames = { "upgDameButton", "Upgrade", "Level up" };
     static readonly string[] ResumeNames = { "resumeButton", "Resume" };
-    static readonly string[] HomeNames = { "homeButton", "Home" };
+    // Leaving asks first; once it asks, the answer is the button to press.
+    static readonly string[] HomeNames = { "leaveButton", "Leave", "homeButton", "Home" };
     static readonly string[] PauseNames = { "pauseButton", "Pause", "II" };
     static readonly string[] BackNames = { "Back", "backButton", "closeButton", "Close" };
     // Pop-ups the bot has no plan for are answered with the first of these it finds.
