@@ -1,6 +1,7 @@
 using Gunline.Engine.Core;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
+using Gunline.Game.Stress;
 
 namespace Gunline.Desktop;
 
@@ -11,9 +12,20 @@ namespace Gunline.Desktop;
 /// </summary>
 static class GameEntry
 {
-    public static Func<string?>? Build(Scene scene, LaunchOptions options)
+    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, out _);
+
+    /// <summary>As <see cref="Build(Scene, LaunchOptions)"/>; with --stress also gives the meter that times the room.</summary>
+    public static Func<string?>? Build(Scene scene, LaunchOptions options, out StressMeter? stress)
     {
+        stress = null;
         var session = GameBootstrap.Build(scene, options);
+        if (options.StressEnemies is int enemies)
+        {
+            var room = StressRoom.Start(session, enemies, options.StressBullets ?? 0);
+            var meter = new StressMeter(room, options.Frames ?? StressMeter.DefaultFrames);
+            stress = meter;
+            return () => room.Failure ?? (meter.Done ? "" : null);
+        }
         if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
         if (!options.Bot) return session.Poll;
         // The bot steers and clicks; the window must not overwrite its pointer.

@@ -18,10 +18,10 @@ static class HeadlessRunner
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var scene = SceneSetup.Create(options, headless: true);
-        var finished = GameEntry.Build(scene, options);
+        var finished = GameEntry.Build(scene, options, out var stress);
 
         // Several bot runs may each use their whole time limit.
-        int cap = options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
+        int cap = stress != null ? int.MaxValue : options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
         var clock = Stopwatch.StartNew();
         string? result = null;
         int frames = 0;
@@ -29,12 +29,21 @@ static class HeadlessRunner
         while (frames < cap)
         {
             if (frames == WindowHost.WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             scene.Frame(FrameTime);
+            stress?.Record(scene, StressMeter.Now - t0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             frames++;
             result = finished?.Invoke();
             if (result != null) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        if (stress != null)
+        {
+            if (stress.Room.Failure != null) { Log.Error(stress.Room.Failure); return 1; }
+            Console.WriteLine(stress.Report(headless: true));
+            return 0;
+        }
         if (result != null) Console.WriteLine(result);
         Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");
         if (result == null && options.Frames == null)

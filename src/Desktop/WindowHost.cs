@@ -38,12 +38,13 @@ static class WindowHost
         }
         SetWindowMinSize(vw / 4, vh / 4);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
-        SetTargetFPS(TargetFps);
+        // The stress room times the work of a frame, so it must not wait for the frame rate.
+        SetTargetFPS(options.Stress ? 0 : TargetFps);
 
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
         var scene = SceneSetup.Create(options, headless: false);
         scene.Time.TargetFrameRate = TargetFps;
-        var finished = GameEntry.Build(scene, options);
+        var finished = GameEntry.Build(scene, options, out var stress);
         var renderer = new RaylibRenderer();
         renderer.Init(scene, vw, vh);
         var input = new InputMapper();
@@ -55,34 +56,50 @@ static class WindowHost
         while (!WindowShouldClose())
         {
             if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             input.Feed(scene.Input, renderer);
             if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
-            scene.Frame(GetFrameTime());
+            // The stress room steps fixed frames so a slow machine plays the same fight.
+            scene.Frame(stress != null ? 1f / TargetFps : GetFrameTime());
             audio?.Apply(scene.Audio);
+            long t1 = StressMeter.Now;
 
             renderer.Draw(scene.RenderList);
+            long t2 = StressMeter.Now;
             BeginDrawing();
             ClearBackground(Color.Black);
             renderer.Present(GetScreenWidth(), GetScreenHeight());
             EndDrawing();
+            long t3 = StressMeter.Now;
+            stress?.Record(scene, t1 - t0, t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - bytes0);
 
             frames++;
+            if (frames == 1) Log.Info($"window: first frame {SinceProcessStart():0} ms after start");
             result = finished?.Invoke();
             if (result != null) break;
-            if (options.Frames is int n && frames >= n) break;
+            if (stress == null && options.Frames is int n && frames >= n) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
 
         int code = 0;
         if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) code = 1;
-        if (result != null) Console.WriteLine(result);
+        if (stress != null && stress.Room.Failure != null) { Log.Error(stress.Room.Failure); code = 1; }
+        else if (stress != null) Console.WriteLine(stress.Report(headless: false));
+        else if (result != null) Console.WriteLine(result);
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
         renderer.Unload();
         audio?.Dispose();
         CloseWindow();
         return code;
+    }
+
+    static double SinceProcessStart()
+    {
+        using var me = Process.GetCurrentProcess();
+        return (DateTime.Now - me.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Frames left out of the allocation figure: first-use JIT, atlas baking, pools growing.</summary>

@@ -26,6 +26,10 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>Host utility: report whether a PNG is more than one colour, then exit.</summary>
     public string? CheckImage { get; init; }
+    /// <summary>The stress room: this many enemies and bullets kept in play, frame times reported.</summary>
+    public int? StressEnemies { get; init; }
+    public int? StressBullets { get; init; }
+    public bool Stress => StressEnemies != null;
 
     public static string Usage { get; } = BuildUsage();
 
@@ -43,6 +47,7 @@ public sealed record LaunchOptions
         b.AppendLine("  --headless          no window, no sound, frames as fast as possible");
         b.AppendLine("  --runs N            play N runs, then exit");
         b.AppendLine("  --check-image FILE  exit 0 if FILE is a PNG with more than one colour");
+        b.AppendLine("  --stress E,B        a room with E enemies and B bullets in flight; prints frame times");
         b.Append("  --help              show this text");
         return b.ToString();
     }
@@ -82,7 +87,7 @@ public sealed record LaunchOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image"))
+            if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image" or "--stress"))
             {
                 error = $"unknown option '{arg}'";
                 return false;
@@ -113,6 +118,17 @@ public sealed record LaunchOptions
                     if (!ParseInt(name, value, 1, out int frames, out error)) return false;
                     o = o with { Frames = frames };
                     break;
+                case "--stress":
+                {
+                    var parts = value.Split(',');
+                    if (parts.Length != 2) { error = $"--stress needs ENEMIES,BULLETS, got '{value}'"; return false; }
+                    if (!ParseInt(name, parts[0].Trim(), 0, out int enemies, out error)) return false;
+                    if (!ParseInt(name, parts[1].Trim(), 0, out int bullets, out error)) return false;
+                    const int most = 20000;
+                    if (enemies > most || bullets > most) { error = $"--stress takes at most {most} of each, got '{value}'"; return false; }
+                    o = o with { StressEnemies = enemies, StressBullets = bullets };
+                    break;
+                }
                 case "--runs":
                     if (!ParseInt(name, value, 1, out int runs, out error)) return false;
                     o = o with { Runs = runs };

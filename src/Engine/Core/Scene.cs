@@ -36,6 +36,8 @@ public sealed partial class Scene
     public InputState Input { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public ScreenInfo Screen { get; } = new();
+    /// <summary>The last frame's split between physics, render list and the rest.</summary>
+    public FrameProfile Profile { get; } = new();
 
     public Scene()
     {
@@ -330,6 +332,7 @@ public sealed partial class Scene
     /// <summary>Runs one whole frame: input, physics steps, Update, routines, tweens, LateUpdate, camera, destroy.</summary>
     public void Frame(float realDeltaSeconds)
     {
+        Profile.Reset();
         Time.BeginFrame(realDeltaSeconds);
         RunSystems(FramePhase.Input);
         RunStarts();

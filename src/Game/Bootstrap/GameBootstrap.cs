@@ -56,6 +56,8 @@ public static class GameBootstrap
         var steps = Steps();
         var sounds = GameTemplates.Register(scene);
         RunSteps(steps, BuildStage.Templates, scene, session);
+        if (options.StressEnemies is int stressEnemies)
+            Stress.StressRoom.SizePools(scene, session.Pools, stressEnemies, options.StressBullets ?? 0);
 
         // Creation steps, in the game's order. Each object is set up while switched off and then switched on,
         // so its creation step sees its settings.
