@@ -17,7 +17,8 @@ namespace Gunline.Bench.Stress;
 /// <summary>
 /// The bare reference of the stress room: the same load stepped in Aether and drawn with Raylib, with nothing
 /// of the engine in between. Enemies are dynamic circles pushing each other inside the room's walls, walking to
-/// the head; bullets are plain structs moved by one AABB query a step; every enemy is a shadow and a body
+/// the head; bullets are plain structs moved by one AABB query a step, flying through the crowd until their
+/// lifetime ends (as the stress room's piercing bullets do); every enemy is a shadow and a body
 /// sprite, every bullet a sprite and a one-quad trail, from the game's own atlas. Needs a display.
 /// Usage: stress-bare ENEMIES,BULLETS [frames=600]
 /// </summary>
@@ -86,6 +87,7 @@ public static class BareStress
         var shots = new Bullet[bullets];
         for (int i = 0; i < bullets; i++) Launch(ref shots[i], head, rng);
         bool hit = false;
+        long hits = 0;
         QueryReportFixtureDelegate query = fx => { hit = true; return false; };
 
         var order = new int[enemies];
@@ -118,7 +120,8 @@ public static class BareStress
                     hit = false;
                     var box = new AABB(new AVec(s.P.X - BulletRadius, s.P.Y - BulletRadius), new AVec(s.P.X + BulletRadius, s.P.Y + BulletRadius));
                     world.QueryAABB(query, ref box);
-                    if (hit || s.Life <= 0f) Launch(ref s, head, rng);
+                    if (hit) hits++;
+                    if (s.Life <= 0f) Launch(ref s, head, rng);
                 }
             }
             long tp = Stopwatch.GetTimestamp();
@@ -160,8 +163,8 @@ public static class BareStress
         Raylib.CloseWindow();
         Array.Sort(times);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bare: {0} enemies, {1} bullets, median {2:F2} ms, p99 {3:F2} ms, physics {4:F2} ms, {5:F0} B per frame",
-            enemies, bullets, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], physicsMs / frames, alloc / (double)frames));
+        Console.WriteLine(string.Format(inv, "bare: {0} enemies, {1} bullets, median {2:F2} ms, p99 {3:F2} ms, physics {4:F2} ms, {5:F0} B per frame, {6} bullet hits",
+            enemies, bullets, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], physicsMs / frames, alloc / (double)frames, hits));
         Console.WriteLine(string.Format(inv, "{{\"enemies\":{0},\"bullets\":{1},\"frames\":{2},\"frameMsMedian\":{3:F3},\"frameMsP99\":{4:F3},\"allocBytesPerFrame\":{5:F1},\"physicsMs\":{6:F3}}}",
             enemies, bullets, frames, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], alloc / (double)frames, physicsMs / frames));
         return 0;

@@ -67,6 +67,14 @@ sealed class StressMeter
         b.AppendLine(string.Format(inv, "  phases  logic {0:F2}, physics {1:F2}, render list {2:F2}, draw {3:F2}, present {4:F2} ms (means)",
             Mean(logic), Mean(physics), Mean(renderList), Mean(draw), Mean(present)));
         b.AppendLine(string.Format(inv, "  {0:F0} B allocated per frame", alloc));
+        var ph = room.Scene.Physics;
+        b.AppendLine(string.Format(inv, "  physics: {0} bodies, {1} contacts, {2} triggers ({3} swept against each other), {4} trigger pairs",
+            ph.BodyCount, ph.ContactCount, ph.TriggerCount, ph.SweptTriggerCount, ph.TriggerPairCount));
+        if (!headless)
+        {
+            var list = room.Scene.RenderList;
+            b.AppendLine(string.Format(inv, "  last frame drew {0} world and {1} screen commands, {2} points", list.World.Count, list.Screen.Count, list.Points.Count));
+        }
         b.Append(string.Format(inv,
             "{{\"enemies\":{0},\"bullets\":{1},\"frames\":{2},\"frameMsMedian\":{3:F3},\"frameMsP99\":{4:F3},\"allocBytesPerFrame\":{5:F1},\"phasesMs\":{{\"logic\":{6:F3},\"physics\":{7:F3},\"renderList\":{8:F3},\"draw\":{9:F3},\"present\":{10:F3}}}}}",
             room.EnemiesAlive, room.BulletsOut, n, median, p99, alloc, Mean(logic), Mean(physics), Mean(renderList), Mean(draw), Mean(present)));

@@ -16,7 +16,7 @@ namespace Gunline.Game.Stress;
 /// <summary>
 /// A heavy fight on demand: the bot walks into the first room, then the room is held full of a given number of
 /// the real enemies (made unkillable) and the head's real pistol bullets (topped up every frame, each launched as
-/// the gun launches it, with its trail), while the head stands still and cannot be hurt. The host times the frames
+/// the gun launches it, with its trail, piercing so it stays in flight), while the head stands still and cannot be hurt. The host times the frames
 /// once <see cref="Ready"/> is set.
 /// </summary>
 public sealed class StressRoom : ISceneSystem
@@ -25,6 +25,8 @@ public sealed class StressRoom : ISceneSystem
     public const string Gun = "PISTOL_GUN";
     const int SetupFrameLimit = 60 * 60;
     const float BulletSpeed = 6f;
+    /// <summary>High enough that the damage lost per hit (30 %) leaves a bullet flying through a couple of dozen enemies.</summary>
+    const float BulletDamage = 10000f;
 
     readonly Scene scene;
     readonly GameSession session;
@@ -35,6 +37,7 @@ public sealed class StressRoom : ISceneSystem
     BaseSkill? gun;
     int setupFrames;
 
+    public Scene Scene => scene;
     public bool Ready { get; private set; }
     /// <summary>Set when the room could not be built; the host reports it and stops.</summary>
     public string? Failure { get; private set; }
@@ -157,7 +160,9 @@ public sealed class StressRoom : ISceneSystem
             var at = head + dir * scene.Random.Range(0.3f, 1.2f);
             var o = pooler.Spawn(bulletPool, new Vector3(at, 0f));
             if (o is not BasePlayerBullet b) break;
-            b.Init(gun!, 1f, BulletSpeed, dir, false);
+            b.Init(gun!, BulletDamage, BulletSpeed, dir, false);
+            // Piercing, so a bullet stays in flight through the crowd until its lifetime ends.
+            b.forceDisposeOnTrigger = false;
         }
         int alive = 0;
         foreach (var e in EnemyController.Instance!.currentEnemies) if (e.isAlive) alive++;
