@@ -72,10 +72,9 @@ public class AllocationTests
 
         for (int f = 0; f < 400; f++) Tick(f);
         HitCount.Enters = HitCount.Exits = HitCount.Collisions = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 400; f < 800; f++) Tick(f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(s.Physics.TriggerCount > 300 && s.Physics.StepCount == 800);
+        int frame = 400;
+        long allocated = AllocationProbe.SteadyBytes(() => { for (int end = frame + 400; frame < end; frame++) Tick(frame); });
+        Assert.True(s.Physics.TriggerCount > 300 && s.Physics.StepCount == frame);
         Assert.True(HitCount.Enters > 100 && HitCount.Exits > 100 && HitCount.Collisions > 10,
             $"too quiet to prove anything: {HitCount.Enters} enters, {HitCount.Exits} exits, {HitCount.Collisions} collisions");
         Assert.Equal(0, allocated);

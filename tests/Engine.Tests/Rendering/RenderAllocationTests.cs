@@ -34,15 +34,16 @@ public class RenderAllocationTests
         // Warm up: buffers grow, particles reach their steady count.
         for (int i = 0; i < 120; i++) { fx.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0, 0); f.Scene.Frame(1 / 60f); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long allocated = AllocationProbe.SteadyBytes(() =>
         {
-            fx.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), i * 0.01f, 0);
-            ps.Simulate(1 / 60f);
-            f.Scene.Rendering.OnFramePhase(Gunline.Engine.Core.FramePhase.Camera);
-            f.Scene.Rendering.Build(f.Scene.RenderList);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                fx.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), i * 0.01f, 0);
+                ps.Simulate(1 / 60f);
+                f.Scene.Rendering.OnFramePhase(Gunline.Engine.Core.FramePhase.Camera);
+                f.Scene.Rendering.Build(f.Scene.RenderList);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(f.Scene.RenderList.World.Count > 400);

@@ -172,9 +172,8 @@ public class RoutineTests
         }
         foreach (var h in hosts) h.GameObject.SetActive(false);
         for (int f = 0; f < 60; f++) Frame(f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 60; f < 360; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 60;
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => { for (int end = frame + 300; frame < end; frame++) Frame(frame); }));
     }
 
     [Fact]

@@ -301,13 +301,14 @@ public class TweenControlTests
             }
         }
         for (int i = 0; i < 60; i++) s.Frame(0.016f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = AllocationProbe.SteadyBytes(() =>
         {
-            s.Tweens.StepPhysics(0.02f);
-            s.Tweens.StepFrame(0.016f, 0.016f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                s.Tweens.StepPhysics(0.02f);
+                s.Tweens.StepFrame(0.016f, 0.016f);
+            }
+        });
         Assert.Equal(1000, s.Tweens.ActiveCount);
         Assert.Equal(0, allocated);
     }
@@ -321,9 +322,7 @@ public class TweenControlTests
         s.Run(0.2f);
         // The churn itself warms up first, so the measure sees the steady state and not first calls.
         Churn(s, t, 20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Churn(s, t, 20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => Churn(s, t, 20)));
 
         static void Churn(Gunline.Engine.Core.Scene s, Gunline.Engine.Core.Transform t, int frames)
         {

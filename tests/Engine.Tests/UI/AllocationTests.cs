@@ -45,9 +45,7 @@ public class AllocationTests
             input.EndFrame();
         }
         for (int i = 0; i < 100; i++) OneFrame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 100; i < 400; i++) OneFrame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        int frame = 100;
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => { for (int end = frame + 300; frame < end; frame++) OneFrame(frame); }));
     }
 }

@@ -8,9 +8,8 @@ public class AllocationTests
     static long PerFrame(CombatGame g, int frames, Action<int>? each = null)
     {
         for (int i = 0; i < 240; i++) { each?.Invoke(i); g.Step(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) { each?.Invoke(i); g.Step(); }
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        int frame = 240;
+        return AllocationProbe.SteadyBytes(() => { for (int end = frame + frames; frame < end; frame++) { each?.Invoke(frame); g.Step(); } }, 3) / frames;
     }
 
     [Fact]

@@ -141,9 +141,7 @@ public class SkillBadgeTests
         g.Take<FrezeeField>("FREZING_FIELD");
         // Both wait ten seconds after their first use; measure well inside that wait.
         g.Run(3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Step(240);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 240;
+        long perFrame = AllocationProbe.SteadyBytes(() => g.Step(120), 2) / 120;
         Assert.Equal(2, Shown().Count);
         Assert.True(perFrame <= 4, $"{perFrame} B per frame");
     }

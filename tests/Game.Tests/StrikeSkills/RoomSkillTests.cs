@@ -250,9 +250,7 @@ public class RoomSkillTests
         using var g = new StrikeGame();
         g.Quiet();
         g.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Step(120);
-        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
+        long quiet = AllocationProbe.SteadyBytes(() => g.Step(120));
 
         g.Take<DeathLazer>("DEATH_LAZER");
         g.Take<Saw>("SAW");
@@ -261,9 +259,7 @@ public class RoomSkillTests
         var orb = g.Pools.Spawn<AsayoBullet>(Asayo.OrbPool, new Vector3(g.RoomCentre, 0f))!;
         orb.Launch(Vector2.UnitX, 1f, 100f);
         g.Step(120);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        g.Step(120);
-        long busy = GC.GetAllocatedBytesForCurrentThread() - before;
+        long busy = AllocationProbe.SteadyBytes(() => g.Step(120));
         // Less than a byte a frame more than the empty room: nothing made per frame.
         Assert.InRange(busy - quiet, long.MinValue, 119);
     }

@@ -79,13 +79,14 @@ public class SteeringTests
         for (int i = 0; i < 50; i++) rig.Head.OnUpdate(HeadRig.Step);
         rig.Hold(Vector2.Zero);
         for (int i = 0; i < 50; i++) rig.Head.OnUpdate(HeadRig.Step);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() =>
         {
-            rig.Head.Transform.Position = new Vector3(rig.Head.nextpos, 0f);
-            rig.Head.OnUpdate(HeadRig.Step);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 250; i++)
+            {
+                rig.Head.Transform.Position = new Vector3(rig.Head.nextpos, 0f);
+                rig.Head.OnUpdate(HeadRig.Step);
+            }
+        }));
     }
 
     [Theory]
