@@ -14,6 +14,7 @@ switch (what)
     // both need a display (xvfb-run): the bare reference of one load, and the game against it at every load
     case "stress-bare": return Gunline.Bench.Stress.BareStress.Run(args[1..]);
     case "stress-ratio": return Gunline.Bench.Stress.StressRatio.Run(args[1..]);
+    case "image-diff": return Gunline.Bench.Rendering.ImageDiff.Run(args[1..]);
     case "startup": return Gunline.Bench.Stress.StartupBench.Run(args[1..]);
     case "all":
         FrameBench.Run();

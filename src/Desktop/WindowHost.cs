@@ -4,6 +4,7 @@ using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
+using Gunline.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -46,7 +47,8 @@ static class WindowHost
         scene.Time.TargetFrameRate = TargetFps;
         var finished = GameEntry.Build(scene, options, out var stress);
         var renderer = new RaylibRenderer();
-        renderer.Init(scene, vw, vh);
+        renderer.Init(scene, vw, vh, atlasCache: CacheFolder(options));
+        if (renderer.AtlasFromCache) Log.Debug("atlas: loaded from the cache");
         var input = new InputMapper();
 
         int frames = 0;
@@ -94,6 +96,13 @@ static class WindowHost
         audio?.Dispose();
         CloseWindow();
         return code;
+    }
+
+    /// <summary>Where painted sprites are kept between starts: beside the saves, or nowhere when that folder is unusable.</summary>
+    static string? CacheFolder(LaunchOptions options)
+    {
+        try { return Path.Combine(DataDirectory.Resolve(options.DataDir), "cache"); }
+        catch (Exception e) { Log.Info($"atlas: no cache folder ({e.Message}); sprites are painted at every start"); return null; }
     }
 
     static double SinceProcessStart()
