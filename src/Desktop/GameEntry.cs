@@ -2,6 +2,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
+using Gunline.Game.Stress;
 
 namespace Gunline.Desktop;
 
@@ -18,18 +19,29 @@ static class GameEntry
     /// <summary>Set by <see cref="Build"/> when the content makes the game unplayable; the host shows it and stops.</summary>
     public static string? StartProblem { get; private set; }
 
-    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, out _);
+    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, out _, out _);
 
-    /// <summary>As <see cref="Build(Scene, LaunchOptions)"/>; <paramref name="stop"/> ends a bot's unfinished run and gives its line.</summary>
-    public static Func<string?>? Build(Scene scene, LaunchOptions options, out Func<string, string?>? stop)
+    /// <summary>
+    /// As <see cref="Build(Scene, LaunchOptions)"/>; <paramref name="stop"/> ends a bot's unfinished run and gives its
+    /// line, and with --stress <paramref name="stress"/> is the meter that times the room.
+    /// </summary>
+    public static Func<string?>? Build(Scene scene, LaunchOptions options, out Func<string, string?>? stop, out StressMeter? stress)
     {
         stop = null;
+        stress = null;
         var session = GameBootstrap.Build(scene, options);
         StartProblem = session.StartProblem;
         if (StartProblem != null)
         {
             Log.Error(StartProblem);
             return null;
+        }
+        if (options.StressEnemies is int enemies)
+        {
+            var room = StressRoom.Start(session, enemies, options.StressBullets ?? 0);
+            var meter = new StressMeter(room, options.Frames ?? StressMeter.DefaultFrames);
+            stress = meter;
+            return () => room.Failure ?? (meter.Done ? "" : null);
         }
         var stage = ShotStage.FromEnvironment(session);
         if (!options.Bot) return stage == null ? session.Poll : () => { stage.Tick(); return session.Poll(); };

@@ -20,11 +20,11 @@ static class HeadlessRunner
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var scene = SceneSetup.Create(options, headless: true);
-        var finished = GameEntry.Build(scene, options, out var stop);
+        var finished = GameEntry.Build(scene, options, out var stop, out var stress);
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
-        int cap = options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
+        int cap = stress != null ? int.MaxValue : options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
         var clock = Stopwatch.StartNew();
         string? result = null;
         int frames = 0;
@@ -32,12 +32,21 @@ static class HeadlessRunner
         while (frames < cap)
         {
             if (frames == WindowHost.WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             scene.Frame(FrameTime);
+            stress?.Record(scene, StressMeter.Now - t0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             frames++;
             result = finished?.Invoke();
             if (result != null || scene.Host.QuitRequested) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        if (stress != null)
+        {
+            if (stress.Room.Failure != null) { Log.Error(stress.Room.Failure); return 1; }
+            Console.WriteLine(stress.Report(headless: true));
+            return 0;
+        }
         // a bot's run cut short still reports how far it got, as a loss
         result ??= stop?.Invoke($"stopped at the frame cap after {frames} frames");
         if (result != null) Console.WriteLine(result);

@@ -5,6 +5,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Host;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
+using Gunline.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -53,7 +54,7 @@ static class WindowHost
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
         scene.Host.SoundDevice = audio != null;
         scene.Time.TargetFrameRate = TargetFps;
-        var finished = GameEntry.Build(scene, options);
+        var finished = GameEntry.Build(scene, options, out _, out var stress);
         if (GameEntry.StartProblem is { } problem)
         {
             ShowProblem(problem, options);
@@ -62,7 +63,8 @@ static class WindowHost
             return GameEntry.ContentErrorExitCode;
         }
         var renderer = new RaylibRenderer();
-        renderer.Init(scene, vw, vh);
+        renderer.Init(scene, vw, vh, atlasCache: CacheFolder(options));
+        if (renderer.AtlasFromCache) Log.Debug("atlas: loaded from the cache");
         var input = new InputMapper();
 
         int frames = 0;
@@ -73,31 +75,42 @@ static class WindowHost
         while (!WindowShouldClose())
         {
             if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
+            // The stress room steps fixed frames so a slow machine plays the same fight.
             double now = clock.Elapsed.TotalSeconds;
-            scene.Frame((float)(now - lastFrame));
+            scene.Frame(stress != null ? 1f / TargetFps : (float)(now - lastFrame));
             lastFrame = now;
             audio?.Apply(scene.Audio);
             window.Apply(scene.Host.RequestedMode);
+            long t1 = StressMeter.Now;
 
             renderer.Draw(scene.RenderList);
+            long t2 = StressMeter.Now;
             BeginDrawing();
             ClearBackground(Color.Black);
             renderer.Present(GetScreenWidth(), GetScreenHeight());
             EndDrawing(); // also polls the window's events
+            long t3 = StressMeter.Now;
+            stress?.Record(scene, t1 - t0, t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             input.Feed(scene.Input, renderer);
-            nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
+            // The stress room times the work of a frame, so it must not wait for the frame rate.
+            if (stress == null) nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
 
             frames++;
+            if (frames == 1) Log.Info($"window: first frame {SinceProcessStart():0} ms after start");
             result = finished?.Invoke();
             if (result != null || scene.Host.QuitRequested) break;
-            if (options.Frames is int n && frames >= n) break;
+            if (stress == null && options.Frames is int n && frames >= n) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
 
         int code = 0;
         if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) code = 1;
-        if (result != null) Console.WriteLine(result);
+        if (stress != null && stress.Room.Failure != null) { Log.Error(stress.Room.Failure); code = 1; }
+        else if (stress != null) Console.WriteLine(stress.Report(headless: false));
+        else if (result != null) Console.WriteLine(result);
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
         window.Remember();
@@ -126,6 +139,19 @@ static class WindowHost
             now = clock.Elapsed.TotalSeconds;
         }
         return due;
+    }
+
+    /// <summary>Where painted sprites are kept between starts: beside the saves, or nowhere when that folder is unusable.</summary>
+    static string? CacheFolder(LaunchOptions options)
+    {
+        try { return Path.Combine(DataDirectory.Resolve(options.DataDir), "cache"); }
+        catch (Exception e) { Log.Info($"atlas: no cache folder ({e.Message}); sprites are painted at every start"); return null; }
+    }
+
+    static double SinceProcessStart()
+    {
+        using var me = Process.GetCurrentProcess();
+        return (DateTime.Now - me.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Frames left out of the allocation figure: first-use JIT, atlas baking, pools growing.</summary>

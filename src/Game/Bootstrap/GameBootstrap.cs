@@ -65,6 +65,8 @@ public static class GameBootstrap
             Log.Error(p);
             session.ContentProblems.Add(p);
         }
+        if (options.StressEnemies is int stressEnemies)
+            Stress.StressRoom.SizePools(scene, session.Pools, stressEnemies, options.StressBullets ?? 0);
 
         // Creation steps, in the game's order. Each object is set up while switched off and then switched on,
         // so its creation step sees its settings.
