@@ -57,3 +57,31 @@ public class LaunchOptionsTests
         Assert.False(o.Help);
     }
 }
+
+public class SweepOptionTests
+{
+    [Theory]
+    [InlineData("1-3", new[] { 1, 2, 3 })]
+    [InlineData("2", new[] { 2 })]
+    [InlineData("1,4,9", new[] { 1, 4, 9 })]
+    [InlineData("1-3,2,7", new[] { 1, 2, 3, 7 })]
+    public void Zones_take_lists_and_ranges(string value, int[] zones)
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--sweep", "--zones", value, "--seeds=2", "--jobs", "3", "--out", "o" }, out var o, out var error), error);
+        Assert.True(o.Sweep);
+        Assert.Equal(zones, o.Zones);
+        Assert.Equal((2, 3, "o"), (o.Seeds, o.Jobs, o.Out));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("3-1")]
+    [InlineData("-2")]
+    [InlineData("1,,2")]
+    [InlineData("a-b")]
+    public void Bad_zone_lists_are_refused_with_a_message(string value)
+    {
+        Assert.False(LaunchOptions.TryParse(new[] { "--zones", value }, out _, out var error));
+        Assert.StartsWith("--zones needs", error);
+    }
+}
