@@ -184,6 +184,7 @@ public sealed class AdCardPanel : Component, IAdCardView
         p.actionButton = hero.GameObject.AddComponent<Button>();
         p.actionButton.TargetGraphic = hero;
         p.actionButton.PressedScale = 0.98f;
+        p.actionButton.Navigable = false; // keys and pads move between skip and close, not onto the picture
         p.accent = Ui.Box(hero.GameObject, "Accent", Ui.Centre, Vector2.Zero, new Vector2(800f, 600f), Ui.Orange, 34f);
         Ui.Box(hero.GameObject, "Shade", Ui.Centre, new Vector2(0f, -150f), new Vector2(800f, 300f), new Color(0f, 0f, 0f, 0.18f), 34f);
         var glow = Ui.Icon(hero.GameObject, "Glow", UiSprites.Glow, Ui.Centre, Vector2.Zero, new Vector2(560f, 560f), new Color(1f, 1f, 1f, 0.55f));
