@@ -229,4 +229,20 @@ public class HouseAdvertisementTests
         Assert.False(sdk.uiConsent!.IsShowing);
         Assert.False(sdk.uiFakeLoading!.IsShowing);
     }
+
+    [Fact]
+    public void The_bot_with_real_advertisements_answers_consent_sits_out_the_cards_and_plays()
+    {
+        var game = new TestGame(options: new LaunchOptions { Seed = 5, Zone = 1, Bot = true, Ads = "fill" });
+        using (game)
+        {
+            var sdk = SDKVTManager.Instance!;
+            Assert.False(sdk.isTestNoAds);
+            Gunline.Game.Bot.BotDriver.Attach(game.Session, new Gunline.Game.Bot.BotOptions { MaxRunSeconds = 30f }, 5);
+            Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 40f));
+            Assert.True(sdk.ConsentAnswered);
+            Assert.Equal(1, sdk.Network.AppOpenShown);
+            Assert.False(sdk.AdCard!.IsShowing);
+        }
+    }
 }
