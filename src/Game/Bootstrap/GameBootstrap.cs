@@ -35,6 +35,8 @@ public static class GameBootstrap
         BasePopupUI.ResetAll();
         SDKVTManager.Instance = null;
         DataManager.ClearInstance();
+        PlayerSettings.Current = null;
+        UI.Settings.QuitPanel.Current = null;
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
         Player.BasePlayer.ClearInstance();
         Analytics.serviceInitialized = true; // the offline services are up at once
