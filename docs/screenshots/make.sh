@@ -27,6 +27,7 @@ gift            gift             330
 boss-chest      boss-chest       260
 chest-reveal    chest-reveal     420
 pause           pause            260
+pause-leave     pause-leave      260
 boss-warning    boss-warning     260
 win             win              420
 lose            lose             420
@@ -36,6 +37,9 @@ item-show       item-show        420
 loop-tutorial   circle-fire-tut  330
 room-skill      room-skill       330
 skill-badges    skill-badges     330
+consent         consent          90
+loading         loading          200
+ad-card         ad-card          150
 settings-screen settings-screen  150
 settings-comfort settings-comfort 150
 settings-keys   settings-keys    150

@@ -20,6 +20,10 @@ sealed class InputMapper : IRawInput
     bool _focused = true;
     bool _pad;
 
+    /// <summary>
+    /// Copies what the last poll of the window's events saw. Called after every poll, several times a frame:
+    /// the input's edges add up, so a click that starts and ends between two frames is not lost.
+    /// </summary>
     public void Feed(InputState input, RaylibRenderer renderer)
     {
         if (!input.ScriptDriven) FeedPointer(input, renderer);
@@ -39,7 +43,7 @@ sealed class InputMapper : IRawInput
             input.SetPointer(Vector2.Clamp(v, Vector2.Zero, new Vector2(renderer.VirtualWidth, renderer.VirtualHeight)), down);
         else
             input.SetPointer(input.PointerPosition, down); // minimised: 0 x 0 window
-        input.Scroll = GetMouseWheelMove() * WheelStep;
+        input.Scroll += GetMouseWheelMove() * WheelStep;
     }
 
     void FeedKeys(InputState input)
@@ -76,6 +80,7 @@ sealed class InputMapper : IRawInput
         // Losing focus (or being minimised) pauses the game once, on the change.
         bool focused = IsWindowFocused() && !IsWindowMinimized();
         if (_focused && !focused) input.FocusLost = true;
+        if (!_focused && focused) input.FocusGained = true;
         _focused = focused;
     }
 

@@ -108,6 +108,7 @@ public class CameraController : Component, IGameplayCameraFlow
         mainCameraFraming.Follow = player.Exists() ? player!.Transform : null;
         mainCameraFraming.LookAheadTime = 0f;
         mainCameraFraming.LookAheadSmoothing = 0f;
+        mainCameraFraming.LookAheadIgnoreY = false;
         SetSoftZone(0f, 0f, 0f);
     }
 
@@ -179,6 +180,9 @@ public class CameraController : Component, IGameplayCameraFlow
         SetSoftZone(2f, 2f, 0f);
         mainCameraFraming.LookAheadTime = 1f;
         mainCameraFraming.LookAheadSmoothing = 30f;
+        // The target already runs ahead up the room as far as the file allows; a lead upwards on top of that
+        // carried the camera a second further and left the file below the bottom edge.
+        mainCameraFraming.LookAheadIgnoreY = true;
         mainCameraFraming.Follow = newTarget;
     }
 
