@@ -70,9 +70,12 @@ public class FocusRingTests
         Press(s, Key.Up);
         Assert.Same(above, s.Canvas.Input.Focused);
 
-        // A press jumps to the pointer; a drag follows it.
+        // A press jumps to the pointer; a drag follows it, in whole snap steps when it has them.
         Down(s, Px(s, new Vector2(150, 0)));
         Near(0.75f, slider.Value, 0.01f);
+        slider.Snap = 0.25f;
+        Move(s, Px(s, new Vector2(40, 0)));
+        Near(0.5f, slider.Value);
         Move(s, Px(s, new Vector2(-300, 0)));
         Near(0f, slider.Value, 0.01f);
         Up(s, Px(s, new Vector2(-300, 0)));

@@ -293,6 +293,8 @@ public partial class SettingPanel : Gunline.Game.UI.SettingPanel
         slider.Fill = fill.RectTransform;
         slider.Knob = knob.RectTransform;
         slider.Step = 0.1f;
+        // Each change is written to the player's store; whole 5 % steps keep a drag to a few writes.
+        slider.Snap = 0.05f;
         slider.SetValueWithoutNotify(1f);
         return slider;
     }
