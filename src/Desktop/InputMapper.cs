@@ -46,6 +46,7 @@ sealed class InputMapper : IRawInput
         else
             input.SetPointer(input.PointerPosition, down); // minimised: 0 x 0 window
         input.Scroll += GetMouseWheelMove() * WheelStep;
+        input.PointerInWindow = touching || IsCursorOnScreen();
     }
 
     void FeedKeys(InputState input)

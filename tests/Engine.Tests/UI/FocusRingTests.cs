@@ -47,6 +47,26 @@ public class FocusRingTests
     }
 
     [Fact]
+    public void A_button_under_the_mouse_lifts_and_drops_back_once_the_mouse_leaves_the_window()
+    {
+        var s = NewScene();
+        var (_, b) = MakeButton(s, "b", Vector2.Zero, new Vector2(300, 150));
+        s.Input.SetPointer(Px(s, Vector2.Zero), false);
+        s.Frame(Dt);
+        Assert.True(b.IsHovered);
+        var list = new RenderList();
+        s.Canvas.Emit(list);
+        Assert.Equal(1, list.Screen.Count(c => c.Kind == DrawKind.Line && c.Closed));
+
+        s.Input.PointerInWindow = false;
+        s.Frame(Dt);
+        Assert.False(b.IsHovered);
+        list.Clear();
+        s.Canvas.Emit(list);
+        Assert.Equal(0, list.Screen.Count(c => c.Kind == DrawKind.Line && c.Closed));
+    }
+
+    [Fact]
     public void A_focused_slider_takes_left_and_right_and_up_still_moves_the_focus()
     {
         var s = NewScene();
