@@ -1,4 +1,5 @@
 using Gunline.Engine.Core;
+using Gunline.Engine.UI;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Data;
@@ -36,7 +37,7 @@ sealed class ShotStage
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
-        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort",
+        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort", "element-marks",
     };
 
     /// <summary>Stages of the start-up and advertisement screens; every other stage skips them.</summary>
@@ -150,6 +151,36 @@ sealed class ShotStage
             if (head == null || head.IsDestroyed) return;
             head.Transform.Position2 = headAt;
             for (int i = 0; i < spots.Count && i < head.childs.Count; i++) head.childs[i].Transform.Position2 = spots[i];
+        }
+    }
+
+    /// <summary>A sheet of every bullet look in every element, large, to check them apart without colour.</summary>
+    void ElementMarks()
+    {
+        var scene = session.Scene;
+        var sprites = scene.Sprites;
+        var sheet = scene.Canvas.Create("ElementMarks", session.UIRoot);
+        sheet.RectTransform().Stretch();
+        sheet.AddComponent<Gunline.Engine.UI.Image>().Color = Gunline.Game.UI.Widgets.Ui.Backdrop;
+        string[] elements = ["COMMON", "FIRE", "WATER", "ICE", "LIGHTNING", "LEAF"];
+        for (int row = 0; row < elements.Length; row++)
+        {
+            string el = elements[row];
+            float y = 760f - row * 300f;
+            Gunline.Game.UI.Widgets.Ui.Label(sheet, el, Gunline.Game.UI.Widgets.Ui.Centre, new System.Numerics.Vector2(0f, y + 115f), new System.Numerics.Vector2(900f, 60f), el, 44f);
+            Gunline.Engine.Rendering.Sprite[] looks =
+            [
+                Gunline.Game.Art.Combat.GunArt.Bullet(sprites, el, false), Gunline.Game.Art.Combat.GunArt.Bullet(sprites, el, true),
+                Gunline.Game.Art.Combat.GunArt.Saw(sprites, el), Gunline.Game.Art.Combat.GunArt.CannonBall(sprites, el)[0],
+                Gunline.Game.Art.Combat.GunArt.Rocket(sprites, el), Gunline.Game.Art.Combat.GunArt.FireBall(sprites, el),
+            ];
+            for (int i = 0; i < looks.Length; i++)
+            {
+                var img = Gunline.Game.UI.Widgets.Ui.Box(sheet, el + i, Gunline.Game.UI.Widgets.Ui.Centre,
+                    new System.Numerics.Vector2(-450f + i * 180f, y), new System.Numerics.Vector2(160f, 160f), Gunline.Engine.Rendering.Color.White);
+                img.Sprite = looks[i];
+                img.PreserveAspect = true;
+            }
         }
     }
 
@@ -274,6 +305,7 @@ sealed class ShotStage
                     s.SetUiScale(0.9f);
                 });
                 break;
+            case "element-marks": At(30, ElementMarks); break;
             default: return false;
         }
         return true;
