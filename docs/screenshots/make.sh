@@ -36,6 +36,9 @@ item-show       item-show        420
 loop-tutorial   circle-fire-tut  330
 room-skill      room-skill       330
 skill-badges    skill-badges     330
+level-up-third  level-up-third   830
+full-file       full-file        300
+win-damage      win-damage       1760
 LIST
 )
 
