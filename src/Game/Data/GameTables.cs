@@ -13,6 +13,7 @@ public sealed class GameTables
     public PlayerData playerData = new();
     public List<GunUiData> gunCards = new();
     public SkillNames skillNames = new();
+    public TuningData tuning = new();
 
     /// <summary>Everything wrong with the tables; empty when they are sound.</summary>
     public List<string> Problems { get; } = new();
@@ -30,6 +31,7 @@ public sealed class GameTables
         t.playerData = t.LoadTable<PlayerData>(content, PlayerData.ResourcePath) ?? new PlayerData();
         t.gunCards = content.LoadAll<GunUiData>(GunUiData.ResourceFolder);
         t.skillNames = t.LoadTable<SkillNames>(content, SkillNames.ResourcePath) ?? new SkillNames();
+        t.tuning = t.LoadTable<TuningData>(content, TuningData.ResourcePath) ?? new TuningData();
         t.Check();
         return t;
     }
@@ -100,6 +102,8 @@ public sealed class GameTables
         {
             if (!cardFor.Contains(gun)) Problems.Add($"{GunUiData.ResourceFolder}/{gun}: missing gun card");
         }
+
+        Problems.AddRange(tuning.CheckAndMend());
     }
 
     /// <summary>Every skill row has a display name for players, and no name is left empty.</summary>
