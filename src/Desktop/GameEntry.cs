@@ -18,15 +18,87 @@ static class GameEntry
     /// <summary>Set by <see cref="Build"/> when the content makes the game unplayable; the host shows it and stops.</summary>
     public static string? StartProblem { get; private set; }
 
-    public static Func<string?>? Build(Scene scene, LaunchOptions options)
+    /// <summary>Set when the session's end calls for a status other than 0 (a replay that did not repeat).</summary>
+    public static int? ExitCode { get; private set; }
+
+    static Replays.Player? playback;
+    static string? recordedResult;
+    static GameSession? current;
+
+    /// <summary>The length the next frame runs for: the real one, or the recorded one in a replay.</summary>
+    public static float FrameDelta(float real) => playback != null ? playback.NextDelta : real;
+
+    /// <summary>True while a replay drives the input, so the host does not feed the device into it.</summary>
+    public static bool Replaying => playback != null;
+
+    /// <summary>Builds a replay's scene and session; null (logged) when the file cannot be used.</summary>
+    public static (Scene scene, LaunchOptions options, Func<string?>? probe)? BuildReplay(string file, LaunchOptions given, bool headless)
     {
+        var loaded = Replays.Load(file, given, out string? error);
+        if (loaded == null)
+        {
+            Log.Error($"replay: {error}");
+            return null;
+        }
+        var (tape, header, options) = loaded.Value;
+        var scene = SceneSetup.Create(options with { DataDir = null }, headless: true);
+        scene.Headless = headless;
+        Replays.Prepare(scene, header);
+        recordedResult = tape.Result;
+        var probe = Build(scene, options, record: false);
+        if (probe == null && StartProblem != null) return (scene, options, null);
+        var player = new Replays.Player(scene, tape.Frames);
+        Replays.InsertBeforeCanvas(scene, player);
+        playback = player;
+        Log.Info($"replay: {tape.Frames.Count} frames from {file}");
+        return (scene, options, () =>
+        {
+            string? line = probe?.Invoke();
+            if (line == null && !player.Ended) return null;
+            line ??= current?.Summary() ?? "";
+            if (recordedResult == null) Log.Warning("replay: the recording was cut off (a crash?); there is no result to compare");
+            else if (Replays.SameResult(recordedResult, line)) Log.Info("replay: the same result as recorded");
+            else
+            {
+                Log.Error($"replay: a different result; recorded {recordedResult}");
+                ExitCode = Replays.MismatchExitCode;
+            }
+            return line;
+        });
+    }
+
+    /// <summary>Called by the host as it exits without a result line (window closed, frame limit): ends the recording.</summary>
+    public static void End()
+    {
+        if (current != null) Replays.Finish(current.Summary());
+    }
+
+    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, record: true);
+
+    static Func<string?>? Build(Scene scene, LaunchOptions options, bool record)
+    {
+        string prefsAtStart = scene.Prefs.ExportText();
         var session = GameBootstrap.Build(scene, options);
+        current = session;
         StartProblem = session.StartProblem;
         if (StartProblem != null)
         {
             Log.Error(StartProblem);
             return null;
         }
+        var probe = Probe(scene, session, options);
+        if (!record) return probe;
+        Replays.StartRecording(scene, options, prefsAtStart);
+        return () =>
+        {
+            string? line = probe();
+            if (line != null) Replays.Finish(line);
+            return line;
+        };
+    }
+
+    static Func<string?> Probe(Scene scene, GameSession session, LaunchOptions options)
+    {
         if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
         if (!options.Bot) return session.Poll;
         // The bot steers and clicks; the window must not overwrite its pointer.

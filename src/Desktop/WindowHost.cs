@@ -42,9 +42,24 @@ static class WindowHost
         SetTargetFPS(0);
 
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
-        var scene = SceneSetup.Create(options, headless: false);
+        Scene scene;
+        Func<string?>? finished;
+        if (options.Replay != null)
+        {
+            if (GameEntry.BuildReplay(options.Replay, options, headless: false) is not { } replay)
+            {
+                audio?.Dispose();
+                CloseWindow();
+                return 2;
+            }
+            (scene, _, finished) = replay;
+        }
+        else
+        {
+            scene = SceneSetup.Create(options, headless: false);
+            finished = GameEntry.Build(scene, options);
+        }
         scene.Time.TargetFrameRate = TargetFps;
-        var finished = GameEntry.Build(scene, options);
         if (GameEntry.StartProblem is { } problem)
         {
             ShowProblem(problem, options);
@@ -67,7 +82,7 @@ static class WindowHost
             if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
             double now = clock.Elapsed.TotalSeconds;
-            scene.Frame((float)(now - lastFrame));
+            scene.Frame(GameEntry.FrameDelta((float)(now - lastFrame)));
             lastFrame = now;
             audio?.Apply(scene.Audio);
 
@@ -76,7 +91,7 @@ static class WindowHost
             ClearBackground(Color.Black);
             renderer.Present(GetScreenWidth(), GetScreenHeight());
             EndDrawing(); // also polls the window's events
-            input.Feed(scene.Input, renderer);
+            if (!GameEntry.Replaying) input.Feed(scene.Input, renderer);
             nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
 
             frames++;
@@ -89,12 +104,13 @@ static class WindowHost
         int code = 0;
         if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) code = 1;
         if (result != null) Console.WriteLine(result);
+        else GameEntry.End();
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
         renderer.Unload();
         audio?.Dispose();
         CloseWindow();
-        return code;
+        return code != 0 ? code : GameEntry.ExitCode ?? 0;
     }
 
     /// <summary>
@@ -112,7 +128,7 @@ static class WindowHost
             if (left > 0.0015) Thread.Sleep(1);
             else Thread.SpinWait(200);
             PollInputEvents();
-            input.Feed(state, renderer);
+            if (!GameEntry.Replaying) input.Feed(state, renderer);
             now = clock.Elapsed.TotalSeconds;
         }
         return due;

@@ -26,6 +26,10 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>Host utility: report whether a PNG is more than one colour, then exit.</summary>
     public string? CheckImage { get; init; }
+    /// <summary>Play back a recorded session from this replay file.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Random input over every screen for this many seconds of play, checking the game's invariants.</summary>
+    public int? Monkey { get; init; }
 
     public static string Usage { get; } = BuildUsage();
 
@@ -43,6 +47,8 @@ public sealed record LaunchOptions
         b.AppendLine("  --headless          no window, no sound, frames as fast as possible");
         b.AppendLine("  --runs N            play N runs, then exit");
         b.AppendLine("  --check-image FILE  exit 0 if FILE is a PNG with more than one colour");
+        b.AppendLine("  --replay FILE       play back a recorded session (in the window, or with --headless)");
+        b.AppendLine("  --monkey SECONDS    random input over every screen, checking invariants each frame");
         b.Append("  --help              show this text");
         return b.ToString();
     }
@@ -82,7 +88,7 @@ public sealed record LaunchOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image"))
+            if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image" or "--replay" or "--monkey"))
             {
                 error = $"unknown option '{arg}'";
                 return false;
@@ -101,6 +107,11 @@ public sealed record LaunchOptions
                 case "--data-dir": o = o with { DataDir = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--check-image": o = o with { CheckImage = value }; break;
+                case "--replay": o = o with { Replay = value }; break;
+                case "--monkey":
+                    if (!ParseInt(name, value, 1, out int monkey, out error)) return false;
+                    o = o with { Monkey = monkey };
+                    break;
                 case "--seed":
                     if (!ParseInt(name, value, int.MinValue, out int seed, out error)) return false;
                     o = o with { Seed = seed };
