@@ -12,6 +12,9 @@ namespace Gunline.Desktop;
 /// </summary>
 static class GameEntry
 {
+    /// <summary>Exit status of a random-input session that broke an invariant.</summary>
+    public const int MonkeyExitCode = 6;
+
     /// <summary>Exit status of a start stopped by broken content.</summary>
     public const int ContentErrorExitCode = 3;
 
@@ -100,6 +103,16 @@ static class GameEntry
     static Func<string?> Probe(Scene scene, GameSession session, LaunchOptions options)
     {
         if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
+        if (options.Monkey is int seconds)
+        {
+            var monkey = MonkeyDriver.Attach(session, options.Seed ?? 1, seconds);
+            return () =>
+            {
+                if (!monkey.Done) return null;
+                if (monkey.Broken != null) ExitCode = MonkeyExitCode;
+                return monkey.ResultLine();
+            };
+        }
         if (!options.Bot) return session.Poll;
         // The bot steers and clicks; the window must not overwrite its pointer.
         scene.Input.ScriptDriven = true;

@@ -29,6 +29,7 @@ static class Replays
         public bool bot { get; set; }
         public int? runs { get; set; }
         public int? frames { get; set; }
+        public int? monkey { get; set; }
         public int? optionSeed { get; set; }
         public string prefs { get; set; } = "";
     }
@@ -78,7 +79,7 @@ static class Replays
         string path = Path.Combine(folder, "replay-" + PreferenceStore.FileStamp(DateTime.UtcNow) + Extension);
         var header = new Header
         {
-            seed = scene.Random.Seed, zone = options.Zone, bot = options.Bot, runs = options.Runs, frames = options.Frames,
+            seed = scene.Random.Seed, zone = options.Zone, bot = options.Bot, runs = options.Runs, frames = options.Frames, monkey = options.Monkey,
             optionSeed = options.Seed, prefs = prefsAtStart,
         };
         var tape = ReplayTape.Create(path, JsonSerializer.Serialize(header));
@@ -121,7 +122,7 @@ static class Replays
         // The recorded session's options; only how it is shown (window or not, sound, screenshot) comes from now.
         var options = new LaunchOptions
         {
-            Seed = header.optionSeed, Zone = header.zone, Bot = header.bot, Runs = header.runs,
+            Seed = header.optionSeed, Zone = header.zone, Bot = header.bot, Runs = header.runs, Monkey = header.monkey,
             Headless = given.Headless, Mute = given.Mute || given.Headless, Screenshot = given.Screenshot,
         };
         return (tape, header, options);
