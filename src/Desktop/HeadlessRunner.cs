@@ -19,8 +19,19 @@ static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
-        var scene = SceneSetup.Create(options, headless: true);
-        var finished = GameEntry.Build(scene, options);
+        Scene scene;
+        Func<string?>? finished;
+        if (options.Replay != null)
+        {
+            if (GameEntry.BuildReplay(options.Replay, options, headless: true) is not { } replay) return 2;
+            (scene, var recorded, finished) = replay;
+            options = recorded with { Frames = options.Frames };
+        }
+        else
+        {
+            scene = SceneSetup.Create(options, headless: true);
+            finished = GameEntry.Build(scene, options);
+        }
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
@@ -32,13 +43,14 @@ static class HeadlessRunner
         while (frames < cap)
         {
             if (frames == WindowHost.WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            scene.Frame(FrameTime);
+            scene.Frame(GameEntry.FrameDelta(FrameTime));
             frames++;
             result = finished?.Invoke();
             if (result != null) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (result != null) Console.WriteLine(result);
+        else GameEntry.End();
         Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");
         if (result == null && options.Frames == null && (options.Bot || options.Runs != null))
         {
@@ -46,6 +58,6 @@ static class HeadlessRunner
             Log.Error($"headless: stopped at the {cap}-frame cap without a result");
             return FrameCapExitCode;
         }
-        return 0;
+        return GameEntry.ExitCode ?? 0;
     }
 }
