@@ -2,6 +2,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
+using Gunline.Game.Stress;
 
 namespace Gunline.Desktop;
 
@@ -45,10 +46,12 @@ static class GameEntry
         }
         var (tape, header, options) = loaded.Value;
         var scene = SceneSetup.Create(options with { DataDir = null }, headless: true);
-        scene.Headless = headless;
         Replays.Prepare(scene, header);
         recordedResult = tape.Result;
-        var probe = Build(scene, options, record: false);
+        // The game is built as the recorded session was (with or without a window); it is then shown as asked now.
+        scene.Headless = header.headless;
+        var probe = Build(scene, options, out _, out _, record: false);
+        scene.Headless = headless;
         if (probe == null && StartProblem != null) return (scene, options, null);
         var player = new Replays.Player(scene, tape.Frames);
         Replays.InsertBeforeCanvas(scene, player);
@@ -76,10 +79,19 @@ static class GameEntry
         if (current != null) Replays.Finish(current.Summary());
     }
 
-    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, record: true);
+    public static Func<string?>? Build(Scene scene, LaunchOptions options) => Build(scene, options, out _, out _);
 
-    static Func<string?>? Build(Scene scene, LaunchOptions options, bool record)
+    /// <summary>
+    /// As <see cref="Build(Scene, LaunchOptions)"/>; <paramref name="stop"/> ends a bot's unfinished run and gives its
+    /// line, and with --stress <paramref name="stress"/> is the meter that times the room.
+    /// </summary>
+    public static Func<string?>? Build(Scene scene, LaunchOptions options, out Func<string, string?>? stop, out StressMeter? stress) =>
+        Build(scene, options, out stop, out stress, record: true);
+
+    static Func<string?>? Build(Scene scene, LaunchOptions options, out Func<string, string?>? stop, out StressMeter? stress, bool record)
     {
+        stop = null;
+        stress = null;
         string prefsAtStart = scene.Prefs.ExportText();
         var session = GameBootstrap.Build(scene, options);
         current = session;
@@ -89,7 +101,14 @@ static class GameEntry
             Log.Error(StartProblem);
             return null;
         }
-        var probe = Probe(scene, session, options);
+        if (options.StressEnemies is int enemies)
+        {
+            var room = StressRoom.Start(session, enemies, options.StressBullets ?? 0);
+            var meter = new StressMeter(room, options.Frames ?? StressMeter.DefaultFrames);
+            stress = meter;
+            return () => room.Failure ?? (meter.Done ? "" : null);
+        }
+        var probe = Probe(scene, session, options, out stop);
         if (!record) return probe;
         Replays.StartRecording(scene, options, prefsAtStart);
         return () =>
@@ -100,9 +119,10 @@ static class GameEntry
         };
     }
 
-    static Func<string?> Probe(Scene scene, GameSession session, LaunchOptions options)
+    static Func<string?> Probe(Scene scene, GameSession session, LaunchOptions options, out Func<string, string?>? stop)
     {
-        if (ShotStage.FromEnvironment(session) is { } stage) return () => { stage.Tick(); return session.Poll(); };
+        stop = null;
+        var stage = ShotStage.FromEnvironment(session);
         if (options.Monkey is int seconds)
         {
             var monkey = MonkeyDriver.Attach(session, options.Seed ?? 1, seconds);
@@ -113,10 +133,12 @@ static class GameEntry
                 return monkey.ResultLine();
             };
         }
-        if (!options.Bot) return session.Poll;
-        // The bot steers and clicks; the window must not overwrite its pointer.
+        if (!options.Bot) return stage == null ? session.Poll : () => { stage.Tick(); return session.Poll(); };
+        // The bot steers and clicks; the window must not overwrite its pointer. A stage may set the scene up
+        // around the bot's run (settings for a picture).
         scene.Input.ScriptDriven = true;
         var bot = BotDriver.Attach(session, options);
-        return () => bot.ResultLine ?? session.Poll();
+        stop = bot.StopUnfinished;
+        return () => { stage?.Tick(); return bot.ResultLine ?? session.Poll(); };
     }
 }

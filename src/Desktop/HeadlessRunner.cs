@@ -21,6 +21,8 @@ static class HeadlessRunner
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         Scene scene;
         Func<string?>? finished;
+        Func<string, string?>? stop = null;
+        StressMeter? stress = null;
         if (options.Replay != null)
         {
             if (GameEntry.BuildReplay(options.Replay, options, headless: true) is not { } replay) return 2;
@@ -30,12 +32,12 @@ static class HeadlessRunner
         else
         {
             scene = SceneSetup.Create(options, headless: true);
-            finished = GameEntry.Build(scene, options);
+            finished = GameEntry.Build(scene, options, out stop, out stress);
         }
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
-        int cap = options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
+        int cap = stress != null ? int.MaxValue : options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
         var clock = Stopwatch.StartNew();
         string? result = null;
         int frames = 0;
@@ -43,12 +45,23 @@ static class HeadlessRunner
         while (frames < cap)
         {
             if (frames == WindowHost.WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             scene.Frame(GameEntry.FrameDelta(FrameTime));
+            stress?.Record(scene, StressMeter.Now - t0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             frames++;
             result = finished?.Invoke();
-            if (result != null) break;
+            if (result != null || scene.Host.QuitRequested) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        if (stress != null)
+        {
+            if (stress.Room.Failure != null) { Log.Error(stress.Room.Failure); return 1; }
+            Console.WriteLine(stress.Report(headless: true));
+            return 0;
+        }
+        // a bot's run cut short still reports how far it got, as a loss
+        result ??= stop?.Invoke($"stopped at the frame cap after {frames} frames");
         if (result != null) Console.WriteLine(result);
         else GameEntry.End();
         Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");

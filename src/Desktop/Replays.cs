@@ -30,6 +30,9 @@ static class Replays
         public int? runs { get; set; }
         public int? frames { get; set; }
         public int? monkey { get; set; }
+        /// <summary>Whether the recorded session ran without a window (advertisements then finish at once).</summary>
+        public bool headless { get; set; }
+        public string? ads { get; set; }
         public int? optionSeed { get; set; }
         public string prefs { get; set; } = "";
     }
@@ -80,6 +83,7 @@ static class Replays
         var header = new Header
         {
             seed = scene.Random.Seed, zone = options.Zone, bot = options.Bot, runs = options.Runs, frames = options.Frames, monkey = options.Monkey,
+            headless = scene.Headless || options.Headless, ads = options.Ads,
             optionSeed = options.Seed, prefs = prefsAtStart,
         };
         var tape = ReplayTape.Create(path, JsonSerializer.Serialize(header));
@@ -122,8 +126,8 @@ static class Replays
         // The recorded session's options; only how it is shown (window or not, sound, screenshot) comes from now.
         var options = new LaunchOptions
         {
-            Seed = header.optionSeed, Zone = header.zone, Bot = header.bot, Runs = header.runs, Monkey = header.monkey,
-            Headless = given.Headless, Mute = given.Mute || given.Headless, Screenshot = given.Screenshot,
+            Seed = header.optionSeed, Zone = header.zone, Bot = header.bot, Runs = header.runs, Monkey = header.monkey, Ads = header.ads,
+            Headless = header.headless, Mute = given.Mute || given.Headless, Screenshot = given.Screenshot,
         };
         return (tape, header, options);
     }

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using Gunline.Desktop.Audio;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
+using Gunline.Engine.Host;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
+using Gunline.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,7 +13,8 @@ namespace Gunline.Desktop;
 
 /// <summary>
 /// The windowed game: a portrait, resizable window with the virtual screen letterboxed into it,
-/// input from mouse, touch, keyboard and gamepad, and sound when a device exists.
+/// input from mouse, touch, keyboard and gamepad, and sound when a device exists. It opens at the largest
+/// portrait size that fits the monitor (or where the player left it) and closes when the game asks to quit.
 /// </summary>
 static class WindowHost
 {
@@ -28,38 +31,40 @@ static class WindowHost
         }
         int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A replay is built before the window opens, as the game is built after it: building needs no window.
+        (Scene scene, LaunchOptions options, Func<string?>? probe)? replay = null;
+        if (options.Replay != null)
+        {
+            replay = GameEntry.BuildReplay(options.Replay, options, headless: false);
+            if (replay == null) return 2;
+        }
+        var scene = replay?.scene ?? SceneSetup.Create(options, headless: false);
+        // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling. Hidden until
+        // it has its size and place, so it does not jump on screen.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(vw, vh, "Gunline");
         if (!IsWindowReady())
         {
             Log.Error("cannot open a window (no display?); try --headless");
             return 1;
         }
-        SetWindowMinSize(vw / 4, vh / 4);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
         // The loop paces itself and polls input while it waits (see WaitForNextFrame).
         SetTargetFPS(0);
+        var window = new WindowModes(scene.Prefs, vw, vh);
+        window.Place();
+        ClearWindowState(ConfigFlags.HiddenWindow);
 
+        scene.Host.HasWindow = true;
+        scene.Host.MutedForSession = options.Mute;
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
-        Scene scene;
-        Func<string?>? finished;
-        if (options.Replay != null)
-        {
-            if (GameEntry.BuildReplay(options.Replay, options, headless: false) is not { } replay)
-            {
-                audio?.Dispose();
-                CloseWindow();
-                return 2;
-            }
-            (scene, _, finished) = replay;
-        }
-        else
-        {
-            scene = SceneSetup.Create(options, headless: false);
-            finished = GameEntry.Build(scene, options);
-        }
+        scene.Host.SoundDevice = audio != null;
         scene.Time.TargetFrameRate = TargetFps;
+        Func<string?>? finished;
+        StressMeter? stress = null;
+        if (replay is { } r) finished = r.probe;
+        else finished = GameEntry.Build(scene, options, out _, out stress);
         if (GameEntry.StartProblem is { } problem)
         {
             ShowProblem(problem, options);
@@ -68,7 +73,8 @@ static class WindowHost
             return GameEntry.ContentErrorExitCode;
         }
         var renderer = new RaylibRenderer();
-        renderer.Init(scene, vw, vh);
+        renderer.Init(scene, vw, vh, atlasCache: CacheFolder(options));
+        if (renderer.AtlasFromCache) Log.Debug("atlas: loaded from the cache");
         var input = new InputMapper();
 
         int frames = 0;
@@ -79,34 +85,46 @@ static class WindowHost
         while (!WindowShouldClose())
         {
             if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
+            // The stress room steps fixed frames so a slow machine plays the same fight.
             double now = clock.Elapsed.TotalSeconds;
-            scene.Frame(GameEntry.FrameDelta((float)(now - lastFrame)));
+            scene.Frame(GameEntry.FrameDelta(stress != null ? 1f / TargetFps : (float)(now - lastFrame)));
             lastFrame = now;
             audio?.Apply(scene.Audio);
+            window.Apply(scene.Host.RequestedMode);
+            long t1 = StressMeter.Now;
 
             renderer.Draw(scene.RenderList);
+            long t2 = StressMeter.Now;
             BeginDrawing();
             ClearBackground(Color.Black);
             renderer.Present(GetScreenWidth(), GetScreenHeight());
             EndDrawing(); // also polls the window's events
+            long t3 = StressMeter.Now;
+            stress?.Record(scene, t1 - t0, t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             if (!GameEntry.Replaying) input.Feed(scene.Input, renderer);
-            nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
+            // The stress room times the work of a frame, so it must not wait for the frame rate.
+            if (stress == null) nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
 
             frames++;
+            if (frames == 1) Log.Info($"window: first frame {SinceProcessStart():0} ms after start");
             result = finished?.Invoke();
-            if (result != null) break;
-            if (options.Frames is int n && frames >= n) break;
+            if (result != null || scene.Host.QuitRequested) break;
+            if (stress == null && options.Frames is int n && frames >= n) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
 
         int code = 0;
         if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) code = 1;
-        if (result != null) Console.WriteLine(result);
+        if (stress != null && stress.Room.Failure != null) { Log.Error(stress.Room.Failure); code = 1; }
+        else if (stress != null) Console.WriteLine(stress.Report(headless: false));
+        else if (result != null) Console.WriteLine(result);
         else GameEntry.End();
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
+        window.Remember();
         renderer.Unload();
         audio?.Dispose();
         CloseWindow();
@@ -132,6 +150,19 @@ static class WindowHost
             now = clock.Elapsed.TotalSeconds;
         }
         return due;
+    }
+
+    /// <summary>Where painted sprites are kept between starts: beside the saves, or nowhere when that folder is unusable.</summary>
+    static string? CacheFolder(LaunchOptions options)
+    {
+        try { return Path.Combine(DataDirectory.Resolve(options.DataDir), "cache"); }
+        catch (Exception e) { Log.Info($"atlas: no cache folder ({e.Message}); sprites are painted at every start"); return null; }
+    }
+
+    static double SinceProcessStart()
+    {
+        using var me = Process.GetCurrentProcess();
+        return (DateTime.Now - me.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Frames left out of the allocation figure: first-use JIT, atlas baking, pools growing.</summary>
@@ -188,6 +219,7 @@ static class WindowHost
             if (renderer.SaveScreenshot(full))
             {
                 Log.Info($"screenshot: {full}");
+                ColourBlindView.WriteIfAsked(full);
                 return true;
             }
             Log.Error($"screenshot: could not write {full}");

@@ -25,8 +25,22 @@ public sealed class InputState
     public Vector2 MoveAxis { get; set; }
     /// <summary>Set by the host when the window loses focus this frame.</summary>
     public bool FocusLost { get; set; }
+    /// <summary>Set by the host when the window comes back to the foreground this frame.</summary>
+    public bool FocusGained { get; set; }
     /// <summary>Mouse wheel or scroll gesture this frame, in pixels.</summary>
     public float Scroll { get; set; }
+
+    /// <summary>What drives each action; the host reads it every frame, so a change applies at once.</summary>
+    public InputBindings Bindings { get; set; } = new();
+    /// <summary>
+    /// Set by a screen waiting for the key to bind: the host then reports raw presses below and holds no action,
+    /// so the key being bound does not also act.
+    /// </summary>
+    public bool CapturingBinding { get; set; }
+    /// <summary>The first key pressed this frame, whatever it is bound to (host, one frame).</summary>
+    public KeyCode RawKeyPressed { get; set; }
+    /// <summary>The first gamepad button pressed this frame (host, one frame).</summary>
+    public PadButton RawPadPressed { get; set; }
 
     public bool IsHeld(Key k) => _held[(int)k];
     public bool WasPressed(Key k) => _pressed[(int)k];
@@ -107,6 +121,9 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         FocusLost = false;
+        FocusGained = false;
         Scroll = 0f;
+        RawKeyPressed = KeyCode.None;
+        RawPadPressed = PadButton.None;
     }
 }

@@ -38,7 +38,8 @@ public static class GameBootstrap
         DataManager.ClearInstance();
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
         Player.BasePlayer.ClearInstance();
-        Analytics.serviceInitialized = true; // the offline services are up at once
+        // Analytics and remote configuration come first: managers read configured values when they are made.
+        SDKVTManager.Prepare(scene, options);
 
         var session = new GameSession { Scene = scene, Options = options };
         session.Root = scene.Create("Game");
@@ -64,10 +65,12 @@ public static class GameBootstrap
             Log.Error(p);
             session.ContentProblems.Add(p);
         }
+        if (options.StressEnemies is int stressEnemies)
+            Stress.StressRoom.SizePools(scene, session.Pools, stressEnemies, options.StressBullets ?? 0);
 
         // Creation steps, in the game's order. Each object is set up while switched off and then switched on,
         // so its creation step sees its settings.
-        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", null);
+        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", tables.tuning.ApplyTo);
         session.DataManager = CreateManager<DataManager>(scene, session.Root, "DataManager", null);
         session.DontDestroy = CreateManager<DontDestroy>(scene, session.Root, "DontDestroy", null);
         session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = CheckPools(scene, session.Pools, authoredPools));

@@ -26,7 +26,8 @@ public sealed class BotDriver : ISceneSystem
     static readonly string[] PlayNames = { "playButton", "Play" };
     static readonly string[] UpgradeNames = { "upgDameButton", "Upgrade", "Level up" };
     static readonly string[] ResumeNames = { "resumeButton", "Resume" };
-    static readonly string[] HomeNames = { "homeButton", "Home" };
+    // Leaving asks first; once it asks, the answer is the button to press.
+    static readonly string[] HomeNames = { "leaveButton", "Leave", "homeButton", "Home" };
     static readonly string[] PauseNames = { "pauseButton", "Pause", "II" };
     static readonly string[] BackNames = { "Back", "backButton", "closeButton", "Close" };
     // Pop-ups the bot has no plan for are answered with the first of these it finds.
@@ -122,6 +123,19 @@ public sealed class BotDriver : ISceneSystem
             else if (state == GameState.Lose && DataManager.Instance is not { CurrentReviveTime: not 0 }) End(false, null);
         }
         catch (Exception e) { Log.Error($"bot: {e}"); }
+    }
+
+    /// <summary>
+    /// Ends a run still in play as a loss with <paramref name="note"/> (the host stopped the game) and returns its
+    /// line; the finished line when there is one; null when no run had started.
+    /// </summary>
+    public string? StopUnfinished(string note)
+    {
+        if (resultLine != null || !runActive) return resultLine;
+        var result = Capture(false, note);
+        results.Add(result);
+        runActive = false;
+        return resultLine = result.ToJson();
     }
 
     public void Detach()
@@ -234,6 +248,9 @@ public sealed class BotDriver : ISceneSystem
         var skills = new List<string>();
         if (player != null)
             foreach (var name in player.currentSkills.Keys) skills.Add(name);
+        var ledger = new List<KeyValuePair<string, float>>();
+        if (level != null)
+            foreach (var line in level.ledger.Lines) ledger.Add(new(line.Source, line.Damage));
         return new BotRunResult
         {
             Won = won,
@@ -250,6 +267,9 @@ public sealed class BotDriver : ISceneSystem
             SimSeconds = runSeconds,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Note = note,
+            Ledger = ledger,
+            HeadShots = level?.ledger.HeadShots ?? 0,
+            CompanionShots = level?.ledger.CompanionShots ?? 0,
         };
     }
 

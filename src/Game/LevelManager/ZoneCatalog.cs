@@ -171,6 +171,20 @@ public static class ZoneCatalog
         if (z.enemies.Count == 0) return $"{who}: enemies names no enemy template";
         foreach (var e in z.enemies) Mend(e);
         foreach (var e in z.bosses) Mend(e);
+        if (z.IsTimed)
+        {
+            if (!(z.roomSkillInterval >= 0f))
+            {
+                Log.Warning($"{who} has roomSkillInterval {z.roomSkillInterval}; its clock offers no room skill");
+                z.roomSkillInterval = 0f;
+            }
+            if (!(z.bossTimeLeft >= 0f) || z.bossTimeLeft > z.duration)
+            {
+                float to = Math.Clamp(float.IsNaN(z.bossTimeLeft) ? 0f : z.bossTimeLeft, 0f, z.duration);
+                Log.Warning($"{who} has bossTimeLeft {z.bossTimeLeft} on a {z.duration} s clock; its bosses come at {to} s left");
+                z.bossTimeLeft = to;
+            }
+        }
         if (z.coinPerEnemy < 0 && z.TotalEnemy() <= 0)
             Log.Warning($"{who} spawns no enemies and computes its coins per kill; kills pay nothing");
         return null;

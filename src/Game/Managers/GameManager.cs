@@ -37,7 +37,7 @@ public partial class GameManager : Component
 
     public Dictionary<ItemRare, Sprite> bgs = new();
 
-    // Tuning numbers of the upgrades, set by the bootstrap.
+    // Tuning numbers of the upgrades; the bootstrap replaces these with the content's.
     public float percentDamePerLevel = 0.1f;
     public float percentCoinsUpgradeDamePerLevel = 0.25f;
     public float baseCoinsUpgradeDamePerLevel = 100f;

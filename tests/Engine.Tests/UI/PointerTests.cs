@@ -162,6 +162,13 @@ public class PointerTests
         Up(s, at);
         list.Clear();
         s.Canvas.Emit(list);
+        // Released under the pointer: the hover look, slightly larger.
+        Near(new Vector2(200, 100) * b.HoverScale, list.Screen[0].Size);
+
+        s.Input.SetPointer(Px(s, new Vector2(0, 700)), false);
+        s.Frame(Dt);
+        list.Clear();
+        s.Canvas.Emit(list);
         Near(new Vector2(200, 100), list.Screen[0].Size);
 
         b.Interactable = false;

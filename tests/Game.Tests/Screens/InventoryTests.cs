@@ -46,6 +46,44 @@ public class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void The_view_toggle_names_the_view_it_opens_each_time_the_inventory_opens()
+    {
+        for (int visit = 0; visit < 2; visit++)
+        {
+            var inv = OpenInventory();
+            Assert.Equal(InventoryPanel.MergeText, inv.mergeToggle.Value);
+            inv.OpenMergeButton();
+            Assert.True(inv.mergePart.ActiveSelf);
+            Assert.Equal(InventoryPanel.HeroText, inv.mergeToggle.Value);
+            inv.OpenMergeButton();
+            Assert.True(inv.equiqPart.ActiveSelf);
+            Assert.Equal(InventoryPanel.MergeText, inv.mergeToggle.Value);
+            game.Home.HomeButton();
+            game.Run(0.7f);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_item_text_goes_once_the_item_is_equipped_or_its_box_closed(bool equip)
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 2);
+        var inv = OpenInventory();
+        for (int showing = 0; showing < 2; showing++)
+        {
+            Tile("SAW", ItemRare.Common).ChoseButton();
+            game.Step();
+            Assert.True(game.Info.IsOpen);
+            Assert.NotEqual("", inv.description.Value);
+            if (equip && showing == 0) game.Info.EquiqButton(); else game.Info.CloseButton();
+            game.Run(0.6f);
+            Assert.False(game.Info.IsOpen);
+            Assert.Equal("", inv.description.Value);
+        }
+    }
+
+    [Fact]
     public void Three_common_copies_merge_into_one_rare_copy_and_the_reveal_shows_it()
     {
         game.Data.gameData.AddItem("SAW", ItemRare.Common, 4);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
 using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
@@ -53,6 +54,8 @@ public class Room : Component
     public Color bgColor = Color.Black;
     public WaitForSeconds waitForTransform = new(4f);
     public List<BreakableThing> assets = new();
+    /// <summary>Set by the waves when the room is cleared: its exit offers the room skill choice before the gate opens.</summary>
+    public bool offerRoomSkill;
 
     static readonly WaitForSeconds HalfSecond = new(0.5f);
 
@@ -78,6 +81,8 @@ public class Room : Component
             if (Scene.Time.TimeScale > 0f && GameManager.Instance is { gameState: GameState.Gameplay }) Scene.Time.TimeScale = v;
         };
         waitForPickups = new WaitUntil(NothingToWaitFor);
+        getCameraLead = () => cameraLead;
+        setCameraLead = v => { cameraLead = v; PlaceExitCamera(); };
     }
 
     protected override void OnEnable()
@@ -91,6 +96,8 @@ public class Room : Component
 
     protected override void OnDisable()
     {
+        exiting = false;
+        if (tempCamera != null) Scene.Tweens.Kill(tempCamera);
         if (tempPlayer != null) Scene.Tweens.Kill(tempPlayer);
         timeScaleSequence.Kill();
         var player = BasePlayer.Instance;
@@ -200,6 +207,38 @@ public class Room : Component
         if (rb == null || tempPlayer == null) return;
         var to = tempPlayer.Position2;
         rb.MovePosition(rb.Position + (to - rb.Position));
+        if (exiting) PlaceExitCamera();
+    }
+
+    /// <summary>Where the exit camera flies, before it is held back for the file.</summary>
+    Vector3 cameraLead;
+    bool exiting;
+    readonly Func<Vector3> getCameraLead;
+    readonly Action<Vector3> setCameraLead;
+
+    /// <summary>Share of the half view the last body of the file keeps above the bottom edge.</summary>
+    public const float ExitTailMargin = 0.45f;
+
+    /// <summary>
+    /// The camera flies ahead to the gate but no further than keeps the file on screen: flying at its own pace
+    /// it left the walking file below the bottom edge. A file longer than the view keeps its head in sight.
+    /// </summary>
+    void PlaceExitCamera()
+    {
+        if (tempCamera == null) return;
+        var head = BasePlayer.Instance;
+        var target = cameraLead;
+        var cam = Scene.MainCamera;
+        if (head.Exists() && cam != null)
+        {
+            float half = cam.OrthographicSize;
+            float headY = head!.Transform.Position.Y, tailY = headY;
+            foreach (var c in head.childs)
+                if (c.Exists() && c.GameObject.ActiveSelf) tailY = MathF.Min(tailY, c.Transform.Position.Y);
+            float limit = MathF.Max(tailY + half * (1f - ExitTailMargin), headY - half * 0.5f);
+            if (target.Y > limit) target.Y = limit;
+        }
+        tempCamera.Position = target;
     }
 
     // ---- exit ----
@@ -220,6 +259,18 @@ public class Room : Component
         if (RunHooks.CollectAllDrops != null) RunHooks.CollectAllDrops();
         else CommonDropItem.CollectAll();
         yield return waitForPickups;
+        if (offerRoomSkill)
+        {
+            // the cleared room's reward: the pick comes before the gate opens
+            offerRoomSkill = false;
+            var roomSkill = UIManager.Instance?.roomSkillPanel;
+            if (roomSkill == null) Log.Error("The room skill choice is missing; a cleared room offers nothing");
+            else
+            {
+                roomSkill.Open();
+                yield return waitForPickups;
+            }
+        }
         yield return HalfSecond;
 
         player = BasePlayer.Instance;
@@ -228,8 +279,10 @@ public class Room : Component
 
         var cam = CameraController.Instance;
         tempCamera.Position = from;
+        cameraLead = from;
+        exiting = true;
         var gate = gateEffect != null ? gateEffect.Transform.Position : Transform.Position + new Vector3(0f, roomHeight, 0f);
-        Scene.Tweens.Move(tempCamera, gate, ExitCameraTime).Ease(Ease.Linear);
+        Scene.Tweens.To(getCameraLead, setCameraLead, gate, ExitCameraTime).Ease(Ease.Linear).SetTarget(tempCamera);
         cam?.NextZoneEffect(tempCamera);
         cam?.EarthQuake(ExitTime);
 
@@ -257,12 +310,15 @@ public class Room : Component
         // A pick-up listens for the collect-all call until it has reached the player.
         var anyLeft = RoomHooks.AnyPickupLeft;
         if (anyLeft != null ? anyLeft() : CommonDropItem.CollectAllSubscriberCount > 0) return false;
-        var levelUp = UIManager.Instance?.levelUpPanel;
-        return levelUp == null || !levelUp.IsOpen;
+        var ui = UIManager.Instance;
+        return !Showing(ui?.levelUpPanel) && !Showing(ui?.roomSkillPanel);
     }
+
+    static bool Showing(BaseUI? popup) => popup != null && (popup.IsOpen || BasePopupUI.IsWaiting(popup));
 
     void OnExited()
     {
+        exiting = false;
         Scene.Time.TimeScale = 1f;
         var player = BasePlayer.Instance;
         if (player.Exists()) Scene.Tweens.Kill(player!.Transform);

@@ -16,7 +16,8 @@ namespace Gunline.Game.UI.Inventory;
 public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
 {
     public const int PlaceholderTiles = 25;
-    public const string StashText = "Stash", HeroText = "Hero";
+    // The toggle names the view it opens.
+    public const string MergeText = "Merge", HeroText = "Hero";
 
     public GameObject contents = null!;
     public readonly List<CurrentItemElement> currentItemElement = new();
@@ -59,7 +60,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         equiqPart.SetActive(true);
         mergePart.SetActive(false);
         weaponPart.SetActive(false);
-        mergeToggle.Value = StashText;
+        mergeToggle.Value = MergeText;
         bg.Color = heroBg;
         // The merge slots start empty; the shared count must not carry anything over from an earlier showing.
         SlotMergeElement.ResetElement();
@@ -204,7 +205,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         status = status == 0 ? 1 : 0;
         equiqPart.SetActive(status == 0);
         mergePart.SetActive(status == 1);
-        mergeToggle.Value = status == 1 ? HeroText : StashText;
+        mergeToggle.Value = status == 1 ? HeroText : MergeText;
         bg.Color = status == 1 ? mergeBg : heroBg;
         description.Value = "";
     }
@@ -243,7 +244,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         weaponPart.SetActive(false);
         bg.Color = heroBg;
         status = 0;
-        mergeToggle.Value = StashText;
+        mergeToggle.Value = MergeText;
     }
 
     public void WeaponButton()
@@ -257,7 +258,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var data = DataManager.Instance;
         if (data != null)
         {
-            gunText.Value = data.CurrentWeapon.Replace("_", " ") + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
+            gunText.Value = SkillNames.Of(data.CurrentWeapon) + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
             gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, data.CurrentWeapon, false);
         }
     }

@@ -37,11 +37,17 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
         ani.Play("Open");
     }
 
-    public override void SaveData() => hooks.UnhookAll();
+    public override void SaveData()
+    {
+        hooks.UnhookAll();
+        // The inventory's text box described the item this pop-up showed; once it is equipped or put back,
+        // the text would describe nothing in view.
+        Owner?.LoadDescription("");
+    }
 
     public void LoadInfo()
     {
-        nameItem.Value = itemStats.nameItems.Replace("_", " ");
+        nameItem.Value = SkillNames.Of(itemStats.nameItems);
         description.Value = TextWrap.Wrap(itemStats.FormattedDescription, description.FontSize, 700f);
         var gm = GameManager.Instance;
         rare.Sprite = gm != null && gm.bgs.TryGetValue(itemStats.rare, out var s) ? s : Ui.Find(Scene, UiSprites.RareName(itemStats.rare));
