@@ -222,6 +222,9 @@ public sealed class BotDriver : ISceneSystem
         var skills = new List<string>();
         if (player != null)
             foreach (var name in player.currentSkills.Keys) skills.Add(name);
+        var ledger = new List<KeyValuePair<string, float>>();
+        if (level != null)
+            foreach (var line in level.ledger.Lines) ledger.Add(new(line.Source, line.Damage));
         return new BotRunResult
         {
             Won = won,
@@ -238,6 +241,9 @@ public sealed class BotDriver : ISceneSystem
             SimSeconds = runSeconds,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Note = note,
+            Ledger = ledger,
+            HeadShots = level?.ledger.HeadShots ?? 0,
+            CompanionShots = level?.ledger.CompanionShots ?? 0,
         };
     }
 

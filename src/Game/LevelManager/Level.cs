@@ -27,6 +27,8 @@ public class Level : Component, ILevelFlow
     public float CurrentTimePlayLevel;
     /// <summary>Items earned this run; keys are the drawn copies themselves, so two equal draws stay two entries.</summary>
     public Dictionary<ItemStatsLite, int> items = new();
+    /// <summary>Damage, hits and kills of this run by source.</summary>
+    public readonly DamageLedger ledger = new();
 
     /// <summary>The kill counter changed (the HUD shows it).</summary>
     public event Action<int>? OnEnemyDieChanged;
@@ -66,6 +68,7 @@ public class Level : Component, ILevelFlow
         EnemyDie = 0;
         CoinsEarned = 0;
         items = new Dictionary<ItemStatsLite, int>();
+        ledger.Clear();
         coinPerEnemy = ZoneCatalog.Current?.CoinPerEnemy() ?? 0;
     }
 

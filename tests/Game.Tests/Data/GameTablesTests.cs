@@ -86,6 +86,26 @@ public class GameTablesTests
         Assert.Contains(tables.Problems, p => p.Contains("weaponSkills.BACK_SHOT.muiltiplyDameBullet"));
         Assert.Contains(tables.Problems, p => p.Contains("Player 1") || p.Contains("PlayerData"));
     }
+
+    [Fact]
+    public void A_skill_without_a_display_name_or_with_too_many_is_named()
+    {
+        using var log = new DataLogCapture();
+        var shipped = GameTables.Load(Shipped());
+        var content = new ContentStore(null);
+        content.Register(SkillData.ResourcePath, shipped.skillData);
+        var names = shipped.skillNames;
+        names.names.Remove("MOLOTOV");
+        names.names["REBORN"] = new List<string> { "Reborn", "Reborn II", "Reborn III" };
+        content.Register(SkillNames.ResourcePath, names);
+
+        var tables = GameTables.Load(content);
+
+        Assert.Contains(tables.Problems, p => p.Contains("names.MOLOTOV is missing"));
+        Assert.Contains(tables.Problems, p => p.Contains("names.REBORN has 3 names for 2 levels"));
+        // Shown anyway, the missing name falls back to the identifier's words.
+        Assert.Equal("Molotov", SkillNames.Plain("MOLOTOV"));
+    }
 }
 
 [Collection(DataLogCapture.Name)]

@@ -249,6 +249,7 @@ public class BasePlayerGun : BaseActiveSkill
         }
         bullet.Init(this, dame, speed, dir, IsCrit);
         shotsFired++;
+        Level.Instance?.ledger.CountShot(Owner);
     }
 
     /// <summary>One bullet's damage with its own crit roll.</summary>

@@ -250,7 +250,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var data = DataManager.Instance;
         if (data != null)
         {
-            gunText.Value = data.CurrentWeapon.Replace("_", " ") + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
+            gunText.Value = SkillNames.Of(data.CurrentWeapon) + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
             gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, data.CurrentWeapon, false);
         }
     }

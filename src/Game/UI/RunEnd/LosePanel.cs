@@ -1,3 +1,4 @@
+using Gunline.Game.Player;
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
@@ -31,6 +32,8 @@ public class LosePanel : Gunline.Game.UI.LosePanel
     public UIAnimation ani = null!;
 
     GameObject itemGrid = null!;
+    /// <summary>The run's damage by source, over the tallies on demand.</summary>
+    public DamageBreakdown? damage;
     CountUpText coinsCount = null!, killsCount = null!;
     readonly ButtonHooks hooks = new();
     bool leaving, extraTaken;
@@ -69,6 +72,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
 
         level?.CollectReward(0, 0, false);
         RunEndLayout.ShowItems(listItems, level?.items, itemGrid);
+        damage?.Show(level?.ledger, BasePlayer.Instance);
         Scene.Time.TimeScale = 1f;
         ani.Play("Open");
     }
@@ -132,6 +136,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         p.coinsCount = RunEndLayout.CountUp(p.coinsText);
         p.killsCount = RunEndLayout.CountUp(p.enemyDieText);
         p.itemGrid = RunEndLayout.Items(content, -1120f, p.listItems, 12);
+        p.damage = RunEndLayout.Damage(content);
 
         p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 385f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
         p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(520f, 130f), "CONTINUE", Ui.Grey, 58f);

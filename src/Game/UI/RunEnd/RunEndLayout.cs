@@ -78,6 +78,10 @@ public static class RunEndLayout
         return grid;
     }
 
+    /// <summary>The damage chart over the tallies and items, with its tab on the card's top edge.</summary>
+    public static DamageBreakdown Damage(GameObject content) =>
+        DamageBreakdown.Build(content, -560f, 900f, new Vector2(300f, -560f));
+
     /// <summary>Shows the run's items, or hides the whole section when there are none.</summary>
     public static void ShowItems(List<ItemChessElement> tiles, Dictionary<Data.ItemStatsLite, int>? items, GameObject grid)
     {

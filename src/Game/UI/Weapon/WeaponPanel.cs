@@ -205,7 +205,7 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         img.SetNativeSize();
     }
 
-    public static string DisplayName(string id) => id.Replace('_', ' ');
+    public static string DisplayName(string id) => SkillNames.Of(id);
 
     /// <summary>The box of the skill that comes with the gun: hidden without one, a mystery while the gun is locked.</summary>
     public void LoadLinkedSkill(string skillName, bool isUnlock)
