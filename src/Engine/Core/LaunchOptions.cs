@@ -36,6 +36,14 @@ public sealed record LaunchOptions
     public int? Jobs { get; init; }
     /// <summary>Folder the sweep writes its table and chart to.</summary>
     public string? Out { get; init; }
+    /// <summary>How the offline advertisement network answers: fill, nofill, offline or fail.</summary>
+    public string? Ads { get; init; }
+
+    public static readonly string[] AdsValues = { "fill", "nofill", "offline", "fail" };
+    /// <summary>The stress room: this many enemies and bullets kept in play, frame times reported.</summary>
+    public int? StressEnemies { get; init; }
+    public int? StressBullets { get; init; }
+    public bool Stress => StressEnemies != null;
 
     public static string Usage { get; } = BuildUsage();
 
@@ -58,6 +66,8 @@ public sealed record LaunchOptions
         b.AppendLine("  --seeds N           seeds per zone in the sweep (default 20)");
         b.AppendLine("  --jobs N            runs the sweep plays at once (default: one per core)");
         b.AppendLine("  --out DIR           folder for the sweep's balance.csv and balance.png");
+        b.AppendLine("  --ads MODE          advertisements: fill, nofill, offline or fail");
+        b.AppendLine("  --stress E,B        a room with E enemies and B bullets in flight; prints frame times");
         b.Append("  --help              show this text");
         return b.ToString();
     }
@@ -99,7 +109,7 @@ public sealed record LaunchOptions
             }
 
             if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image"
-                or "--zones" or "--seeds" or "--jobs" or "--out"))
+                or "--zones" or "--seeds" or "--jobs" or "--out" or "--ads" or "--stress"))
             {
                 error = $"unknown option '{arg}'";
                 return false;
@@ -131,6 +141,11 @@ public sealed record LaunchOptions
                     if (!ParseInt(name, value, 1, out int jobs, out error)) return false;
                     o = o with { Jobs = jobs };
                     break;
+                case "--ads":
+                    string mode = value.ToLowerInvariant();
+                    if (Array.IndexOf(AdsValues, mode) < 0) { error = $"--ads must be one of {string.Join(", ", AdsValues)}, got '{value}'"; return false; }
+                    o = o with { Ads = mode };
+                    break;
                 case "--seed":
                     if (!ParseInt(name, value, int.MinValue, out int seed, out error)) return false;
                     o = o with { Seed = seed };
@@ -143,6 +158,17 @@ public sealed record LaunchOptions
                     if (!ParseInt(name, value, 1, out int frames, out error)) return false;
                     o = o with { Frames = frames };
                     break;
+                case "--stress":
+                {
+                    var parts = value.Split(',');
+                    if (parts.Length != 2) { error = $"--stress needs ENEMIES,BULLETS, got '{value}'"; return false; }
+                    if (!ParseInt(name, parts[0].Trim(), 0, out int enemies, out error)) return false;
+                    if (!ParseInt(name, parts[1].Trim(), 0, out int bullets, out error)) return false;
+                    const int most = 20000;
+                    if (enemies > most || bullets > most) { error = $"--stress takes at most {most} of each, got '{value}'"; return false; }
+                    o = o with { StressEnemies = enemies, StressBullets = bullets };
+                    break;
+                }
                 case "--runs":
                     if (!ParseInt(name, value, 1, out int runs, out error)) return false;
                     o = o with { Runs = runs };

@@ -26,7 +26,8 @@ public sealed class BotDriver : ISceneSystem
     static readonly string[] PlayNames = { "playButton", "Play" };
     static readonly string[] UpgradeNames = { "upgDameButton", "Upgrade", "Level up" };
     static readonly string[] ResumeNames = { "resumeButton", "Resume" };
-    static readonly string[] HomeNames = { "homeButton", "Home" };
+    // Leaving asks first; once it asks, the answer is the button to press.
+    static readonly string[] HomeNames = { "leaveButton", "Leave", "homeButton", "Home" };
     static readonly string[] PauseNames = { "pauseButton", "Pause", "II" };
     static readonly string[] BackNames = { "Back", "backButton", "closeButton", "Close" };
     // Pop-ups the bot has no plan for are answered with the first of these it finds.
@@ -62,6 +63,11 @@ public sealed class BotDriver : ISceneSystem
     GameState lastState = GameState.MainUi;
     int errors;
     string? resultLine;
+    /// <summary>The last run's line, held back until its payout has reached the save.</summary>
+    string? pendingLine;
+    double pendingSeconds;
+    /// <summary>Longest wait for the end screen to pay the run out before the line goes out anyway.</summary>
+    const double MaxPayoutWaitSeconds = 10;
 
     BotDriver(GameSession session, BotOptions options, int? seed)
     {
@@ -76,10 +82,18 @@ public sealed class BotDriver : ISceneSystem
     public IReadOnlyList<BotRunResult> Results => results;
     public BotSteering Steering => steering;
     /// <summary>The last run's line once every run asked for has been played; null until then.</summary>
-    public string? ResultLine => resultLine;
+    public string? ResultLine
+    {
+        get
+        {
+            // Read by the host after each frame: the line goes out in the frame the payout lands.
+            if (resultLine == null && pendingLine != null && session.LastRunPaidOut()) resultLine = pendingLine;
+            return resultLine;
+        }
+    }
 
     /// <summary>What the host polls after each frame.</summary>
-    public string? Poll() => resultLine;
+    public string? Poll() => ResultLine;
 
     public static BotDriver Attach(GameSession session, LaunchOptions launch) =>
         Attach(session, new BotOptions { Runs = Math.Max(1, launch.Runs ?? 1) }, launch.Seed);
@@ -162,6 +176,13 @@ public sealed class BotDriver : ISceneSystem
     {
         if (resultLine != null) return;
         var ui = UIManager.Instance;
+        if (pendingLine != null)
+        {
+            // The end screens pay the run as they open; a host that exits on the line must not cut that off.
+            pendingSeconds += dt;
+            if (session.LastRunPaidOut() || pendingSeconds > MaxPayoutWaitSeconds) resultLine = pendingLine;
+            return;
+        }
         var before = lastState;
         lastState = state;
         if (runActive)
@@ -207,7 +228,12 @@ public sealed class BotDriver : ISceneSystem
         runActive = false;
         waitSeconds = 0;
         string line = result.ToJson();
-        if (results.Count >= options.Runs) resultLine = line;
+        if (results.Count >= options.Runs)
+        {
+            // An abandoned run pays nothing, so there is nothing to wait for.
+            if (note != null) resultLine = line;
+            else { pendingLine = line; pendingSeconds = 0; }
+        }
         else
         {
             try { Output?.WriteLine(line); Output?.Flush(); }

@@ -12,8 +12,8 @@ public sealed class GameTables
     public ItemData itemData = new();
     public PlayerData playerData = new();
     public List<GunUiData> gunCards = new();
-    public TuningData tuning = new();
     public SkillNames skillNames = new();
+    public TuningData tuning = new();
 
     /// <summary>Everything wrong with the tables; empty when they are sound.</summary>
     public List<string> Problems { get; } = new();
@@ -30,8 +30,8 @@ public sealed class GameTables
         t.itemData = t.LoadTable<ItemData>(content, ItemData.ResourcePath) ?? new ItemData();
         t.playerData = t.LoadTable<PlayerData>(content, PlayerData.ResourcePath) ?? new PlayerData();
         t.gunCards = content.LoadAll<GunUiData>(GunUiData.ResourceFolder);
-        t.tuning = t.LoadTable<TuningData>(content, TuningData.ResourcePath) ?? new TuningData();
         t.skillNames = t.LoadTable<SkillNames>(content, SkillNames.ResourcePath) ?? new SkillNames();
+        t.tuning = t.LoadTable<TuningData>(content, TuningData.ResourcePath) ?? new TuningData();
         t.Check();
         return t;
     }

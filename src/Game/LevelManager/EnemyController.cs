@@ -109,6 +109,15 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     float CurveClock => zoneData.duration > 0f ? currentTime : currentRoomIndex;
     public float ZoneDuration => zoneData.duration;
     public int CurrentRoomIndex => currentRoomIndex;
+
+    /// <summary>The boss of the current room has fallen.</summary>
+    public bool RoomBossDown => roomBossDown;
+
+    /// <summary>
+    /// The room the line is in: the count moves on when a room is cleared, but the line only reaches the next
+    /// room when its entry begins, so during the walk out it is still in the one before.
+    /// </summary>
+    public int RoomInPlay => currentRoom == null && currentRoomIndex > 1 ? Math.Min(currentRoomIndex - 1, MaxRoom) : currentRoomIndex;
     public int PendingSpawns => pendingSpawns;
 
     // ---- run and room set-up ----

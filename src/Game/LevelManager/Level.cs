@@ -29,6 +29,8 @@ public class Level : Component, ILevelFlow
     public Dictionary<ItemStatsLite, int> items = new();
     /// <summary>Damage, hits and kills of this run by source.</summary>
     public readonly DamageLedger ledger = new();
+    /// <summary>The parts of <see cref="coinsEarned"/> that did not come from coin pick-ups, so the end screens can name each.</summary>
+    public int bossCoins, cardCoins, starterCoins;
 
     /// <summary>The kill counter changed (the HUD shows it).</summary>
     public event Action<int>? OnEnemyDieChanged;
@@ -67,6 +69,7 @@ public class Level : Component, ILevelFlow
         keysEarned = 0;
         EnemyDie = 0;
         CoinsEarned = 0;
+        bossCoins = cardCoins = starterCoins = 0;
         items = new Dictionary<ItemStatsLite, int>();
         ledger.Clear();
         coinPerEnemy = ZoneCatalog.Current?.CoinPerEnemy() ?? 0;
@@ -85,7 +88,40 @@ public class Level : Component, ILevelFlow
     public void AddBossReward()
     {
         keysEarned += bounesKeys + 1;
-        CoinsEarned += (DataManager.Instance?.CurrentZone ?? 1) * 1000;
+        int bonus = (DataManager.Instance?.CurrentZone ?? 1) * 1000;
+        bossCoins += bonus;
+        CoinsEarned += bonus;
+    }
+
+    /// <summary>A coin card of the level-up choice paid out.</summary>
+    public void AddCardCoins(int coins)
+    {
+        cardCoins += coins;
+        CoinsEarned += coins;
+    }
+
+    /// <summary>The lose screen's consolation for a player who never levelled up.</summary>
+    public void AddStarterBonus(int coins)
+    {
+        starterCoins += coins;
+        coinsEarned += coins;
+    }
+
+    public const string PickedUpLine = "Coins picked up", BossLine = "Boss bonus", CardLine = "Coin cards",
+        StarterLine = "Starter bonus", ExtraLine = "Extra reward";
+
+    /// <summary>
+    /// The run's coins split by where they came from, in the order the end screens list them. Pick-ups are what
+    /// is left of the total, so the lines always add up to <see cref="coinsEarned"/>; the others show only when
+    /// they paid something.
+    /// </summary>
+    public void CoinTally(List<(string label, int coins)> into)
+    {
+        into.Clear();
+        into.Add((PickedUpLine, coinsEarned - bossCoins - cardCoins - starterCoins));
+        if (bossCoins != 0) into.Add((BossLine, bossCoins));
+        if (cardCoins != 0) into.Add((CardLine, cardCoins));
+        if (starterCoins != 0) into.Add((StarterLine, starterCoins));
     }
 
     /// <summary>
@@ -98,11 +134,12 @@ public class Level : Component, ILevelFlow
         if (data == null) return;
         int c = coins != 0 ? coins : coinsEarned;
         int k = keys != 0 ? keys : KeysEarned;
+        using var payout = data.BeginAction();
         if (isExtra)
         {
             int factor = GameManager.Instance?.extraReward ?? 1;
-            data.AddCoins(factor * c);
-            data.AddKey(factor * k);
+            data.AddCoins((int)Math.Clamp((long)factor * c, int.MinValue, int.MaxValue));
+            data.AddKey((int)Math.Clamp((long)factor * k, int.MinValue, int.MaxValue));
         }
         else
         {

@@ -76,6 +76,7 @@ public partial class BasePlayer
         else
         {
             p = Transform.Position2;
+            RestartFileStep();
             cacheLoc.Clear();
             for (int n = d - 1; n >= 0; n--) cacheLoc.Add(p - right * f * n);
         }
@@ -98,11 +99,32 @@ public partial class BasePlayer
         return true;
     }
 
-    /// <summary>Advances the file: called by the head's step, only when the head has moved.</summary>
+    /// <summary>Where the head stood at the file's last step, and how far it then meant to go.</summary>
+    Vector2 fileStepAt;
+    float filePlanned;
+
+    /// <summary>A gap wider than this between new trail points is a jump (a room entry), not a walk.</summary>
+    const float MaxTrailGap = 0.04f;
+
+    /// <summary>
+    /// Advances the file: called by the head's step, only when the head has moved. The file goes as far as the
+    /// head really went since its last step, not as far as it meant to: pressed against a wall the head stays
+    /// put while its aim runs on, and a trail laid at the aim drew the companions onto it.
+    /// </summary>
     public void UpdateChild(float deltaTime)
     {
+        var here = Transform.Position2;
+        var moved = here - fileStepAt;
+        float m = moved.Length();
+        float planned = filePlanned;
+        filePlanned = Vector2.Distance(nextpos, here);
+        // Too small to be a walk: wait until it adds up, the companions stand.
+        if (m < 1e-4f) return;
         float v = CurrentMoveSpeed.Value;
-        int s = (int)v;
+        float share = planned > 1e-6f ? MathF.Min(1f, m / planned) : 1f;
+        int take = (int)MathF.Round(v * share);
+        if (take == 0) return;
+        fileStepAt = here;
         bool headMoved = Transform.HasChanged;
         for (int k = 0; k < childs.Count; k++)
         {
@@ -112,24 +134,31 @@ public partial class BasePlayer
             if (b.Count > 0)
             {
                 // Skip the points walked this step in one cut: one at a time shifted the buffer per point.
-                int i = 0;
-                while (i < v - 1f && b.Count - i > 1) i++;
+                int i = Math.Min(take, b.Count) - 1;
                 c.nextpos = b[i];
                 b.RemoveRange(0, i + 1);
             }
-            Vector2 u;
             if (k == 0)
             {
-                u = Unit(new Vector2(cacheDirection.X, cacheDirection.Y));
-                if (u == Vector2.Zero) u = Vector2.UnitY;
+                // The head lays its trail along the way it really went.
+                var u = moved / m;
+                float gap = MathF.Min(m / take, MaxTrailGap);
+                for (int n = take - 1; n >= 0; n--) b.Add(here - u * gap * n);
             }
             else
             {
-                u = Unit(front.nextpos - front.Transform.Position2);
+                var u = Unit(front.nextpos - front.Transform.Position2);
+                for (int n = take; n >= 1; n--) b.Add(front.nextpos - u * 0.02f * n);
             }
-            for (int n = s; n >= 1; n--) b.Add(front.nextpos - u * 0.02f * n);
             if (headMoved) c.OnUpdate(deltaTime);
         }
+    }
+
+    /// <summary>The file's next step measures the head's way from here (a new file, a jump).</summary>
+    void RestartFileStep()
+    {
+        fileStepAt = Transform.Position2;
+        filePlanned = 0f;
     }
 
     partial void UpdateChilds(float deltaTime) => UpdateChild(deltaTime);

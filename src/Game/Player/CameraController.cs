@@ -108,6 +108,7 @@ public class CameraController : Component, IGameplayCameraFlow
         mainCameraFraming.Follow = player.Exists() ? player!.Transform : null;
         mainCameraFraming.LookAheadTime = 0f;
         mainCameraFraming.LookAheadSmoothing = 0f;
+        mainCameraFraming.LookAheadIgnoreY = false;
         SetSoftZone(0f, 0f, 0f);
     }
 
@@ -134,6 +135,9 @@ public class CameraController : Component, IGameplayCameraFlow
     public void Shake(float time, float force)
     {
         if (isShaking) return;
+        // The player may soften or turn off the shake.
+        if (Data.PlayerSettings.Current is { } settings) force = settings.ShakeForce(force);
+        if (force <= 0f) return;
         StartRoutine(IEShake(time, force));
     }
 
@@ -165,7 +169,7 @@ public class CameraController : Component, IGameplayCameraFlow
     IEnumerator IEEarthQuake(float time)
     {
         Shake(time, 0.2f);
-        effectEarthQuake?.SetActive(true);
+        effectEarthQuake?.SetActive(Data.PlayerSettings.Current is not { Shake: Data.ShakeLevel.Off });
         yield return new WaitForSeconds(time);
         effectEarthQuake?.SetActive(false);
     }
@@ -176,6 +180,9 @@ public class CameraController : Component, IGameplayCameraFlow
         SetSoftZone(2f, 2f, 0f);
         mainCameraFraming.LookAheadTime = 1f;
         mainCameraFraming.LookAheadSmoothing = 30f;
+        // The target already runs ahead up the room as far as the file allows; a lead upwards on top of that
+        // carried the camera a second further and left the file below the bottom edge.
+        mainCameraFraming.LookAheadIgnoreY = true;
         mainCameraFraming.Follow = newTarget;
     }
 

@@ -10,13 +10,13 @@ public class LaunchOptionsTests
         string[] args =
         {
             "--data-dir", "/tmp/d", "--seed=-7", "--zone", "3", "--bot", "--frames=120",
-            "--screenshot", "out.png", "--mute", "--headless", "--runs", "2", "--check-image=x.png",
+            "--screenshot", "out.png", "--mute", "--headless", "--runs", "2", "--check-image=x.png", "--ads", "NoFill",
         };
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Seed = -7, Zone = 3, Bot = true, Frames = 120, Screenshot = "out.png",
-            Mute = true, Headless = true, Runs = 2, CheckImage = "x.png",
+            Mute = true, Headless = true, Runs = 2, CheckImage = "x.png", Ads = "nofill",
         }, o);
     }
 
@@ -41,6 +41,7 @@ public class LaunchOptionsTests
     [InlineData("--seed needs a whole number, got '99999999999'", "--seed", "99999999999")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--ads must be one of fill, nofill, offline, fail, got 'sometimes'", "--ads", "sometimes")]
     public void Rejects_bad_input_with_a_message(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));

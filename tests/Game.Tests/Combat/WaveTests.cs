@@ -145,6 +145,45 @@ public class WaveTests
     }
 
     [Fact]
+    public void In_a_boss_room_the_hud_shows_the_bosss_health_in_place_of_the_kill_bar_and_not_in_the_next_run()
+    {
+        using var g = new CombatGame();
+        var z = g.Zone;
+        z.maxRoom = 2;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.enemyCountOverTime = CombatGame.Flat(1f);
+        z.maxEnemyOverTime = CombatGame.Flat(100f);
+        CombatGame.NoRewards(z);
+        var hud = (Gunline.Game.UI.GamePlay.GamePlayPanel)g.Session.UIManager.gamePlayPanel;
+        g.StartFight();
+        g.Disarm();
+        g.Step();
+        Assert.True(hud.bossBar.ActiveInHierarchy, "room 1 of 2 is a boss room");
+        Assert.False(hud.enemyBar.ActiveInHierarchy);
+        Assert.True(g.RunUntil(() => g.Waves.currentBoss.Count == 1, 10f));
+        var boss = g.Waves.currentBoss[0];
+        g.Step();
+        Assert.Equal(("BOSS 100%", 1f), (hud.bossHpText.Value, hud.bossHpBar.FillAmount));
+        boss.TakeDame(boss.MaxHp * 0.6f);
+        g.Step();
+        Assert.Equal("BOSS 40%", hud.bossHpText.Value);
+        Assert.Equal(0.4f, hud.bossHpBar.FillAmount, 3);
+        boss.TakeDame(1e9f);
+        g.Step();
+        Assert.Equal(("BOSS 0%", 0f), (hud.bossHpText.Value, hud.bossHpBar.FillAmount));
+
+        // A new run starts in an ordinary room with the kill bar back.
+        z.bosses.Clear();
+        g.Game.SetGameState(GameState.MainUi);
+        g.Step();
+        g.StartFight();
+        g.Step(2);
+        Assert.False(hud.bossBar.ActiveInHierarchy);
+        Assert.True(hud.enemyBar.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_revive_in_a_boss_room_brings_the_same_boss_back()
     {
         using var g = new CombatGame();

@@ -31,7 +31,8 @@ static class ScreenButtons
     public static bool Play(UIManager ui) => Press(ui.homePanel, "playButton", "Play");
     public static bool Pause(UIManager ui) => Press(ui.gamePlayPanel, "pauseButton", "Pause");
     public static bool Resume(UIManager ui) => Press(ui.pausePanel, "resumeButton", "Resume");
-    public static bool PauseHome(UIManager ui) => Press(ui.pausePanel, "homeButton", "Home");
+    /// <summary>HOME, then the answer to its question: leave the run.</summary>
+    public static bool PauseHome(UIManager ui) => Press(ui.pausePanel, "homeButton", "Home") && Press(ui.pausePanel, "leaveButton", "Leave");
     public static bool Revive(UIManager ui) => Press(ui.revivePanel, "reviveButton", "Revive");
     public static bool NoRevive(UIManager ui) => Press(ui.revivePanel, "closeButton", "No thanks");
     public static bool NextLevel(UIManager ui) => Press(ui.winPanel, "nextLevelButton", "Next");

@@ -55,7 +55,7 @@ public class HomeTests : IDisposable
     [Fact]
     public void Without_a_video_the_upgrade_changes_nothing()
     {
-        game.Ads.Mode = OfflineAdsMode.NoFill;
+        game.SetAdsFill(AdsFill.NoFill);
         game.Home.UpgPlayerLevelButton();
         Assert.Equal("No Video", game.LastNotification);
         Assert.Equal(0, game.Data.CurrentDamageUpgrade);
@@ -78,18 +78,33 @@ public class HomeTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_hands_lead_to_the_upgrade_first_and_to_the_items_after_a_run()
+    public void The_tutorial_hands_lead_one_at_a_time_to_the_upgrade_first_and_to_the_items_after_a_run()
     {
+        var h = game.Home;
         game.Data.AddCoins(1000);
-        game.Home.ShowTutorialLevelUp();
-        Assert.True(game.Home.handToLevelUp.ActiveSelf);
-        Assert.True(game.Home.handToInventory.ActiveSelf);
+        h.ShowTutorialLevelUp();
+        game.Step();
+        Assert.Equal((true, false), (h.handToLevelUp.ActiveInHierarchy, h.handToInventory.ActiveInHierarchy));
 
-        game.Home.UpgPlayerLevelButton();
+        // Another tab over the main page: no hand shows through, and both come back with the main page.
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Flow.ScreenButtons.Press(h, "shopButton", "Shop");
+            game.Run(0.6f);
+            Assert.Equal((false, false), (h.handToLevelUp.ActiveInHierarchy, h.handToInventory.ActiveInHierarchy));
+            Flow.ScreenButtons.Press(h, "homeButton", "Home");
+            game.Run(0.6f);
+            Assert.Equal((true, false), (h.handToLevelUp.ActiveInHierarchy, h.handToInventory.ActiveInHierarchy));
+        }
+
+        h.UpgPlayerLevelButton();
         game.Data.AddCountPlay();
-        game.Home.ShowTutorialLevelUp();
-        Assert.False(game.Home.handToLevelUp.ActiveSelf);
-        Assert.True(game.Home.handToInventory.ActiveSelf);
+        h.ShowTutorialLevelUp();
+        game.Step();
+        Assert.Equal((false, true), (h.handToLevelUp.ActiveInHierarchy, h.handToInventory.ActiveInHierarchy));
+        Flow.ScreenButtons.Press(h, "shopButton", "Shop");
+        game.Run(0.6f);
+        Assert.False(h.handToInventory.ActiveInHierarchy);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Gunline.Engine.UI;
 using System.Numerics;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
@@ -66,5 +67,32 @@ public class HudTests : IDisposable
         Assert.False(game.Hud.gift.GameObject.ActiveSelf);
         game.Run(1.5f);
         Assert.True(game.Hud.gift.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_flying_gift_crosses_the_field_under_the_huds_counters_and_bars()
+    {
+        game.Home.PlayButton();
+        game.Run(3f);
+        var hud = game.Hud;
+        hud.giftInterval = 4f;
+        hud.DropGift();
+        Assert.True(game.Scene.Time.TimeScale > 0f);
+        var root = hud.Transform;
+        int giftAt = hud.gift.Transform.SiblingIndex;
+        foreach (var name in new[] { "TopShade", "Room", "EnemyBar", "BossBar", "Coins", "Kills", "LevelBar", "PauseButton" })
+        {
+            var t = root.Find(name) ?? throw new InvalidOperationException($"no {name} on the HUD");
+            Assert.True(giftAt < t.SiblingIndex, $"the gift draws above {name}");
+        }
+        for (int i = 0; i < 400 && !hud.gift.IsMoving; i++) game.Step();
+        Assert.True(hud.gift.IsMoving, "no gift came");
+        var bars = new[] { root.Find("Room")!.GameObject.RectTransform(), root.Find("EnemyBar")!.GameObject.RectTransform(), root.Find("TopShade")!.GameObject.RectTransform() };
+        for (int i = 0; i < 120 && hud.gift.IsMoving; i++)
+        {
+            game.Step(5);
+            var rect = hud.gift.GameObject.RectTransform().ScreenRect;
+            foreach (var bar in bars) Assert.False(rect.Overlaps(bar.ScreenRect), $"the gift at {rect} covers {bar.GameObject.Name}");
+        }
     }
 }

@@ -108,13 +108,34 @@ public class PopupTests : IDisposable
     }
 
     [Fact]
+    public void Home_on_the_pause_screen_asks_first_and_staying_keeps_the_run_on_every_showing()
+    {
+        StartRun();
+        var pause = (UI.Pause_Panel.PausePanel)game.UI.pausePanel;
+        for (int showing = 0; showing < 2; showing++)
+        {
+            pause.Open();
+            Assert.False(pause.AsksToLeave);
+            Assert.True(Flow.ScreenButtons.Press(pause, "homeButton", "Home"));
+            Assert.True(pause.AsksToLeave);
+            Assert.Equal((GameState.Gameplay, 0f), (game.Game.gameState, game.Scene.Time.TimeScale));
+            Assert.True(Flow.ScreenButtons.Press(pause, "stayButton", "Stay"));
+            Assert.False(pause.AsksToLeave);
+            Assert.True(pause.IsOpen);
+            pause.Resume();
+            game.Run(0.4f);
+            Assert.Equal((GameState.Gameplay, 1f), (game.Game.gameState, game.Scene.Time.TimeScale));
+        }
+    }
+
+    [Fact]
     public void Leaving_from_pause_pays_nothing_but_counts_the_run()
     {
         StartRun();
         game.SetTallies(500, 3, 10, new ItemStatsLite("SAW", ItemRare.Common));
         var pause = (UI.Pause_Panel.PausePanel)game.UI.pausePanel;
         pause.Open();
-        pause.Home();
+        Assert.True(Flow.ScreenButtons.PauseHome(game.UI));
         Assert.Equal(GameState.MainUi, game.Game.gameState);
         Assert.Equal((0, 0, 1), (game.Data.Coins, game.Owned("SAW", ItemRare.Common), game.Data.CountPlay));
         Assert.Equal(1f, game.Scene.Time.TimeScale);

@@ -1,3 +1,5 @@
+using Gunline.Game.Commons;
+using Gunline.Game.LevelManager;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.Vantor.SDK;
@@ -99,12 +101,12 @@ public class RunEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData(OfflineAdsMode.NoFill, "No Video")]
-    [InlineData(OfflineAdsMode.NoInternet, "No Internet")]
-    public void Without_a_video_the_extra_reward_pays_nothing_and_stays_pressable(OfflineAdsMode mode, string text)
+    [InlineData(AdsFill.NoFill, "No Video")]
+    [InlineData(AdsFill.Offline, "No Internet")]
+    public void Without_a_video_the_extra_reward_pays_nothing_and_stays_pressable(AdsFill mode, string text)
     {
         game.Data.SetTutoLevelUp(true);
-        game.Ads.Mode = mode;
+        game.SetAdsFill(mode);
         game.SetTallies(300, 2, 5);
         game.Lose.Open();
         game.Lose.ExtraRewardButton();
@@ -125,5 +127,82 @@ public class RunEndTests : IDisposable
         game.Lose.Open();
         Assert.Equal(shown, game.Lose.bestTimeText.Value);
         Assert.Equal("01:15", game.Lose.currentTimeText.Value);
+    }
+
+    /// <summary>The coin lines shown on a tally card, and the total row beside them.</summary>
+    static (List<(string label, int coins)> lines, int total) Tally(UI.RunEnd.TallyCard card, Engine.UI.Text total)
+    {
+        var lines = new List<(string, int)>();
+        foreach (var (label, value) in card.lines)
+            if (label.GameObject.Transform.Parent!.GameObject.ActiveInHierarchy)
+                lines.Add((label.Value, int.Parse(value.Value.TrimStart('+'), System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture)));
+        return (lines, int.Parse(total.Value, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    // win, coin pick-ups, bosses, coin cards, levelled up before, extra reward taken
+    [InlineData(true, 6, 0, 0, true, false)]
+    [InlineData(true, 10, 1, 2, true, true)]
+    [InlineData(false, 3, 0, 0, false, false)]
+    [InlineData(false, 8, 1, 1, false, true)]
+    [InlineData(false, 0, 0, 0, true, false)]
+    public void Every_coin_line_on_the_end_screens_is_named_and_the_lines_add_up_to_the_total_paid(
+        bool win, int pickups, int bosses, int cards, bool levelledUp, bool extra)
+    {
+        game.Data.SetTutoLevelUp(levelledUp);
+        game.Data.SetCurrentReviveTime(0);
+        // Two runs in a row: the second must not keep the first one's lines.
+        for (int run = 0; run < 2; run++)
+        {
+            int before = game.Data.Coins, boss = bosses * 1000 * game.Data.CurrentZone;
+            game.Home.PlayButton();
+            game.Run(3f);
+            game.Data.SetCurrentReviveTime(0);
+            var level = game.Level;
+            for (int i = 0; i < pickups; i++)
+            {
+                Enemy.CombatHud.CoinCollected(System.Numerics.Vector3.Zero);
+                game.Run(1.2f); // the flying coins land and count
+            }
+            for (int i = 0; i < bosses; i++) level.AddBossReward();
+            for (int i = 0; i < cards; i++) level.AddCardCoins(100);
+            int hud = level.CoinsEarned;
+            Assert.Equal(Helper.ConvertNumber(hud), game.Hud.coinText.Value);
+
+            game.Game.SetGameState(win ? GameState.Win : GameState.Lose);
+            game.Run(2.5f);
+            var card = win ? game.Win.tally : game.Lose.tally;
+            var totalText = win ? game.Win.coinsText : game.Lose.coinsText;
+            Assert.True(win ? game.Win.IsOpen : game.Lose.IsOpen);
+            var (lines, total) = Tally(card, totalText);
+
+            Assert.Equal(total, lines.Sum(l => l.coins));
+            Assert.Equal(total, game.Data.Coins - before);
+            Assert.All(lines, l => Assert.False(string.IsNullOrWhiteSpace(l.label)));
+            Assert.Equal(lines.Count, lines.Select(l => l.label).Distinct().Count());
+            // The guns keep killing while the run ends, so pick-ups can still land after the HUD was read.
+            Assert.InRange(lines.Single(l => l.label == Level.PickedUpLine).coins, hud - boss - cards * 100, int.MaxValue);
+            Assert.Equal(boss, lines.Where(l => l.label == Level.BossLine).Sum(l => l.coins));
+            Assert.Equal(cards * 100, lines.Where(l => l.label == Level.CardLine).Sum(l => l.coins));
+            bool starter = !win && !game.Data.IsTutoLevelUp;
+            Assert.Equal(starter ? UI.RunEnd.LosePanel.BeginnerCoins : 0, lines.Where(l => l.label == Level.StarterLine).Sum(l => l.coins));
+
+            if (extra)
+            {
+                int paid = game.Data.Coins;
+                if (win) game.Win.ExtraRewardButton(); else game.Lose.ExtraRewardButton();
+                (lines, total) = Tally(card, totalText);
+                Assert.Equal(total, lines.Sum(l => l.coins));
+                Assert.Equal(total, game.Data.Coins - before);
+                Assert.Equal(game.Data.Coins - paid, lines.Single(l => l.label == Level.ExtraLine).coins);
+            }
+            else if (win) game.Win.ConfirmButton();
+            else game.Lose.ConfirmButton();
+            game.Run(3f);
+            game.UI.ratePanel.Close();
+            Assert.Equal(GameState.MainUi, game.Game.gameState);
+            game.Data.SetTutoLevelUp(true);
+            game.Data.SetCurrentReviveTime(0);
+        }
     }
 }

@@ -60,6 +60,33 @@ public class CompanionFileTests
     }
 
     [Fact]
+    public void Pressed_against_a_wall_and_coasting_along_it_the_file_keeps_its_spacing()
+    {
+        using var g = new Combat.CombatGame();
+        g.StartFight();
+        g.Disarm();
+        var head = g.Head;
+        head.AddMorePlayer(3);
+        // Steer into the room's side wall and hold, then let go: the head stands at the wall, its aim runs on.
+        g.Scene.Input.MoveAxis = new Vector2(-1f, 0f);
+        float stuck = float.NaN;
+        for (int i = 0; i < 12; i++)
+        {
+            g.Run(0.5f);
+            if (i == 5) stuck = head.Transform.Position2.X;
+            if (i > 5) Assert.True(MathF.Abs(head.Transform.Position2.X - stuck) < 0.05f, "the head never reached the wall");
+            if (i < 2) continue; // the new companions unfold into a line first
+            foreach (var gap in Gaps(head)) Assert.True(gap > 0.6f, $"a companion closed in to {gap:F3} while steering into the wall");
+        }
+        g.Scene.Input.MoveAxis = Vector2.Zero;
+        for (int i = 0; i < 8; i++)
+        {
+            g.Run(0.5f);
+            foreach (var gap in Gaps(head)) Assert.True(gap > 0.6f, $"a companion closed in to {gap:F3} while coasting at the wall");
+        }
+    }
+
+    [Fact]
     public void Companions_stay_put_while_the_head_does_not_move()
     {
         using var g = new SkillGame();

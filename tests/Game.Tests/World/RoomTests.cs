@@ -211,4 +211,35 @@ public class RoomTests
         protected override void Awake() { }
         protected override void OnDestroy() { }
     }
+
+    [Fact]
+    public void Walking_out_of_a_cleared_room_the_hud_names_that_room_and_the_camera_keeps_the_file_on_screen()
+    {
+        using var g = new Combat.CombatGame();
+        Combat.CombatGame.NoRewards(g.Zone);
+        g.StartFight();
+        g.Disarm();
+        var head = g.Head;
+        head.AddMorePlayer(4);
+        g.Run(2f);
+        var hud = (Gunline.Game.UI.GamePlay.GamePlayPanel)g.Session.UIManager.gamePlayPanel;
+        int rooms = GenatorMap.Instance!.maxRoom;
+        for (int i = 0; i < 2000 && g.Waves.currentRoom != null; i++) { g.KillAll(); g.DismissPopups(); g.Step(); }
+        Assert.Null(g.Waves.currentRoom);
+
+        var cam = g.Scene.MainCamera;
+        int frames = 0;
+        for (; frames < 900 && g.Waves.currentRoom == null; frames++)
+        {
+            g.Step();
+            if (g.Waves.currentRoom != null) break;
+            Assert.Equal("1/" + rooms, hud.currentRoomText.Value);
+            float y = cam.WorldToViewportPoint(head.Transform.Position).Y;
+            Assert.InRange(y, 0.02f, 0.98f);
+            foreach (var c in head.childs) Assert.InRange(cam.WorldToViewportPoint(c.Transform.Position).Y, 0.02f, 0.98f);
+        }
+        Assert.NotNull(g.Waves.currentRoom);
+        g.Step();
+        Assert.Equal("2/" + rooms, hud.currentRoomText.Value);
+    }
 }

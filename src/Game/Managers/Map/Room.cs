@@ -81,6 +81,8 @@ public class Room : Component
             if (Scene.Time.TimeScale > 0f && GameManager.Instance is { gameState: GameState.Gameplay }) Scene.Time.TimeScale = v;
         };
         waitForPickups = new WaitUntil(NothingToWaitFor);
+        getCameraLead = () => cameraLead;
+        setCameraLead = v => { cameraLead = v; PlaceExitCamera(); };
     }
 
     protected override void OnEnable()
@@ -94,6 +96,8 @@ public class Room : Component
 
     protected override void OnDisable()
     {
+        exiting = false;
+        if (tempCamera != null) Scene.Tweens.Kill(tempCamera);
         if (tempPlayer != null) Scene.Tweens.Kill(tempPlayer);
         timeScaleSequence.Kill();
         var player = BasePlayer.Instance;
@@ -203,6 +207,38 @@ public class Room : Component
         if (rb == null || tempPlayer == null) return;
         var to = tempPlayer.Position2;
         rb.MovePosition(rb.Position + (to - rb.Position));
+        if (exiting) PlaceExitCamera();
+    }
+
+    /// <summary>Where the exit camera flies, before it is held back for the file.</summary>
+    Vector3 cameraLead;
+    bool exiting;
+    readonly Func<Vector3> getCameraLead;
+    readonly Action<Vector3> setCameraLead;
+
+    /// <summary>Share of the half view the last body of the file keeps above the bottom edge.</summary>
+    public const float ExitTailMargin = 0.45f;
+
+    /// <summary>
+    /// The camera flies ahead to the gate but no further than keeps the file on screen: flying at its own pace
+    /// it left the walking file below the bottom edge. A file longer than the view keeps its head in sight.
+    /// </summary>
+    void PlaceExitCamera()
+    {
+        if (tempCamera == null) return;
+        var head = BasePlayer.Instance;
+        var target = cameraLead;
+        var cam = Scene.MainCamera;
+        if (head.Exists() && cam != null)
+        {
+            float half = cam.OrthographicSize;
+            float headY = head!.Transform.Position.Y, tailY = headY;
+            foreach (var c in head.childs)
+                if (c.Exists() && c.GameObject.ActiveSelf) tailY = MathF.Min(tailY, c.Transform.Position.Y);
+            float limit = MathF.Max(tailY + half * (1f - ExitTailMargin), headY - half * 0.5f);
+            if (target.Y > limit) target.Y = limit;
+        }
+        tempCamera.Position = target;
     }
 
     // ---- exit ----
@@ -243,8 +279,10 @@ public class Room : Component
 
         var cam = CameraController.Instance;
         tempCamera.Position = from;
+        cameraLead = from;
+        exiting = true;
         var gate = gateEffect != null ? gateEffect.Transform.Position : Transform.Position + new Vector3(0f, roomHeight, 0f);
-        Scene.Tweens.Move(tempCamera, gate, ExitCameraTime).Ease(Ease.Linear);
+        Scene.Tweens.To(getCameraLead, setCameraLead, gate, ExitCameraTime).Ease(Ease.Linear).SetTarget(tempCamera);
         cam?.NextZoneEffect(tempCamera);
         cam?.EarthQuake(ExitTime);
 
@@ -280,6 +318,7 @@ public class Room : Component
 
     void OnExited()
     {
+        exiting = false;
         Scene.Time.TimeScale = 1f;
         var player = BasePlayer.Instance;
         if (player.Exists()) Scene.Tweens.Kill(player!.Transform);

@@ -7,6 +7,7 @@ using Gunline.Engine.Tweening;
 using Gunline.Engine.UI;
 using Gunline.Game.Art.UI;
 using Gunline.Game.Commons;
+using Gunline.Game.Data;
 using Gunline.Game.Enemy;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
@@ -42,6 +43,10 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     public Gift gift = null!;
     public float giftInterval = 60f;
     public GameObject enemyBar = null!;
+    /// <summary>In a boss room the kill bar gives way to the boss's health: what is left of every boss alive.</summary>
+    public GameObject bossBar = null!;
+    public Image bossHpBar = null!;
+    public Text bossHpText = null!;
     public Camera? mainCam;
     public float cacheHpPlayer;
 
@@ -61,8 +66,14 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     Level? listenedLevel;
     Routine? fadeRoutine, giftRoutine, flashRoutine;
     Tween hitTween;
-    bool timePushed;
+    bool timePushed, killBarWanted;
+    int shownBossPercent = -1;
+    bool bossShown;
+    static readonly string?[] bossTexts = new string?[101];
     int shownRoom = -1, shownMaxRoom = -1, shownSeconds = -1;
+
+    /// <summary>Viewport height of the gift's flight: just below the HUD's top band, in the open field.</summary>
+    public const float GiftHeight = 0.68f;
 
     public const int BadgeCount = 6;
     public const float BadgeSize = 104f;
@@ -121,7 +132,11 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         timePushed = false;
         RefreshRoomText();
         float duration = EnemyController.Instance?.ZoneDuration ?? 0f;
-        enemyBar.SetActive(duration < 0f);
+        killBarWanted = duration < 0f;
+        enemyBar.SetActive(killBarWanted);
+        bossBar.SetActive(false);
+        bossShown = false;
+        shownBossPercent = -1;
         cacheHpPlayer = 0f;
         for (int i = 0; i < coinsEffect.Count; i++) coinsEffect[i].GameObject.SetActive(false);
         gift.GameObject.SetActive(false);
@@ -176,11 +191,50 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         RefreshRoomText();
         if (!timePushed) RefreshClock();
         RefreshSkillBadges();
+        RefreshBossBar();
+    }
+
+    /// <summary>
+    /// A boss room, or any boss alive, shows the bosses' health in the kill bar's place: full until the boss
+    /// comes, empty once it has fallen.
+    /// </summary>
+    void RefreshBossBar()
+    {
+        var waves = EnemyController.Instance;
+        float hp = 0f, max = 0f;
+        bool bossRoom = false;
+        if (waves != null)
+        {
+            var bosses = waves.currentBoss;
+            for (int i = 0; i < bosses.Count; i++)
+            {
+                var b = bosses[i];
+                if (b == null) continue;
+                // A boss still falling counts as beaten.
+                if (b.isAlive) hp += MathF.Max(0f, b.CurrentHp);
+                max += b.MaxHp;
+            }
+            bossRoom = waves.currentRoom != null && waves.IsBossRoom(waves.CurrentRoomIndex);
+        }
+        bool show = max > 0f || bossRoom;
+        if (show != bossShown)
+        {
+            bossShown = show;
+            bossBar.SetActive(show);
+            enemyBar.SetActive(killBarWanted && !show);
+        }
+        if (!show) return;
+        float fill = max > 0f ? hp / max : waves!.RoomBossDown ? 0f : 1f;
+        bossHpBar.FillAmount = fill;
+        int percent = Math.Clamp((int)MathF.Ceiling(fill * 100f), 0, 100);
+        if (percent == shownBossPercent) return;
+        shownBossPercent = percent;
+        bossHpText.Value = bossTexts[percent] ??= "BOSS " + percent + "%";
     }
 
     void RefreshRoomText()
     {
-        int room = EnemyController.Instance?.CurrentRoomIndex ?? 0;
+        int room = EnemyController.Instance?.RoomInPlay ?? 0;
         int max = GenatorMap.Instance?.maxRoom ?? 0;
         if (room == shownRoom && max == shownMaxRoom) return;
         shownRoom = room;
@@ -251,7 +305,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
 
     public void Flash()
     {
-        if (!GameObject.ActiveInHierarchy) return;
+        if (!GameObject.ActiveInHierarchy || !FlashesAllowed) return;
         if (flashRoutine != null) StopRoutine(flashRoutine);
         flashRoutine = StartRoutine(IEFlash());
     }
@@ -260,7 +314,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     public override IEnumerator IEFlash()
     {
         isFlashing = true;
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < 2 && FlashesAllowed; i++)
         {
             flash.GameObject.SetActive(true);
             yield return new WaitForSeconds(0.01f);
@@ -271,10 +325,13 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         flashRoutine = null;
     }
 
+    /// <summary>The player may turn the white flash and the red vignette off.</summary>
+    static bool FlashesAllowed => PlayerSettings.Current is not { Flashes: false };
+
     /// <summary>The player's missing health in percent after a change; a rise shows the red vignette.</summary>
     public void OnPlayerTakeDamage(float missingPercent)
     {
-        if (missingPercent > cacheHpPlayer && GameObject.ActiveInHierarchy)
+        if (missingPercent > cacheHpPlayer && GameObject.ActiveInHierarchy && FlashesAllowed)
         {
             if (hitTween.IsActive) hitTween.Kill();
             hitEffect.Color = new Color(1f, 0.1f, 0.1f, 0f);
@@ -344,7 +401,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
                 var cam = mainCam ?? Scene.MainCamera;
                 gift.GameObject.SetActive(false);
                 gift.GameObject.SetActive(true);
-                gift.StartMove(cam.ViewportToWorldPoint(new Vector3(1.25f, 0.75f, 0f)), cam.ViewportToWorldPoint(new Vector3(0f, 0.75f, 0f)));
+                gift.StartMove(cam.ViewportToWorldPoint(new Vector3(1.25f, GiftHeight, 0f)), cam.ViewportToWorldPoint(new Vector3(0f, GiftHeight, 0f)));
             }
             yield return null;
         }
@@ -361,7 +418,8 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     {
         bool free = BasePopupUI.CurrentPopupUI == null && GameManager.Instance is { gameState: GameState.Gameplay } && Scene.Time.TimeScale > 0f;
         if (!free) return;
-        if (Scene.Input.FocusLost || Settings.MenuEscape.Take(Scene)) PauseButton();
+        bool focusPause = Scene.Input.FocusLost && PlayerSettings.Current is not { PauseOnFocusLoss: false };
+        if (focusPause || Settings.MenuEscape.Take(Scene)) PauseButton();
     }
 
     /// <summary>Hides every room-skill badge at once (no shrink), which also clears its cooldown.</summary>
@@ -476,6 +534,15 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         js.KnobSprite = Ui.Find(scene, UiSprites.Disc);
         js.KnobColor = new Color(1f, 1f, 1f, 0.55f);
 
+        // The gift flies through the world: drawn right above the stick, under every counter, bar and shade of
+        // the HUD (and so under every pop-up), yet it takes a tap before the stick does.
+        var giftGo = scene.Canvas.CreateInactive("Gift", go);
+        giftGo.RectTransform().Place(Ui.Centre, Vector2.Zero, new Vector2(150f, 150f));
+        var giftImg = giftGo.AddComponent<Image>();
+        giftImg.Sprite = Ui.Find(scene, UiSprites.Gift);
+        p.gift = giftGo.AddComponent<Gift>();
+        p.gift.button = giftGo.AddComponent<Button>();
+
         // Effects sit under the counters so the numbers stay readable through a hit.
         p.hitEffect = Ui.Overlay(go, "HitEffect", new Color(1f, 0.1f, 0.1f, 0f), Ui.Find(scene, UiSprites.Vignette));
 
@@ -513,6 +580,11 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         p.enemyBar = Ui.Node(go, "EnemyBar", Ui.Top, new Vector2(0f, -420f), new Vector2(640f, 44f));
         p.countEnemyBar = Ui.Bar(p.enemyBar, "KillBar", Ui.Centre, Vector2.Zero, new Vector2(640f, 44f), Color.FromHex("#F0564A"));
         Ui.Icon(p.enemyBar, "KillIcon", UiSprites.Skull, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 70f));
+        p.bossBar = Ui.Node(go, "BossBar", Ui.Top, new Vector2(0f, -420f), new Vector2(640f, 44f));
+        p.bossHpBar = Ui.Bar(p.bossBar, "BossHp", Ui.Centre, Vector2.Zero, new Vector2(640f, 44f), Color.FromHex("#B03CF0"));
+        p.bossHpText = Ui.Label(p.bossBar, "BossHpText", Ui.Centre, new Vector2(0f, 1f), new Vector2(400f, 40f), "BOSS 100%", 32f);
+        Ui.Icon(p.bossBar, "BossIcon", UiSprites.Skull, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(84f, 84f), Color.FromHex("#FF7A6E"));
+        p.bossBar.SetActive(false);
 
         // Edge arrows: a pool for bosses and one for chests; an arrow at scale 0 is free.
         var area = Ui.Fill(go, "Arrows");
@@ -550,12 +622,6 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
             p.coinsEffect.Add(c.AddComponent<CoinsElement>());
         }
 
-        var giftGo = scene.Canvas.CreateInactive("Gift", go);
-        giftGo.RectTransform().Place(Ui.Centre, Vector2.Zero, new Vector2(150f, 150f));
-        var giftImg = giftGo.AddComponent<Image>();
-        giftImg.Sprite = Ui.Find(scene, UiSprites.Gift);
-        p.gift = giftGo.AddComponent<Gift>();
-        p.gift.button = giftGo.AddComponent<Button>();
 
         p.flash = Ui.Overlay(go, "Flash", new Color(1f, 1f, 1f, 0.85f));
         p.flash.GameObject.SetActive(false);

@@ -175,6 +175,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
     public void UpgPlayerLevelButton()
     {
         ButtonHooks.Click();
+        wantLevelUpHand = false;
         handToLevelUp.SetActive(false);
         var gm = GameManager.Instance;
         var data = DataManager.Instance;
@@ -184,7 +185,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         {
             gm.ShowAdsReward(Helper.Upg_Level_Placement, () =>
             {
-                RaiseLevels(data);
+                using (data.BeginAction()) RaiseLevels(data);
                 aniDamage.Play("Effect");
                 RestartFx();
                 RefreshUpgrade();
@@ -192,10 +193,14 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         }
         else
         {
-            if (!data.IsTutoLevelUp) data.SetTutoLevelUp(true);
             Analytics.LogCoinSpent(price, "upgrade_player", "upgrade_player");
-            data.AddCoins(-price);
-            RaiseLevels(data);
+            // One purchase, one commit: the price and the three levels reach the save together.
+            using (data.BeginAction())
+            {
+                if (!data.IsTutoLevelUp) data.SetTutoLevelUp(true);
+                data.AddCoins(-price);
+                RaiseLevels(data);
+            }
             aniDamage.Play("Effect");
             RestartFx();
             RefreshUpgrade();
@@ -280,6 +285,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
     public void HideOutButton()
     {
         inventoryNoti.SetActive(false);
+        wantInventoryHand = false;
         handToInventory.SetActive(false);
         ButtonHooks.Click();
         ButtonAni(HideOutTab);
@@ -388,19 +394,27 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         upgradePlayerNoti.SetActive(afford);
     }
 
+    bool wantLevelUpHand, wantInventoryHand;
+
+    /// <summary>
+    /// One hand at a time, in the order the player needs them: first the level-up (it sits on the main page),
+    /// then, after a run, the way to the items. Neither shows while another tab covers the main page.
+    /// </summary>
     public void ShowTutorialLevelUp()
     {
         var data = DataManager.Instance;
         if (data == null) return;
-        if (!data.IsTutoLevelUp && data.Coins >= TutorialCoins)
-        {
-            handToInventory.SetActive(true);
-            handToLevelUp.SetActive(true);
-            return;
-        }
-        handToInventory.SetActive(false);
-        handToLevelUp.SetActive(false);
-        if (data.IsTutoLevelUp) handToInventory.SetActive(!data.IsTutoEquipItem && data.CountPlay > 0);
+        wantLevelUpHand = !data.IsTutoLevelUp && data.Coins >= TutorialCoins;
+        wantInventoryHand = !wantLevelUpHand && data.IsTutoLevelUp && !data.IsTutoEquipItem && data.CountPlay > 0;
+        ApplyHands();
+    }
+
+    void ApplyHands()
+    {
+        bool onMain = CurrentTab == HomeTab && mainHome.ActiveSelf;
+        bool levelUp = wantLevelUpHand && onMain, inventory = wantInventoryHand && onMain;
+        if (handToLevelUp.ActiveSelf != levelUp) handToLevelUp.SetActive(levelUp);
+        if (handToInventory.ActiveSelf != inventory) handToInventory.SetActive(inventory);
     }
 
     protected override void Update()
@@ -413,6 +427,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         // A tab screen closed by its own back button brings the main page back.
         if (CurrentTab == ShopTab && tabT >= 1f && UIManager.Instance?.shopPanel is { IsOpen: false } && homeButton.Interactable) HomeButton();
         if (CurrentTab == HideOutTab && tabT >= 1f && UIManager.Instance?.inventoryPanel is { IsOpen: false } && homeButton.Interactable) HomeButton();
+        ApplyHands();
         HandBob(handToInventory);
         HandBob(handToLevelUp);
     }
@@ -424,9 +439,22 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         hand.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
+    /// <summary>Esc on a tab goes back to the main page; on the main page it asks whether to quit the game.</summary>
     protected override void LateUpdate()
     {
-        if (BasePopupUI.CurrentPopupUI != null || CurrentTab == HomeTab || !homeButton.Interactable) return;
-        if (Settings.MenuEscape.Take(Scene)) HomeButton();
+        if (BasePopupUI.CurrentPopupUI != null || !homeButton.Interactable && CurrentTab != HomeTab) return;
+        if (CurrentTab != HomeTab)
+        {
+            if (Settings.MenuEscape.Take(Scene)) HomeButton();
+            return;
+        }
+        var ui = UIManager.Instance;
+        bool covered = ui != null && (ui.settingPanel is { IsOpen: true } || ui.weaponPanel is { IsOpen: true } || ui.ratePanel is { IsOpen: true });
+        if (covered) return;
+        if (Settings.QuitPanel.Current is { } quit && Settings.MenuEscape.Take(Scene))
+        {
+            ButtonHooks.Click();
+            quit.Open();
+        }
     }
 }

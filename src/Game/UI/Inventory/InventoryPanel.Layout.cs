@@ -78,7 +78,7 @@ public partial class InventoryPanel
         p.descriptionHint = Ui.Label(textBox.GameObject, "Hint", Ui.Centre, Vector2.Zero, new Vector2(940f, 130f), DescriptionHint, 40f, Ui.Grey, outline: false).GameObject;
         Ui.Label(p.heroPart, "StashTitle", new Vector2(0f, 1f), new Vector2(200f, -890f), new Vector2(360f, 70f), "YOUR ITEMS", 48f, Ui.TextDim, Alignment.MiddleLeft);
         p.openMergeButton = Ui.Button(p.heroPart, "OpenMergeButton", new Vector2(1f, 1f), new Vector2(-190f, -890f), new Vector2(300f, 110f), "", Color.FromHex("#A155F0"), 48f);
-        p.mergeToggle = Ui.Label(p.openMergeButton.GameObject.Transform.Find("Body")!.GameObject, "MergeToggle", Ui.Centre, new Vector2(0f, 2f), new Vector2(260f, 80f), StashText, 48f);
+        p.mergeToggle = Ui.Label(p.openMergeButton.GameObject.Transform.Find("Body")!.GameObject, "MergeToggle", Ui.Centre, new Vector2(0f, 2f), new Vector2(260f, 80f), MergeText, 48f);
 
         // The stash: a scrolling grid of tiles with empty cells after the real ones.
         var well = Ui.Box(p.heroPart, "StashWell", Ui.Bottom, new Vector2(0f, 20f), new Vector2(1020f, 0f), Ui.Ink with { A = 0.45f }, 30f);

@@ -16,7 +16,8 @@ namespace Gunline.Game.UI.Inventory;
 public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
 {
     public const int PlaceholderTiles = 25;
-    public const string StashText = "Stash", HeroText = "Hero";
+    // The toggle names the view it opens.
+    public const string MergeText = "Merge", HeroText = "Hero";
 
     public GameObject contents = null!;
     public readonly List<CurrentItemElement> currentItemElement = new();
@@ -59,7 +60,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         equiqPart.SetActive(true);
         mergePart.SetActive(false);
         weaponPart.SetActive(false);
-        mergeToggle.Value = StashText;
+        mergeToggle.Value = MergeText;
         bg.Color = heroBg;
         // The merge slots start empty; the shared count must not carry anything over from an earlier showing.
         SlotMergeElement.ResetElement();
@@ -96,7 +97,10 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
 
     // ---- the stash and the slots ----
 
-    /// <summary>Every owned copy, best rarity first and alphabetical within a rarity, then the empty cells.</summary>
+    /// <summary>
+    /// One tile per item and rarity, showing how many copies there are (a stash of thousands of copies stays a few
+    /// dozen tiles), best rarity first and alphabetical within a rarity, then the empty cells.
+    /// </summary>
     public void LoadCurrentItems()
     {
         foreach (var t in shownTiles) t.GameObject.SetActive(false);
@@ -109,17 +113,21 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
             {
                 if (!data.gameData.listCurrentItems.TryGetValue(rare, out var names)) continue;
                 names.Sort(StringComparer.CurrentCulture);
-                foreach (var name in names)
+                for (int i = 0; i < names.Count;)
                 {
+                    string name = names[i];
+                    int copies = 1;
+                    while (i + copies < names.Count && names[i + copies] == name) copies++;
+                    i += copies;
                     if (!table.TryGetValue(name, out var record))
                     {
-                        Engine.Logging.Log.Warning($"Owned item \"{name}\" is not in the item table; it is not shown");
+                        Engine.Logging.Log.Warning($"Owned item \"{name}\" ({copies} copies) is not in the item table; it is not shown");
                         continue;
                     }
                     var tile = NextTile();
                     tile.Transform.SetSiblingIndex(shownTiles.Count);
                     tile.GameObject.SetActive(true);
-                    tile.LoadData(record, rare, this);
+                    tile.LoadData(record, rare, this, copies);
                     shownTiles.Add(tile);
                 }
             }
@@ -197,7 +205,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         status = status == 0 ? 1 : 0;
         equiqPart.SetActive(status == 0);
         mergePart.SetActive(status == 1);
-        mergeToggle.Value = status == 1 ? HeroText : StashText;
+        mergeToggle.Value = status == 1 ? HeroText : MergeText;
         bg.Color = status == 1 ? mergeBg : heroBg;
         description.Value = "";
     }
@@ -236,7 +244,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         weaponPart.SetActive(false);
         bg.Color = heroBg;
         status = 0;
-        mergeToggle.Value = StashText;
+        mergeToggle.Value = MergeText;
     }
 
     public void WeaponButton()

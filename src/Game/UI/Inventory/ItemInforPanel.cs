@@ -37,7 +37,13 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
         ani.Play("Open");
     }
 
-    public override void SaveData() => hooks.UnhookAll();
+    public override void SaveData()
+    {
+        hooks.UnhookAll();
+        // The inventory's text box described the item this pop-up showed; once it is equipped or put back,
+        // the text would describe nothing in view.
+        Owner?.LoadDescription("");
+    }
 
     public void LoadInfo()
     {

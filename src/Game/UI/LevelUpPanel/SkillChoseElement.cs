@@ -312,7 +312,7 @@ public class SkillChoseElement : Component
         }
         else if (isCoin)
         {
-            if (Level.Instance != null) Level.Instance.CoinsEarned += coinReceive;
+            Level.Instance?.AddCardCoins(coinReceive);
         }
         else if (head != null)
         {

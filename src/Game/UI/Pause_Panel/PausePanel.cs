@@ -5,6 +5,7 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.Managers.Map;
+using Gunline.Game.UI.Settings;
 using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI.Pause_Panel;
@@ -17,11 +18,16 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
 {
     public Button resumeButton = null!;
     public Button homeButton = null!;
+    /// <summary>The question that HOME asks before the run and its coins are dropped, with its two answers.</summary>
+    public GameObject confirmHome = null!;
+    public Button leaveButton = null!;
+    public Button stayButton = null!;
     public OnOffSwitch soundButton = null!;
     public OnOffSwitch musicButton = null!;
     public OnOffSwitch vibrationButton = null!;
     public UIAnimation ani = null!;
     public GameObject contents = null!;
+    public Text keysLegend = null!, padLegend = null!;
     public readonly List<SkillIconElement> allElement = new();
 
     readonly ButtonHooks hooks = new();
@@ -44,7 +50,10 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         PauseRoomRamp(true);
         hooks.Hook(resumeButton, Resume, click: false);
         hooks.Hook(homeButton, Home, click: false);
-        resumeButton.Interactable = homeButton.Interactable = true;
+        hooks.Hook(leaveButton, ConfirmHome, click: false);
+        hooks.Hook(stayButton, Stay, click: false);
+        resumeButton.Interactable = homeButton.Interactable = leaveButton.Interactable = stayButton.Interactable = true;
+        confirmHome.SetActive(false);
         for (int i = 0; i < allElement.Count; i++) allElement[i].GameObject.SetActive(false);
         FillSkills();
         var data = DataManager.Instance;
@@ -54,7 +63,21 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         soundButton.OnClickDone += onSound;
         musicButton.OnClickDone += onMusic;
         vibrationButton.OnClickDone += onVibration;
+        // Turned off for the whole session: the switches read off and stay as the player stored them.
+        bool muted = Scene.Host.MutedForSession;
+        if (muted) { soundButton.SetStatus(false); musicButton.SetStatus(false); }
+        if (soundButton.button != null) soundButton.button.Interactable = !muted;
+        if (musicButton.button != null) musicButton.button.Interactable = !muted;
+        ShowBindings();
         ani.Play("Open");
+    }
+
+    /// <summary>The keys and gamepad buttons as the player bound them, two lines under the switches.</summary>
+    public void ShowBindings()
+    {
+        var b = PlayerSettings.Current?.Bindings ?? Scene.Input.Bindings;
+        keysLegend.Value = BindingLegend.Keys(b);
+        padLegend.Value = BindingLegend.Pad(b);
     }
 
     public override void SaveData()
@@ -101,12 +124,30 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         Close();
     }
 
-    /// <summary>Leaves the run without paying anything of it.</summary>
+    /// <summary>HOME asks first: leaving drops the run and everything it earned.</summary>
     public new void Home()
     {
         if (leaving) return;
+        ButtonHooks.Click();
+        confirmHome.SetActive(true);
+    }
+
+    /// <summary>The question is taken back; the pause screen stays.</summary>
+    public void Stay()
+    {
+        if (leaving) return;
+        ButtonHooks.Click();
+        confirmHome.SetActive(false);
+    }
+
+    public bool AsksToLeave => confirmHome.ActiveSelf;
+
+    /// <summary>Leaves the run without paying anything of it.</summary>
+    public void ConfirmHome()
+    {
+        if (leaving || !confirmHome.ActiveSelf) return;
         leaving = true;
-        resumeButton.Interactable = homeButton.Interactable = false;
+        resumeButton.Interactable = homeButton.Interactable = leaveButton.Interactable = stayButton.Interactable = false;
         DontDestroy.ShowInterAdsOrRun(() =>
         {
             Scene.Time.TimeScale = 1f;
@@ -132,10 +173,12 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         }
     }
 
-    /// <summary>Esc resumes (the top pop-up closes).</summary>
+    /// <summary>Esc takes back the leave question, or else resumes (the top pop-up closes).</summary>
     protected override void LateUpdate()
     {
-        if (ReferenceEquals(CurrentPopupUI, this) && !ani.IsPlaying && Settings.MenuEscape.Take(Scene)) Resume();
+        if (!ReferenceEquals(CurrentPopupUI, this) || ani.IsPlaying || !Settings.MenuEscape.Take(Scene)) return;
+        if (confirmHome.ActiveSelf) Stay();
+        else Resume();
     }
 
     public static PausePanel Build(Scene scene, GameObject parent)
@@ -171,10 +214,28 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         p.musicButton = SwitchRow(panel, "Music", y - 130f);
         p.vibrationButton = SwitchRow(panel, "Vibration", y - 260f);
 
+        p.keysLegend = Ui.Label(panel, "KeysLegend", Ui.Top, new Vector2(0f, y - 340f), new Vector2(860f, 50f), "", 34f, Ui.TextDim, outline: false);
+        p.padLegend = Ui.Label(panel, "PadLegend", Ui.Top, new Vector2(0f, y - 392f), new Vector2(860f, 50f), "", 34f, Ui.TextDim, outline: false);
+
         p.resumeButton = Ui.Button(panel, "ResumeButton", Ui.Bottom, new Vector2(0f, 290f), new Vector2(620f, 160f), "RESUME", Ui.Green, 72f);
         p.homeButton = Ui.Button(panel, "HomeButton", Ui.Bottom, new Vector2(0f, 110f), new Vector2(620f, 140f), "HOME", Ui.Red, 62f, Art.UI.UiSprites.Home);
+        BuildConfirmHome(p, panel);
         p.ani = Ui.PopupClips(go, panel.Transform);
         return p;
+    }
+
+    /// <summary>A card over the whole panel, so nothing behind it takes a press while it asks.</summary>
+    static void BuildConfirmHome(PausePanel p, GameObject panel)
+    {
+        var cover = Ui.Box(panel, "ConfirmHome", Ui.Centre, Vector2.Zero, Vector2.Zero, Ui.Dim, 44f, raycast: true);
+        cover.RectTransform.Stretch();
+        p.confirmHome = cover.GameObject;
+        var card = Ui.Panel(p.confirmHome, "Card", Ui.Centre, new Vector2(0f, 40f), new Vector2(820f, 500f), Ui.PanelFill);
+        Ui.Label(card, "Title", Ui.Top, new Vector2(0f, -100f), new Vector2(740f, 90f), "LEAVE THE RUN?", 70f);
+        Ui.Label(card, "Body", Ui.Top, new Vector2(0f, -195f), new Vector2(720f, 70f), "Its coins and items will be lost.", 48f, Ui.TextDim);
+        p.leaveButton = Ui.Button(card, "LeaveButton", Ui.Bottom, new Vector2(-185f, 100f), new Vector2(330f, 140f), "LEAVE", Ui.Red, 60f);
+        p.stayButton = Ui.Button(card, "StayButton", Ui.Bottom, new Vector2(185f, 100f), new Vector2(330f, 140f), "STAY", Ui.Green, 60f);
+        p.confirmHome.SetActive(false);
     }
 
     static OnOffSwitch SwitchRow(GameObject panel, string label, float y)

@@ -31,6 +31,9 @@ public class LosePanel : Gunline.Game.UI.LosePanel
     public readonly List<ItemChessElement> listItems = new();
     public UIAnimation ani = null!;
 
+    /// <summary>The tally card: kills, the coin lines by source, the coin total, time and best time.</summary>
+    public TallyCard tally = null!;
+    readonly List<(string label, int coins)> coinParts = new();
     GameObject itemGrid = null!;
     /// <summary>The run's damage by source, over the tallies on demand.</summary>
     public DamageBreakdown? damage;
@@ -47,13 +50,15 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         var level = Level.Instance;
         if (level != null && data is { IsTutoLevelUp: false })
         {
-            level.coinsEarned += BeginnerCoins;
+            level.AddStarterBonus(BeginnerCoins);
             level.items.Add(Helper.RandomDropItemEquip(), 1);
         }
         int zone = data?.CurrentZone ?? 1;
         float played = level?.CurrentTimePlayLevel ?? 0f;
         Analytics.LogLevelLose(zone, played);
         Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_lose");
+        // The whole payout (run count, best time, rewards, items) is one commit.
+        using var payout = data?.BeginAction();
         data?.AddCountPlay();
         SoundManager.Instance?.StopTheme();
 
@@ -61,12 +66,15 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         hooks.Hook(confirmButton, ConfirmButton, click: false);
         extraRewardButton.Interactable = confirmButton.Interactable = true;
 
+        level?.CoinTally(coinParts);
+        if (level == null) coinParts.Clear();
+        tally.ShowCoinLines(coinParts);
         killsCount.CountTo(level?.enemyDie ?? 0, 0.3f);
         coinsCount.CountTo(level?.coinsEarned ?? 0, 0.45f);
         currentTimeText.Value = Helper.ParseTime(played);
         data?.SetBestTime(played);
         bestTimeText.Value = Helper.ParseTime(data?.GetBestTime() ?? played);
-        int room = EnemyController.Instance?.CurrentRoomIndex ?? 0;
+        int room = EnemyController.Instance?.RoomInPlay ?? 0;
         int maxRoom = GenatorMap.Instance?.maxRoom ?? 0;
         currentState.Value = Math.Max(1, room) + "/" + maxRoom;
 
@@ -94,6 +102,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
             var level = Level.Instance;
             level?.CollectReward(0, 0, false);
             Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_lose");
+            RunEndLayout.ShowExtraLine(tally, coinParts, coinsCount, level?.coinsEarned ?? 0);
             ani.Play("Close", OnAniDone);
         });
     }
@@ -128,18 +137,20 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         var room = Ui.Box(content, "RoomReached", new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(520f, 80f), Ui.PanelDeep, 40f);
         Ui.Label(room.GameObject, "Label", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 60f), "ROOM", 44f, Ui.TextDim);
         p.currentState = Ui.Label(room.GameObject, "State", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 64f), "1/1", 54f);
-        var card = RunEndLayout.Card(content, 520f);
-        p.coinsText = RunEndLayout.Row(card, 0, UiSprites.Coin, "Coins", Ui.Gold);
-        p.enemyDieText = RunEndLayout.Row(card, 1, UiSprites.Skull, "Kills", Ui.TextLight);
-        p.currentTimeText = RunEndLayout.Row(card, 2, UiSprites.Clock, "Time", Ui.TextLight);
-        p.bestTimeText = RunEndLayout.Row(card, 3, UiSprites.Star, "Best", Ui.Gold);
-        p.coinsCount = RunEndLayout.CountUp(p.coinsText);
+        var card = p.tally = RunEndLayout.Card(content);
+        p.enemyDieText = card.Row(UiSprites.Skull, "Kills", Ui.TextLight);
+        card.CoinLines();
+        p.coinsText = card.Row(UiSprites.Coin, "Total coins", Ui.Gold);
+        p.currentTimeText = card.Row(UiSprites.Clock, "Time", Ui.TextLight);
+        p.bestTimeText = card.Row(UiSprites.Star, "Best", Ui.Gold);
+        p.coinsCount = RunEndLayout.CountUp(p.coinsText, fullNumber: true);
         p.killsCount = RunEndLayout.CountUp(p.enemyDieText);
-        p.itemGrid = RunEndLayout.Items(content, -1120f, p.listItems, 12);
+        p.itemGrid = RunEndLayout.Items(content, -1110f, p.listItems, 14);
+        card.below = p.itemGrid.Transform.Parent!.Parent!.GameObject;
         p.damage = RunEndLayout.Damage(content);
 
-        p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 385f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
-        p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(520f, 130f), "CONTINUE", Ui.Grey, 58f);
+        p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 345f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
+        p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(520f, 130f), "CONTINUE", Ui.Grey, 58f);
         p.ani = Ui.ScreenClips(go, content.Transform);
         return p;
     }

@@ -33,6 +33,9 @@ public class WinPanel : Gunline.Game.UI.WinPanel
     public UIAnimation ani = null!;
     public int coinsEarned, keysEarned, enemyDied;
 
+    /// <summary>The tally card: kills, the coin lines by source, the coin total, keys and time.</summary>
+    public TallyCard tally = null!;
+    readonly List<(string label, int coins)> coinParts = new();
     GameObject itemGrid = null!;
     /// <summary>The run's damage by source, over the tallies on demand.</summary>
     public DamageBreakdown? damage;
@@ -52,6 +55,8 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         Analytics.LogLevelWin(zone, level?.CurrentTimePlayLevel ?? 0f);
         Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_win");
 
+        // The whole payout (run count, best time, rewards, items, the next zone) is one commit.
+        using var payout = data?.BeginAction();
         data?.AddCountPlay();
         data?.SetBestTime(EnemyController.Instance?.ZoneDuration ?? 0f);
         SoundManager.Instance?.StopTheme();
@@ -73,6 +78,9 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         data?.AddCurrentMaxZone(1);
         data?.AddCurrentZone(1);
 
+        level?.CoinTally(coinParts);
+        if (level == null) coinParts.Clear();
+        tally.ShowCoinLines(coinParts);
         coinsCount.CountTo(coinsEarned, 0.3f);
         keysCount.CountTo(keysEarned, 0.45f);
         killsCount.CountTo(enemyDied, 0.6f);
@@ -95,6 +103,7 @@ public class WinPanel : Gunline.Game.UI.WinPanel
             extraRewardButton.Interactable = confirmButton.Interactable = nextLevelButton.Interactable = false;
             Level.Instance?.CollectReward(coinsEarned, keysEarned, false);
             Analytics.LogCoinEarn(coinsEarned, "level_win");
+            RunEndLayout.ShowExtraLine(tally, coinParts, coinsCount, coinsEarned);
             ani.Play("Close", OnAniDone);
         });
     }
@@ -155,20 +164,22 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         Ui.Icon(content, "StarR", UiSprites.Star, new Vector2(0.5f, 1f), new Vector2(170f, -175f), new Vector2(120f, 120f));
         RunEndLayout.Banner(content, "VICTORY", Ui.Orange);
         p.zoneText = Ui.Label(content, "Zone", new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(800f, 70f), "ZONE 1 CLEARED", 54f, Ui.Gold);
-        var card = RunEndLayout.Card(content, 520f);
-        p.coinsText = RunEndLayout.Row(card, 0, UiSprites.Coin, "Coins", Ui.Gold);
-        p.keyText = RunEndLayout.Row(card, 1, UiSprites.Key, "Keys", Ui.Gold);
-        p.enemyDieText = RunEndLayout.Row(card, 2, UiSprites.Skull, "Kills", Ui.TextLight);
-        p.timePlayText = RunEndLayout.Row(card, 3, UiSprites.Clock, "Time", Ui.TextLight);
-        p.coinsCount = RunEndLayout.CountUp(p.coinsText);
+        var card = p.tally = RunEndLayout.Card(content);
+        p.enemyDieText = card.Row(UiSprites.Skull, "Kills", Ui.TextLight);
+        card.CoinLines();
+        p.coinsText = card.Row(UiSprites.Coin, "Total coins", Ui.Gold);
+        p.keyText = card.Row(UiSprites.Key, "Keys", Ui.Gold);
+        p.timePlayText = card.Row(UiSprites.Clock, "Time", Ui.TextLight);
+        p.coinsCount = RunEndLayout.CountUp(p.coinsText, fullNumber: true);
         p.keysCount = RunEndLayout.CountUp(p.keyText);
         p.killsCount = RunEndLayout.CountUp(p.enemyDieText);
-        p.itemGrid = RunEndLayout.Items(content, -1120f, p.listItems, 12);
+        p.itemGrid = RunEndLayout.Items(content, -1110f, p.listItems, 14);
+        card.below = p.itemGrid.Transform.Parent!.Parent!.GameObject;
         p.damage = RunEndLayout.Damage(content);
 
-        p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 385f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
-        p.nextLevelButton = Ui.Button(content, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(185f, 215f), new Vector2(430f, 130f), "NEXT ZONE", Ui.Orange, 56f);
-        p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(-235f, 215f), new Vector2(330f, 130f), "HOME", Ui.Grey, 56f, UiSprites.Home);
+        p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 345f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
+        p.nextLevelButton = Ui.Button(content, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(185f, 180f), new Vector2(430f, 130f), "NEXT ZONE", Ui.Orange, 56f);
+        p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(-235f, 180f), new Vector2(330f, 130f), "HOME", Ui.Grey, 56f, UiSprites.Home);
         p.ani = Ui.ScreenClips(go, content.Transform);
         return p;
     }

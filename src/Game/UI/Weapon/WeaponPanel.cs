@@ -293,6 +293,8 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         var data = DataManager.Instance;
         if (data == null || lengthListGun == 0) return;
         var type = gunUi[currentIndex].stats.unlockType;
+        // The price and the gun reach the save together.
+        using var action = data.BeginAction();
         // A Free gun shows its price in coins, so it is paid in coins too.
         if (type == UnlockType.Key)
         {

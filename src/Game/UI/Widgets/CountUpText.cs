@@ -10,6 +10,8 @@ public sealed class CountUpText : Component
     public Text? text;
     public float duration = 0.8f;
     public string prefix = "";
+    /// <summary>Every digit with thousands marks instead of the short "1.6K" form.</summary>
+    public bool fullNumber;
 
     int target;
     float elapsed;
@@ -23,14 +25,21 @@ public sealed class CountUpText : Component
         target = value;
         elapsed = -delay;
         running = true;
-        Show(0);
+        Write(0);
+    }
+
+    /// <summary>Jumps to a new value and shows it at once.</summary>
+    public void Show(int value)
+    {
+        target = value;
+        Finish();
     }
 
     /// <summary>Shows the final value at once.</summary>
     public void Finish()
     {
         running = false;
-        Show(target);
+        Write(target);
     }
 
     protected override void Update()
@@ -40,13 +49,16 @@ public sealed class CountUpText : Component
         if (elapsed < 0f) return;
         if (elapsed >= duration || duration <= 0f) { Finish(); return; }
         float t = UIAnimation.OutCubic(elapsed / duration);
-        Show((int)(target * t));
+        Write((int)(target * t));
     }
 
     protected override void OnDisable() => running = false;
 
-    void Show(int v)
+    /// <summary>Every digit with thousands marks, so parts visibly add up to their total.</summary>
+    public static string Full(int value) => value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+
+    void Write(int v)
     {
-        if (text != null) text.Value = prefix + Helper.ConvertNumber(v);
+        if (text != null) text.Value = prefix + (fullNumber ? Full(v) : Helper.ConvertNumber(v));
     }
 }
