@@ -38,6 +38,10 @@ public class RoomSkillOfferTests
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         CombatGame.NoRewards(z);
         z.items[0].roomSkill = offers;
+        // one self-acting skill to offer, so the pick is known and wears a badge on the HUD
+        var pool = g.Session.DataManager.gameData.playerSkillPooling;
+        pool.Clear();
+        pool.Add("ROCKET_RAIN");
         g.StartFight();
         g.Disarm();
 
@@ -58,8 +62,12 @@ public class RoomSkillOfferTests
         Assert.Null(g.Waves.currentRoom);
         Assert.Equal(0f, g.Scene.Time.TimeScale);
 
+        var hud = (UI.GamePlay.GamePlayPanel)UIManager.Instance!.gamePlayPanel;
+        Assert.DoesNotContain(hud.roomSkillUI, b => b.GameObject.ActiveSelf);
         Pick(g);
+        Assert.True(g.Head.currentSkills.ContainsKey("ROCKET_RAIN"));
         Assert.True(g.RunUntil(() => g.Waves.currentRoom != null && g.Waves.currentRoomIndex == 2, 20f), "the gate did not open after the pick");
+        Assert.Contains(hud.roomSkillUI, b => b.GameObject.ActiveSelf);
     }
 
     /// <summary>A timed stage of tanks and one golem, played by a head that neither dies nor shoots.</summary>
