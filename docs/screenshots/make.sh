@@ -13,6 +13,7 @@ mkdir -p "$OUT"
 # file  stage  frames  extra options
 SHOTS=$(cat <<'LIST'
 home            home             150
+home-upgrade    home-upgrade     146
 shop            shop             150
 settings        settings         150
 inventory       inventory        150

@@ -31,7 +31,7 @@ sealed class ShotStage
 
     public static string[] Names { get; } =
     {
-        "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
+        "home", "home-upgrade", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
     };
@@ -155,6 +155,11 @@ sealed class ShotStage
         switch (name)
         {
             case "home": break;
+            case "home-upgrade":
+                // A level-up just bought at a three-digit damage bonus: the burst on the button, "DMG 120%".
+                At(20, () => { Data.AddCurrentDamageUpgrade(11); Data.AddCurrentHpUpgrade(11); Data.AddCurrentCoinUpgrade(11); Data.AddCoins(50000); Home.LoadData(); });
+                At(140, () => Home.UpgPlayerLevelButton());
+                break;
             case "shop": At(30, () => Home.ShopButton()); break;
             case "settings": At(30, () => Home.SettingButton()); break;
             case "inventory":
