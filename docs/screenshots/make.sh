@@ -20,6 +20,7 @@ inventory       inventory        150
 inventory-merge inventory-merge  150
 item-details    item-details     150
 weapons         weapons          150
+weapons-broke   weapons-broke    120
 run-room        -                1000  --bot
 run-fight       -                1300  --bot
 loop-and-companions loop    300

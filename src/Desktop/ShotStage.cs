@@ -31,7 +31,7 @@ sealed class ShotStage
 
     public static string[] Names { get; } =
     {
-        "home", "home-upgrade", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
+        "home", "home-upgrade", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons", "weapons-broke",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
     };
@@ -181,6 +181,12 @@ sealed class ShotStage
                 At(20, Stock);
                 At(30, () => Home.HideOutButton());
                 At(70, () => Inventory.shownTiles[0].ChoseButton());
+                break;
+            case "weapons-broke":
+                // A locked gun the player cannot pay for: the greyed buy button and its message under the card.
+                At(30, () => UI.weaponPanel.Open());
+                At(70, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).NextButton());
+                At(100, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).UnlockOrUpgradeButton());
                 break;
             case "weapons":
                 At(20, Stock);
