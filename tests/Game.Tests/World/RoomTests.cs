@@ -241,6 +241,20 @@ public class RoomTests
         Assert.NotNull(g.Waves.currentRoom);
         g.Step();
         Assert.Equal("2/" + rooms, hud.currentRoomText.Value);
+
+        // In the next room the head stands, the stick let go, while the enemies crowd and shove it: the file
+        // stays spread out behind it.
+        for (int i = 0; i < 30; i++)
+        {
+            g.Run(0.5f);
+            var front = head.Transform.Position2;
+            foreach (var c in head.childs)
+            {
+                float gap = Vector2.Distance(front, c.Transform.Position2);
+                Assert.True(gap > 0.35f, $"a companion closed in to {gap:F2} at {i * 0.5f:F1} s");
+                front = c.Transform.Position2;
+            }
+        }
     }
 
     [Fact]
