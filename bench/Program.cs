@@ -11,13 +11,18 @@ switch (what)
     case "render": return Gunline.Bench.Rendering.RenderBench.Run(args[1..]);
     case "sim": Gunline.Bench.Game.SimBench.Run(args[1..]); break;
     case "stress": Gunline.Bench.Game.StressBench.Run(args[1..]); break;
+    // both need a display (xvfb-run): the bare reference of one load, and the game against it at every load
+    case "stress-bare": return Gunline.Bench.Stress.BareStress.Run(args[1..]);
+    case "stress-ratio": return Gunline.Bench.Stress.StressRatio.Run(args[1..]);
+    case "image-diff": return Gunline.Bench.Rendering.ImageDiff.Run(args[1..]);
+    case "startup": return Gunline.Bench.Stress.StartupBench.Run(args[1..]);
     case "all":
         FrameBench.Run();
         Gunline.Bench.Physics.PhysicsStepBench.Run();
         Gunline.Bench.Tweening.TweenBench.Report();
         break;
     default:
-        Console.Error.WriteLine("usage: bench [frame|physics|tweens|render|all]");
+        Console.Error.WriteLine("usage: bench [frame|physics|tweens|render|sim|stress|stress-bare|stress-ratio|startup|all]");
         return 2;
 }
 return 0;

@@ -39,6 +39,15 @@ item-show       item-show        420
 loop-tutorial   circle-fire-tut  330
 room-skill      room-skill       330
 skill-badges    skill-badges     330
+consent         consent          90
+loading         loading          200
+ad-card         ad-card          150
+settings-screen settings-screen  150
+settings-comfort settings-comfort 150
+settings-keys   settings-keys    150
+home-focus      home-focus       150
+quit            quit             150
+fight-comfort   comfort          600
 LIST
 )
 
@@ -49,7 +58,8 @@ while read -r file stage frames extra; do
     [ -n "$file" ] || continue
     if [ $# -gt 0 ] && [[ " $* " != *" $file "* ]]; then continue; fi
     rm -rf "$data/$file"
-    env GUNLINE_SHOT="$([ "$stage" = - ] || echo "$stage")" \
+    # The comfort fight is also written as a viewer with red-green colour blindness sees it.
+    env GUNLINE_SHOT="$([ "$stage" = - ] || echo "$stage")" GUNLINE_CVD="$([ "$stage" = comfort ] && echo deutan)" \
         xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Desktop --no-build -- \
         --screenshot "$OUT/$file.png" --frames "$frames" --mute --seed 5 --data-dir "$data/$file" $extra 2>&1 \
         | grep -E "screenshot|GUNLINE_SHOT|Error" || true

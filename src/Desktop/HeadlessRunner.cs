@@ -13,15 +13,18 @@ static class HeadlessRunner
     /// <summary>Without --frames a headless game that never reports a result stops after an hour of game time.</summary>
     public const int DefaultFrameCap = 60 * 60 * 60;
     const float FrameTime = 1f / 60f;
+    /// <summary>Exit status when the runs asked for did not end within the frame cap.</summary>
+    public const int FrameCapExitCode = 4;
 
     public static int Run(LaunchOptions options)
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var scene = SceneSetup.Create(options, headless: true);
-        var finished = GameEntry.Build(scene, options);
+        var finished = GameEntry.Build(scene, options, out var stop, out var stress);
+        if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
-        int cap = options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
+        int cap = stress != null ? int.MaxValue : options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
         var clock = Stopwatch.StartNew();
         string? result = null;
         int frames = 0;
@@ -29,16 +32,31 @@ static class HeadlessRunner
         while (frames < cap)
         {
             if (frames == WindowHost.WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             scene.Frame(FrameTime);
+            stress?.Record(scene, StressMeter.Now - t0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             frames++;
             result = finished?.Invoke();
-            if (result != null) break;
+            if (result != null || scene.Host.QuitRequested) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        if (stress != null)
+        {
+            if (stress.Room.Failure != null) { Log.Error(stress.Room.Failure); return 1; }
+            Console.WriteLine(stress.Report(headless: true));
+            return 0;
+        }
+        // a bot's run cut short still reports how far it got, as a loss
+        result ??= stop?.Invoke($"stopped at the frame cap after {frames} frames");
         if (result != null) Console.WriteLine(result);
         Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");
-        if (result == null && options.Frames == null)
-            Log.Warning($"headless: stopped at the {DefaultFrameCap}-frame cap without a result");
+        if (result == null && options.Frames == null && (options.Bot || options.Runs != null))
+        {
+            // The runs asked for never ended: a failure, not a result.
+            Log.Error($"headless: stopped at the {cap}-frame cap without a result");
+            return FrameCapExitCode;
+        }
         return 0;
     }
 }

@@ -7,9 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Gunline.Desktop;
 
 /// <summary>
-/// Copies the window's mouse, touch, keyboard and first gamepad into the scene's input each frame.
+/// Copies the window's mouse, touch, keyboard and first gamepad into the scene's input each frame; keys and
+/// buttons reach the game through the player's bindings.
 /// </summary>
-sealed class InputMapper
+sealed class InputMapper : IRawInput
 {
     const int Pad = 0;
     const float StickDeadZone = 0.2f;
@@ -17,7 +18,12 @@ sealed class InputMapper
     const float WheelStep = 60f;
 
     bool _focused = true;
+    bool _pad;
 
+    /// <summary>
+    /// Copies what the last poll of the window's events saw. Called after every poll, several times a frame:
+    /// the input's edges add up, so a click that starts and ends between two frames is not lost.
+    /// </summary>
     public void Feed(InputState input, RaylibRenderer renderer)
     {
         if (!input.ScriptDriven) FeedPointer(input, renderer);
@@ -37,38 +43,33 @@ sealed class InputMapper
             input.SetPointer(Vector2.Clamp(v, Vector2.Zero, new Vector2(renderer.VirtualWidth, renderer.VirtualHeight)), down);
         else
             input.SetPointer(input.PointerPosition, down); // minimised: 0 x 0 window
-        input.Scroll = GetMouseWheelMove() * WheelStep;
+        input.Scroll += GetMouseWheelMove() * WheelStep;
     }
 
     void FeedKeys(InputState input)
     {
-        bool pad = IsGamepadAvailable(Pad);
-        bool PadDown(GamepadButton b) => pad && IsGamepadButtonDown(Pad, b);
-
-        input.SetKey(Key.Escape, IsKeyDown(KeyboardKey.Escape) || PadDown(GamepadButton.RightFaceRight) || PadDown(GamepadButton.MiddleRight));
-        input.SetKey(Key.Enter, IsKeyDown(KeyboardKey.Enter) || IsKeyDown(KeyboardKey.KpEnter) || PadDown(GamepadButton.RightFaceDown));
-        input.SetKey(Key.Space, IsKeyDown(KeyboardKey.Space));
-        input.SetKey(Key.Tab, IsKeyDown(KeyboardKey.Tab));
-        input.SetKey(Key.Up, IsKeyDown(KeyboardKey.Up) || PadDown(GamepadButton.LeftFaceUp));
-        input.SetKey(Key.Down, IsKeyDown(KeyboardKey.Down) || PadDown(GamepadButton.LeftFaceDown));
-        input.SetKey(Key.Left, IsKeyDown(KeyboardKey.Left) || PadDown(GamepadButton.LeftFaceLeft));
-        input.SetKey(Key.Right, IsKeyDown(KeyboardKey.Right) || PadDown(GamepadButton.LeftFaceRight));
+        _pad = IsGamepadAvailable(Pad);
+        var bindings = input.Bindings;
+        var move = bindings.Feed(input, this);
+        // The debug keys are not the player's to bind.
         input.SetKey(Key.F1, IsKeyDown(KeyboardKey.F1));
         input.SetKey(Key.F2, IsKeyDown(KeyboardKey.F2));
         input.SetKey(Key.F3, IsKeyDown(KeyboardKey.F3));
-        input.SetKey(Key.Fullscreen, IsKeyDown(KeyboardKey.F11));
         // A tap shorter than a frame never shows as held; raylib still queues it as pressed.
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
-            var key = MapKey((KeyboardKey)k);
-            if (key != Key.Count) input.Press(key);
+            var key = (KeyCode)k;
+            if (input.RawKeyPressed == KeyCode.None) input.RawKeyPressed = key;
+            bindings.FeedTap(input, key);
+        }
+        if (_pad && input.RawPadPressed == PadButton.None)
+        {
+            for (var b = PadButton.DpadUp; b <= PadButton.RightStick; b++)
+                if (IsGamepadButtonPressed(Pad, (GamepadButton)b)) { input.RawPadPressed = b; break; }
         }
 
         // y is up, as on a joystick.
-        var move = new Vector2(
-            Axis(IsKeyDown(KeyboardKey.D) || IsKeyDown(KeyboardKey.Right), IsKeyDown(KeyboardKey.A) || IsKeyDown(KeyboardKey.Left)),
-            Axis(IsKeyDown(KeyboardKey.W) || IsKeyDown(KeyboardKey.Up), IsKeyDown(KeyboardKey.S) || IsKeyDown(KeyboardKey.Down)));
-        if (pad)
+        if (_pad && !input.CapturingBinding)
         {
             var stick = new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
             move += DeadZone(stick);
@@ -79,27 +80,13 @@ sealed class InputMapper
         // Losing focus (or being minimised) pauses the game once, on the change.
         bool focused = IsWindowFocused() && !IsWindowMinimized();
         if (_focused && !focused) input.FocusLost = true;
+        if (!_focused && focused) input.FocusGained = true;
         _focused = focused;
     }
 
-    static Key MapKey(KeyboardKey k) => k switch
-    {
-        KeyboardKey.Escape => Key.Escape,
-        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
-        KeyboardKey.Space => Key.Space,
-        KeyboardKey.Tab => Key.Tab,
-        KeyboardKey.Up => Key.Up,
-        KeyboardKey.Down => Key.Down,
-        KeyboardKey.Left => Key.Left,
-        KeyboardKey.Right => Key.Right,
-        KeyboardKey.F1 => Key.F1,
-        KeyboardKey.F2 => Key.F2,
-        KeyboardKey.F3 => Key.F3,
-        KeyboardKey.F11 => Key.Fullscreen,
-        _ => Key.Count,
-    };
-
-    static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+    // Our key and button numbers follow raylib's, so they map by value.
+    bool IRawInput.KeyDown(KeyCode key) => IsKeyDown((KeyboardKey)key);
+    bool IRawInput.PadDown(PadButton button) => _pad && IsGamepadButtonDown(Pad, (GamepadButton)button);
 
     static Vector2 DeadZone(Vector2 stick)
     {

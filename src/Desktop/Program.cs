@@ -22,6 +22,7 @@ static class Program
 
         try
         {
+            if (options.Sweep) return Sweep.BalanceSweep.Run(options);
             return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         }
         catch (Exception e)

@@ -11,6 +11,10 @@ static class SceneSetup
     public const int VirtualWidth = 540;
     public const int VirtualHeight = 960;
 
+    /// <summary>Held for the life of the process; the system drops it when the process ends.</summary>
+    static DataFolderLock? folderLock;
+    static string? lockedDir;
+
     public static Scene Create(LaunchOptions options, bool headless)
     {
         var scene = new Scene { Headless = headless };
@@ -26,7 +30,16 @@ static class SceneSetup
             string dir = DataDirectory.Resolve(options.DataDir);
             try
             {
-                scene.Prefs = PreferenceStore.Open(dir);
+                string? reason = null;
+                bool heldElsewhere = false;
+                if (folderLock == null || lockedDir != dir)
+                {
+                    folderLock?.Dispose();
+                    folderLock = DataFolderLock.TryAcquire(dir, out reason, out heldElsewhere);
+                    lockedDir = dir;
+                }
+                // A second copy of the game reads the player's progress but never writes it.
+                scene.Prefs = heldElsewhere ? PreferenceStore.OpenReadOnly(dir, reason!) : PreferenceStore.Open(dir);
                 Log.Info($"data folder: {dir}");
             }
             catch (Exception e)

@@ -6,6 +6,7 @@ using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Home;
 using Gunline.Game.UI.Inventory;
+using Gunline.Game.UI.Settings;
 
 namespace Gunline.Desktop;
 
@@ -28,13 +29,20 @@ sealed class ShotStage
     HomePanel Home => (HomePanel)UI.homePanel;
     InventoryPanel Inventory => (InventoryPanel)UI.inventoryPanel;
     DataManager Data => session.DataManager;
+    static Gunline.Game.Vantor.SDK.SDKVTManager Services => Gunline.Game.Vantor.SDK.SDKVTManager.Instance!;
 
     public static string[] Names { get; } =
     {
         "home", "home-upgrade", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons", "weapons-broke",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
-        "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges",
+        "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
+        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort",
     };
+
+    /// <summary>Stages of the start-up and advertisement screens; every other stage skips them.</summary>
+    static readonly string[] ServiceStages = { "consent", "loading", "ad-card" };
+
+    SettingPanel Settings => (SettingPanel)UI.settingPanel;
 
     /// <summary>The stage named by the environment, or null (the game runs as usual).</summary>
     public static ShotStage? FromEnvironment(GameSession session)
@@ -47,6 +55,8 @@ sealed class ShotStage
             Log.Error($"{EnvironmentVariable}: no stage \"{name}\"; known: {string.Join(", ", Names)}");
             return null;
         }
+        var sdk = Gunline.Game.Vantor.SDK.SDKVTManager.Instance;
+        if (sdk != null && Array.IndexOf(ServiceStages, name.Trim()) < 0) sdk.UseTestMode();
         Log.Info($"{EnvironmentVariable}: staging \"{name}\"");
         return stage;
     }
@@ -143,10 +153,10 @@ sealed class ShotStage
         }
     }
 
-    ItemElement? Tile(string name, ItemRare rare, int nth)
+    ItemElement? Tile(string name, ItemRare rare)
     {
         foreach (var t in Inventory.shownTiles)
-            if (t.itemStats.nameItems == name && t.itemStats.rare == rare && nth-- == 0) return t;
+            if (t.itemStats.nameItems == name && t.itemStats.rare == rare) return t;
         return null;
     }
 
@@ -170,7 +180,7 @@ sealed class ShotStage
                 At(20, Stock);
                 At(30, () => Home.HideOutButton());
                 At(70, () => Inventory.OpenMergeButton());
-                At(80, () => { for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common, i)?.ChoseButton(); });
+                At(80, () => { for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common)?.ChoseButton(); });
                 break;
             case "inventory-weapon":
                 At(20, Stock);
@@ -224,6 +234,18 @@ sealed class ShotStage
                 At(200, () => { Data.SetCurrentReviveTime(0); Tallies(456, 0, 31); session.GameManager.SetGameState(GameState.Lose); });
                 break;
             case "rate": At(30, () => UI.ratePanel.Open()); break;
+            case "consent": break; // a fresh save asks at once
+            case "loading":
+                // Answered before, and no app-open advertisement, so the bar runs its full time.
+                Services.MarkConsentAnswered(true);
+                Services.SetAdsFill(Gunline.Game.Vantor.SDK.AdsFill.NoFill);
+                break;
+            case "ad-card":
+                // Too few coins for the upgrade: it asks for a rewarded advertisement.
+                Services.MarkConsentAnswered(true);
+                Services.isShowFakeLoadingStartGame = false;
+                At(30, () => Home.UpgPlayerLevelButton());
+                break;
             case "skill-badges":
                 // Gained a moment apart, so each badge's shade stands at a different point of its wait.
                 At(30, Play);
@@ -231,6 +253,37 @@ sealed class ShotStage
                 At(200, () => Gain("HOLY_FIELD"));
                 At(260, () => Gain("ROCKET_RAIN"));
                 At(280, () => Gain("SAW"));
+                break;
+            case "settings-screen": At(30, () => Home.SettingButton()); At(32, () => Settings.ShowPage(SettingPanel.ScreenPage)); break;
+            case "settings-comfort": At(30, () => Home.SettingButton()); At(32, () => Settings.ShowPage(SettingPanel.ComfortPage)); break;
+            case "settings-keys":
+                At(30, () => Home.SettingButton());
+                At(32, () => Settings.ShowPage(SettingPanel.KeysPage));
+                At(40, () => Settings.StartCapture(Gunline.Engine.Input.InputAction.Back, 1, false));
+                break;
+            // The focus a player moves with the arrow keys or the D-pad.
+            case "home-focus": At(60, () => session.Scene.Canvas.Input.Focused = Home.playButton); break;
+            case "quit": At(40, () => QuitPanel.Current?.Open()); break;
+            // Comfort settings in a fight, with a companion of each element so their shapes can be told apart.
+            case "comfort":
+                At(30, Play);
+                At(200, () =>
+                {
+                    var head = Gunline.Game.Player.BasePlayer.Instance;
+                    if (head == null) return;
+                    PlayerType[] kinds = [PlayerType.FIRE, PlayerType.WATER, PlayerType.LIGHTNING, PlayerType.LEAF];
+                    head.AddMorePlayer(kinds.Length);
+                    for (int i = 0; i < kinds.Length && i < head.childs.Count; i++) head.childs[head.childs.Count - kinds.Length + i].PlayerType = kinds[i];
+                });
+                At(1, () =>
+                {
+                    var s = PlayerSettings.Current;
+                    if (s == null) return;
+                    s.SetShake(ShakeLevel.Reduced);
+                    s.SetFlashes(false);
+                    s.SetDamageNumbers(false);
+                    s.SetUiScale(0.9f);
+                });
                 break;
             default: return false;
         }

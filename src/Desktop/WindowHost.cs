@@ -2,8 +2,10 @@ using System.Diagnostics;
 using Gunline.Desktop.Audio;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
+using Gunline.Engine.Host;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
+using Gunline.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,7 +13,8 @@ namespace Gunline.Desktop;
 
 /// <summary>
 /// The windowed game: a portrait, resizable window with the virtual screen letterboxed into it,
-/// input from mouse, touch, keyboard and gamepad, and sound when a device exists.
+/// input from mouse, touch, keyboard and gamepad, and sound when a device exists. It opens at the largest
+/// portrait size that fits the monitor (or where the player left it) and closes when the game asks to quit.
 /// </summary>
 static class WindowHost
 {
@@ -28,61 +31,127 @@ static class WindowHost
         }
         int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        var scene = SceneSetup.Create(options, headless: false);
+        // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling. Hidden until
+        // it has its size and place, so it does not jump on screen.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(vw, vh, "Gunline");
         if (!IsWindowReady())
         {
             Log.Error("cannot open a window (no display?); try --headless");
             return 1;
         }
-        SetWindowMinSize(vw / 4, vh / 4);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
-        SetTargetFPS(TargetFps);
+        // The loop paces itself and polls input while it waits (see WaitForNextFrame).
+        SetTargetFPS(0);
+        var window = new WindowModes(scene.Prefs, vw, vh);
+        window.Place();
+        ClearWindowState(ConfigFlags.HiddenWindow);
 
+        scene.Host.HasWindow = true;
+        scene.Host.MutedForSession = options.Mute;
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
-        var scene = SceneSetup.Create(options, headless: false);
+        scene.Host.SoundDevice = audio != null;
         scene.Time.TargetFrameRate = TargetFps;
-        var finished = GameEntry.Build(scene, options);
+        var finished = GameEntry.Build(scene, options, out _, out var stress);
+        if (GameEntry.StartProblem is { } problem)
+        {
+            ShowProblem(problem, options);
+            audio?.Dispose();
+            CloseWindow();
+            return GameEntry.ContentErrorExitCode;
+        }
         var renderer = new RaylibRenderer();
-        renderer.Init(scene, vw, vh);
+        renderer.Init(scene, vw, vh, atlasCache: CacheFolder(options));
+        if (renderer.AtlasFromCache) Log.Debug("atlas: loaded from the cache");
         var input = new InputMapper();
 
         int frames = 0;
         string? result = null;
         var clock = Stopwatch.StartNew();
         long allocStart = 0;
+        double lastFrame = clock.Elapsed.TotalSeconds, nextFrame = lastFrame;
         while (!WindowShouldClose())
         {
             if (frames == WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            input.Feed(scene.Input, renderer);
-            if (scene.Input.WasPressed(Key.Fullscreen)) ToggleBorderlessWindowed();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = StressMeter.Now;
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
-            scene.Frame(GetFrameTime());
+            // The stress room steps fixed frames so a slow machine plays the same fight.
+            double now = clock.Elapsed.TotalSeconds;
+            scene.Frame(stress != null ? 1f / TargetFps : (float)(now - lastFrame));
+            lastFrame = now;
             audio?.Apply(scene.Audio);
+            window.Apply(scene.Host.RequestedMode);
+            long t1 = StressMeter.Now;
 
             renderer.Draw(scene.RenderList);
+            long t2 = StressMeter.Now;
             BeginDrawing();
             ClearBackground(Color.Black);
             renderer.Present(GetScreenWidth(), GetScreenHeight());
-            EndDrawing();
+            EndDrawing(); // also polls the window's events
+            long t3 = StressMeter.Now;
+            stress?.Record(scene, t1 - t0, t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - bytes0);
+            input.Feed(scene.Input, renderer);
+            // The stress room times the work of a frame, so it must not wait for the frame rate.
+            if (stress == null) nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
 
             frames++;
+            if (frames == 1) Log.Info($"window: first frame {SinceProcessStart():0} ms after start");
             result = finished?.Invoke();
-            if (result != null) break;
-            if (options.Frames is int n && frames >= n) break;
+            if (result != null || scene.Host.QuitRequested) break;
+            if (stress == null && options.Frames is int n && frames >= n) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
 
         int code = 0;
         if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) code = 1;
-        if (result != null) Console.WriteLine(result);
+        if (stress != null && stress.Room.Failure != null) { Log.Error(stress.Room.Failure); code = 1; }
+        else if (stress != null) Console.WriteLine(stress.Report(headless: false));
+        else if (result != null) Console.WriteLine(result);
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
+        window.Remember();
         renderer.Unload();
         audio?.Dispose();
         CloseWindow();
         return code;
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due, polling the window's events about every millisecond meanwhile, so a
+    /// press and release shorter than a frame both reach the input. Returns when the frame after that is due.
+    /// </summary>
+    static double WaitForNextFrame(Stopwatch clock, double due, InputState state, InputMapper input, RaylibRenderer renderer)
+    {
+        due += 1.0 / TargetFps;
+        double now = clock.Elapsed.TotalSeconds;
+        if (due < now - 0.25) due = now; // far behind (a stall): start counting again rather than rush
+        while (now < due)
+        {
+            double left = due - now;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            PollInputEvents();
+            input.Feed(state, renderer);
+            now = clock.Elapsed.TotalSeconds;
+        }
+        return due;
+    }
+
+    /// <summary>Where painted sprites are kept between starts: beside the saves, or nowhere when that folder is unusable.</summary>
+    static string? CacheFolder(LaunchOptions options)
+    {
+        try { return Path.Combine(DataDirectory.Resolve(options.DataDir), "cache"); }
+        catch (Exception e) { Log.Info($"atlas: no cache folder ({e.Message}); sprites are painted at every start"); return null; }
+    }
+
+    static double SinceProcessStart()
+    {
+        using var me = Process.GetCurrentProcess();
+        return (DateTime.Now - me.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Frames left out of the allocation figure: first-use JIT, atlas baking, pools growing.</summary>
@@ -96,6 +165,40 @@ static class WindowHost
         return $", {bytes / (double)(frames - WarmUpFrames):0} B allocated per frame after warm-up";
     }
 
+    /// <summary>The window's stand-in for a game that cannot start: the message, until the window is closed.</summary>
+    static void ShowProblem(string problem, LaunchOptions options)
+    {
+        var lines = new List<string>();
+        foreach (var raw in problem.Split('\n'))
+        {
+            // Long lines wrap at the window's width (about 60 characters at this size).
+            string line = raw;
+            while (line.Length > 60)
+            {
+                int cut = line.LastIndexOf(' ', 60);
+                if (cut <= 0) cut = 60;
+                lines.Add(line[..cut]);
+                line = "    " + line[cut..].TrimStart();
+            }
+            lines.Add(line);
+        }
+        lines.Add("");
+        lines.Add("Close the window to quit.");
+        int frames = 0;
+        while (!WindowShouldClose())
+        {
+            BeginDrawing();
+            ClearBackground(new Color(24, 20, 36, 255));
+            int y = 24;
+            for (int i = 0; i < lines.Count && y < GetScreenHeight() - 20; i++, y += 22)
+                DrawText(lines[i], 16, y, 16, i == 0 ? new Color(255, 200, 90, 255) : Color.RayWhite);
+            EndDrawing();
+            frames++;
+            if (frames == 2 && options.Screenshot != null) TakeScreenshot(Path.GetFullPath(options.Screenshot));
+            if (options.Frames is int n && frames >= n) break;
+        }
+    }
+
     static bool SaveScreenshot(RaylibRenderer renderer, string path)
     {
         try
@@ -105,6 +208,7 @@ static class WindowHost
             if (renderer.SaveScreenshot(full))
             {
                 Log.Info($"screenshot: {full}");
+                ColourBlindView.WriteIfAsked(full);
                 return true;
             }
             Log.Error($"screenshot: could not write {full}");

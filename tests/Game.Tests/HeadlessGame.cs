@@ -35,6 +35,13 @@ abstract class HeadlessGame : IDisposable
     public EnemyController Waves => EnemyController.Instance!;
     public ObjectPooler Pools => Session.ObjectPooler;
 
+    /// <summary>Every body of the file holds fire (companions shoot too), so only the test hurts anything.</summary>
+    public void HoldFire()
+    {
+        Head.gun?.Stop();
+        foreach (var c in Head.childs) c.gun?.Stop();
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Scene.Frame(Frame);

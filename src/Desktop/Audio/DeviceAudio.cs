@@ -1,5 +1,6 @@
 using Gunline.Engine.Audio;
 using Gunline.Engine.Logging;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Gunline.Desktop.Audio;
@@ -14,6 +15,8 @@ sealed class DeviceAudio : IDisposable
     readonly List<Voice> _streams = new(8);
     readonly Stack<Voice> _spare = new();
     readonly List<ClipSounds> _clips = new(64);
+    // Plays waiting for their clip to be synthesised on a worker thread, so no frame stalls on a long theme.
+    readonly List<(AudioEvent play, bool paused, float volume)> _pending = new(8);
     long _frame;
     int _plays, _silent;
 
@@ -22,8 +25,17 @@ sealed class DeviceAudio : IDisposable
     /// <summary>Opens the default device; null (and silence) when there is none.</summary>
     public static DeviceAudio? TryOpen()
     {
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        // The sound library reports every card it fails to open; without any, that is dozens of lines
+        // before ours. Hold them back and keep the one line below.
+        var level = TraceLogLevel.Warning;
+        SetTraceLogLevel(TraceLogLevel.Error);
+        bool ready = QuietNative.Run(() =>
+        {
+            InitAudioDevice();
+            return IsAudioDeviceReady();
+        });
+        SetTraceLogLevel(level);
+        if (!ready)
         {
             Log.Warning("audio: no sound device; the game runs silent");
             return null;
@@ -35,6 +47,14 @@ sealed class DeviceAudio : IDisposable
     public void Apply(AudioMixer mixer)
     {
         _frame++;
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            var (play, paused, volume) = _pending[i];
+            if (!play.Clip!.IsReady) continue;
+            _pending.RemoveAt(i);
+            Start(new AudioEvent(AudioEventKind.Play, play.Source, play.Clip, volume, play.Loop, play.Generation));
+            if (paused) Apply(new AudioEvent(AudioEventKind.Pause, play.Source, play.Clip, volume, play.Loop, play.Generation));
+        }
         var events = mixer.Events;
         for (int i = 0; i < events.Length; i++) Apply(in events[i]);
         for (int i = 0; i < _streams.Count; i++)
@@ -50,9 +70,18 @@ sealed class DeviceAudio : IDisposable
         if (e.Kind == AudioEventKind.Play)
         {
             if (voice != null) Release(voice);
+            DropPending(e.Source);
+            if (e.Clip != null && !e.Clip.IsReady)
+            {
+                var clip = e.Clip;
+                _pending.Add((e, false, e.Volume));
+                ThreadPool.QueueUserWorkItem(static c => c.Prepare(), clip, preferLocal: false);
+                return;
+            }
             Start(in e);
             return;
         }
+        if (voice == null && UpdatePending(in e)) return;
         if (voice == null || voice.Generation != e.Generation) return;
         switch (e.Kind)
         {
@@ -109,6 +138,31 @@ sealed class DeviceAudio : IDisposable
             PlaySound(sound);
         }
         _voices[e.Source] = voice;
+    }
+
+    /// <summary>A change to a play still waiting for its clip; true when one was found.</summary>
+    bool UpdatePending(in AudioEvent e)
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var (play, paused, volume) = _pending[i];
+            if (play.Source != e.Source || play.Generation != e.Generation) continue;
+            switch (e.Kind)
+            {
+                case AudioEventKind.Pause: _pending[i] = (play, true, volume); break;
+                case AudioEventKind.Resume: _pending[i] = (play, false, volume); break;
+                case AudioEventKind.Volume: _pending[i] = (play, paused, e.Volume); break;
+                default: _pending.RemoveAt(i); break;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    void DropPending(AudioSource source)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].play.Source == source) _pending.RemoveAt(i);
     }
 
     static void SetVolume(Voice voice, float volume)

@@ -34,9 +34,13 @@ public sealed unsafe class RaylibRenderer
     public string? FontPath => _fonts.Path;
     public int AtlasPages => _atlas.PageCount;
     public int BakedSprites => _atlas.BakedCount;
+    public bool AtlasFromCache => _atlas.FromCache;
 
-    /// <summary>Loads the font, bakes every registered sprite and creates the virtual screen.</summary>
-    public void Init(Scene scene, int virtualWidth = 540, int virtualHeight = 960, float atlasScale = 1f)
+    /// <summary>
+    /// Loads the font, bakes every registered sprite (from <paramref name="atlasCache"/> when the same sprites
+    /// were painted there before) and creates the virtual screen.
+    /// </summary>
+    public void Init(Scene scene, int virtualWidth = 540, int virtualHeight = 960, float atlasScale = 1f, string? atlasCache = null)
     {
         _scene = scene;
         _w = Math.Max(1, virtualWidth);
@@ -46,7 +50,7 @@ public sealed unsafe class RaylibRenderer
         _target = Raylib.LoadRenderTexture(_w, _h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _atlas = new SpriteAtlas(atlasScale);
-        _atlas.BakeAll(scene.Sprites.All);
+        _atlas.BakeAll(scene.Sprites.All, atlasCache);
         _atlas.Flush();
         _spriteSeen = scene.Sprites.All.Count;
         _fonts.Load();

@@ -35,17 +35,47 @@ internal sealed unsafe class SpriteAtlas
     {
         Scale = scale;
         var p = NewPage();
-        // 6×6 white block; sampling its centre gives solid colour under bilinear filtering.
+        PaintWhite(p);
+        WhiteU = (Pad + 3f) / PageSize;
+        WhiteV = (Pad + 3f) / PageSize;
+        p.ShelfX = Pad + 6 + Pad;
+        p.ShelfH = 6;
+    }
+
+    // 6×6 white block; sampling its centre gives solid colour under bilinear filtering.
+    static void PaintWhite(Page p)
+    {
         for (int y = 0; y < 6; y++)
         for (int x = 0; x < 6; x++)
         {
             int o = ((Pad + y) * PageSize + Pad + x) * 4;
             p.Pixels[o] = p.Pixels[o + 1] = p.Pixels[o + 2] = p.Pixels[o + 3] = 255;
         }
-        WhiteU = (Pad + 3f) / PageSize;
-        WhiteV = (Pad + 3f) / PageSize;
-        p.ShelfX = Pad + 6 + Pad;
-        p.ShelfH = 6;
+    }
+
+    /// <summary>True when the last <see cref="BakeAll(IReadOnlyList{Sprite}, string?)"/> loaded its pixels from the cache.</summary>
+    public bool FromCache { get; private set; }
+
+    /// <summary>
+    /// As <see cref="BakeAll(IReadOnlyList{Sprite})"/> for a fresh atlas, with the pages kept in
+    /// <paramref name="cacheFolder"/>: the same sprites load their pixels from there, others are painted and saved.
+    /// </summary>
+    public void BakeAll(IReadOnlyList<Sprite> sprites, string? cacheFolder)
+    {
+        FromCache = false;
+        if (cacheFolder == null || _entries.Count != 0) { BakeAll(sprites); return; }
+        ulong key = AtlasCache.KeyOf(sprites, Scale, PageSize);
+        var order = new List<(Sprite s, AtlasEntry e)>(sprites.Count);
+        for (int i = 0; i < sprites.Count; i++)
+            if (!_entries.ContainsKey(sprites[i])) order.Add((sprites[i], Bake(sprites[i], paint: false)));
+        var pixels = new List<byte[]>(_pages.Count);
+        foreach (var p in _pages) pixels.Add(p.Pixels);
+        if (AtlasCache.TryLoad(AtlasCache.FileFor(cacheFolder, key), key, pixels)) { FromCache = true; return; }
+        // A half-read file may have left anything in the pages: start them clean.
+        foreach (var p in _pages) Array.Clear(p.Pixels);
+        PaintWhite(_pages[0]);
+        foreach (var (s, e) in order) Paint(s, e);
+        AtlasCache.Save(cacheFolder, key, pixels);
     }
 
     public Texture2D TextureOf(int page) => _pages[page].Texture;
@@ -91,7 +121,7 @@ internal sealed unsafe class SpriteAtlas
         }
     }
 
-    AtlasEntry Bake(Sprite s)
+    AtlasEntry Bake(Sprite s, bool paint = true)
     {
         int w = Math.Clamp((int)MathF.Ceiling(s.PixelWidth * Scale), 1, PageSize - 2 * Pad);
         int h = Math.Clamp((int)MathF.Ceiling(s.PixelHeight * Scale), 1, PageSize - 2 * Pad);
@@ -103,14 +133,6 @@ internal sealed unsafe class SpriteAtlas
         int x = page.ShelfX, y = page.ShelfY;
         page.ShelfX += w + Pad;
         page.ShelfH = Math.Max(page.ShelfH, h);
-        try
-        {
-            RecipeRasterizer.Paint(s.Recipe, w, h, Scale * Math.Min(w / (s.PixelWidth * Scale), h / (s.PixelHeight * Scale)), page.Pixels, (y * PageSize + x) * 4, PageSize * 4);
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"Sprite \"{s.Name}\" could not be painted: {ex.Message}");
-        }
         var e = new AtlasEntry
         {
             Owner = this, Page = _pages.IndexOf(page), X = x, Y = y, W = w, H = h,
@@ -119,7 +141,21 @@ internal sealed unsafe class SpriteAtlas
         _entries[s] = e;
         s.HostHandle = e;
         page.Dirty = true;
+        if (paint) Paint(s, e);
         return e;
+    }
+
+    void Paint(Sprite s, AtlasEntry e)
+    {
+        var page = _pages[e.Page];
+        try
+        {
+            RecipeRasterizer.Paint(s.Recipe, e.W, e.H, Scale * Math.Min(e.W / (s.PixelWidth * Scale), e.H / (s.PixelHeight * Scale)), page.Pixels, (e.Y * PageSize + e.X) * 4, PageSize * 4);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Sprite \"{s.Name}\" could not be painted: {ex.Message}");
+        }
     }
 
     void Upload(Page p, AtlasEntry e)

@@ -1,11 +1,19 @@
+using Gunline.Engine.Logging;
+
 namespace Gunline.Engine.Audio;
 
-/// <summary>A sound as mono float PCM in [-1, 1]. The host uploads it to the device once.</summary>
+/// <summary>
+/// A sound as mono float PCM in [-1, 1]. The host uploads it to the device once. A clip made from a recipe
+/// is synthesised the first time its samples are needed (or by <see cref="Prepare"/>, from any thread), so a
+/// silent run never pays for the sounds it does not play.
+/// </summary>
 public sealed class AudioClip
 {
+    readonly Lazy<float[]>? _recipe;
+    readonly float[]? _samples;
+
     public string Name { get; }
     public int SampleRate { get; }
-    public float[] Samples { get; }
     /// <summary>Music themes loop; effects play once.</summary>
     public bool Loop { get; }
 
@@ -13,9 +21,37 @@ public sealed class AudioClip
     {
         Name = name;
         SampleRate = sampleRate;
-        Samples = samples;
+        _samples = samples;
         Loop = loop;
     }
+
+    /// <summary>A clip synthesised on first use; a recipe that throws gives silence and a logged error.</summary>
+    public AudioClip(string name, int sampleRate, Func<float[]> recipe, bool loop = false)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        Loop = loop;
+        _recipe = new Lazy<float[]>(() =>
+        {
+            try { return recipe() ?? Array.Empty<float>(); }
+            catch (Exception e)
+            {
+                Log.Error($"Sound: making '{name}' failed: {e.Message}");
+                return Array.Empty<float>();
+            }
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public float[] Samples => _samples ?? _recipe!.Value;
+
+    /// <summary>True once the samples exist (always, for a clip given its samples).</summary>
+    public bool IsReady => _samples != null || _recipe!.IsValueCreated;
+
+    /// <summary>No sound in it. A recipe not yet run counts as having sound, so asking does not synthesise it.</summary>
+    public bool IsEmpty => IsReady && Samples.Length == 0;
+
+    /// <summary>Synthesises the samples now if they are not made yet (safe on a background thread).</summary>
+    public void Prepare() => _ = Samples;
 
     public float Length => SampleRate <= 0 ? 0f : Samples.Length / (float)SampleRate;
 

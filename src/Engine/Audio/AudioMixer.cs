@@ -77,6 +77,8 @@ public sealed class AudioMixer : ISceneSystem
             if (s.PlayState != AudioPlayState.Playing) continue;
             // Started earlier in this frame (a UI click handled before the mixer): its time starts now.
             if (s.StartedFrame == frame) continue;
+            // A loop never ends by itself: no need to make its samples just to wrap its position.
+            if (s.IsLooping && !s.ClipReady) { s.Position += seconds; continue; }
             float length = s.Length;
             float pos = s.Position + seconds;
             if (pos < length) { s.Position = pos; continue; }

@@ -62,6 +62,7 @@ public sealed class AudioSource : Component
 
     /// <summary>Length of the clip in seconds, 0 without a clip.</summary>
     public float Length => _clip?.Length ?? 0f;
+    internal bool ClipReady => _clip?.IsReady ?? true;
 
     /// <summary>Counts calls of <see cref="Play"/> that started the clip.</summary>
     public int Generation { get; private set; }
@@ -76,7 +77,7 @@ public sealed class AudioSource : Component
             Log.Warning($"AudioSource on \"{GameObject?.Name}\": cannot play while switched off");
             return;
         }
-        if (_clip == null || _clip.Samples.Length == 0 || _clip.SampleRate <= 0)
+        if (_clip == null || _clip.IsEmpty || _clip.SampleRate <= 0)
         {
             Log.Warning($"AudioSource on \"{GameObject.Name}\": no clip to play");
             return;

@@ -146,22 +146,8 @@ public sealed class ContentStore
     public List<T> LoadAll<T>(string folder) where T : class
     {
         var result = new List<T>();
-        string? prefix = folder.Trim() is "" or "/" ? "" : Normalize(folder);
-        if (prefix == null) { WarnMissing(folder); return result; }
-
-        var paths = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var key in _registered.Keys)
-            if (IsUnder(key, prefix)) paths.Add(key);
-
-        string? dir = Root == null ? null : Path.Combine(Root, prefix);
-        if (dir != null && Directory.Exists(dir))
-        {
-            foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
-            {
-                string rel = Path.GetRelativePath(Root!, file).Replace('\\', '/');
-                paths.Add(rel[..^".json".Length]);
-            }
-        }
+        var paths = List(folder);
+        if (paths == null) return result;
 
         foreach (var key in paths)
         {
@@ -178,6 +164,31 @@ public sealed class ContentStore
             else Log.Error(error!);
         }
         return result;
+    }
+
+    /// <summary>
+    /// The asset paths (registered ones and JSON files, without ".json") in a folder and its subfolders, ordered by
+    /// path (ordinal); null, with a warning, for a folder path that cannot be used.
+    /// </summary>
+    public SortedSet<string>? List(string folder)
+    {
+        string? prefix = folder.Trim() is "" or "/" ? "" : Normalize(folder);
+        if (prefix == null) { WarnMissing(folder); return null; }
+
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var key in _registered.Keys)
+            if (IsUnder(key, prefix)) paths.Add(key);
+
+        string? dir = Root == null ? null : Path.Combine(Root, prefix);
+        if (dir != null && Directory.Exists(dir))
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+            {
+                string rel = Path.GetRelativePath(Root!, file).Replace('\\', '/');
+                paths.Add(rel[..^".json".Length]);
+            }
+        }
+        return paths;
     }
 
     private bool TryParseFile<T>(string file, out T? value, out string? error, JsonSerializerOptions? options = null) where T : class

@@ -18,6 +18,7 @@ public abstract class Component
     internal int RunningRoutines;
     internal long Order;    // place in the scene's order of added components
     internal byte Hooks;    // which of FixedUpdate, Update, LateUpdate the type overrides
+    internal byte ContactHooks; // which trigger and collision callbacks the type overrides (ContactHook bits)
     internal ushort UiKind; // what the UI layout pass treats this as, worked out on its first visit
 
     public GameObject GameObject { get; internal set; } = null!;

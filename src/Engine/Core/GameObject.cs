@@ -4,6 +4,8 @@ namespace Gunline.Engine.Core;
 public sealed class GameObject
 {
     internal readonly List<Component> Components = new(4);
+    /// <summary>The trigger and collision callbacks some component here overrides, so the physics skips the rest.</summary>
+    internal byte ContactHooks;
     bool _activeSelf = true;
 
     internal GameObject(Scene scene, string name)
@@ -59,6 +61,7 @@ public sealed class GameObject
         c.GameObject = this;
         Components.Add(c);
         Scene.OnComponentAdded(c);
+        ContactHooks |= c.ContactHooks;
         return c;
     }
 
@@ -120,7 +123,13 @@ public sealed class GameObject
             Transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
     }
 
-    internal void RemoveComponentInternal(Component c) => Components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        Components.Remove(c);
+        byte hooks = 0;
+        for (int i = 0; i < Components.Count; i++) hooks |= Components[i].ContactHooks;
+        ContactHooks = hooks;
+    }
 
     public override string ToString() => Name;
 }

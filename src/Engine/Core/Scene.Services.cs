@@ -35,7 +35,9 @@ public sealed partial class Scene
     partial void FixedStepServices(float dt)
     {
         Tweens.StepPhysics(dt);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Physics.Step(dt);
+        Profile.PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     partial void FrameTweens() => Tweens.StepFrame(Time.DeltaTime, Time.UnscaledDeltaTime);

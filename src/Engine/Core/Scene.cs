@@ -30,12 +30,15 @@ public sealed partial class Scene
     bool _destroyedSomething;
 
     static readonly Dictionary<Type, (bool fixedU, bool update, bool late)> HookCache = new();
+    static readonly Dictionary<Type, byte> ContactHookCache = new();
 
     public GameTime Time { get; } = new();
     public RoutineRunner Routines { get; }
     public InputState Input { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public ScreenInfo Screen { get; } = new();
+    /// <summary>The last frame's split between physics, render list and the rest.</summary>
+    public FrameProfile Profile { get; } = new();
 
     public Scene()
     {
@@ -123,6 +126,7 @@ public sealed partial class Scene
         var hooks = HooksOf(c.GetType());
         c.Order = ++_nextOrder;
         c.Hooks = (byte)((hooks.fixedU ? FixedHook : 0) | (hooks.update ? UpdateHook : 0) | (hooks.late ? LateHook : 0));
+        c.ContactHooks = ContactHooksOf(c.GetType());
         if (!c.GameObject.ActiveInHierarchy) return;
         if (_batch > 0) { _batchAwake.Add(c); return; }
         ActivateComponent(c);
@@ -137,6 +141,22 @@ public sealed partial class Scene
             bool Over(string n) => t.GetMethod(n, f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
             h = (Over("FixedUpdate"), Over("Update"), Over("LateUpdate"));
             HookCache[t] = h;
+            return h;
+        }
+    }
+
+    static byte ContactHooksOf(Type t)
+    {
+        lock (ContactHookCache)
+        {
+            if (ContactHookCache.TryGetValue(t, out var h)) return h;
+            const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var arg = new[] { typeof(Physics.Collider) };
+            byte Over(string n, byte bit) => t.GetMethod(n, f, arg)?.DeclaringType != typeof(Component) ? bit : (byte)0;
+            h = (byte)(Over("OnTriggerEnter", ContactHook.TriggerEnter) | Over("OnTriggerStay", ContactHook.TriggerStay)
+                | Over("OnTriggerExit", ContactHook.TriggerExit) | Over("OnCollisionEnter", ContactHook.CollisionEnter)
+                | Over("OnCollisionExit", ContactHook.CollisionExit));
+            ContactHookCache[t] = h;
             return h;
         }
     }
@@ -330,6 +350,7 @@ public sealed partial class Scene
     /// <summary>Runs one whole frame: input, physics steps, Update, routines, tweens, LateUpdate, camera, destroy.</summary>
     public void Frame(float realDeltaSeconds)
     {
+        Profile.Reset();
         Time.BeginFrame(realDeltaSeconds);
         RunSystems(FramePhase.Input);
         RunStarts();

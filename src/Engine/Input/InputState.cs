@@ -25,28 +25,54 @@ public sealed class InputState
     public Vector2 MoveAxis { get; set; }
     /// <summary>Set by the host when the window loses focus this frame.</summary>
     public bool FocusLost { get; set; }
+    /// <summary>Set by the host when the window comes back to the foreground this frame.</summary>
+    public bool FocusGained { get; set; }
     /// <summary>Mouse wheel or scroll gesture this frame, in pixels.</summary>
     public float Scroll { get; set; }
+
+    /// <summary>What drives each action; the host reads it every frame, so a change applies at once.</summary>
+    public InputBindings Bindings { get; set; } = new();
+    /// <summary>
+    /// Set by a screen waiting for the key to bind: the host then reports raw presses below and holds no action,
+    /// so the key being bound does not also act.
+    /// </summary>
+    public bool CapturingBinding { get; set; }
+    /// <summary>The first key pressed this frame, whatever it is bound to (host, one frame).</summary>
+    public KeyCode RawKeyPressed { get; set; }
+    /// <summary>The first gamepad button pressed this frame (host, one frame).</summary>
+    public PadButton RawPadPressed { get; set; }
 
     public bool IsHeld(Key k) => _held[(int)k];
     public bool WasPressed(Key k) => _pressed[(int)k];
 
-    /// <summary>Sets a key's state for this frame; pressed is derived from the previous frame.</summary>
+    /// <summary>
+    /// Sets a key's state; pressed is derived from the state before. Several calls in one frame add up their
+    /// presses, as <see cref="SetPointer"/> does.
+    /// </summary>
     public void SetKey(Key k, bool down)
     {
         int i = (int)k;
-        _pressed[i] = down && !_held[i];
+        if (down && !_held[i]) _pressed[i] = true;
         _held[i] = down;
     }
 
     /// <summary>Marks a key pressed this frame without holding it (scripts, the bot).</summary>
     public void Press(Key k) => _pressed[(int)k] = true;
 
+    /// <summary>
+    /// Reports the pointer; the host may call it several times a frame (it samples the device between frames).
+    /// The edges add up until the frame ends, so a press and its release inside one frame (a quick click, a
+    /// touchpad tap) still reach the UI as a click. A release followed by a new press in one frame keeps the new press.
+    /// </summary>
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;
-        PointerPressed = down && !PointerHeld;
-        PointerReleased = !down && PointerHeld;
+        if (down && !PointerHeld)
+        {
+            PointerPressed = true;
+            PointerReleased = false;
+        }
+        else if (!down && PointerHeld) PointerReleased = true;
         PointerHeld = down;
     }
 
@@ -57,6 +83,9 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         FocusLost = false;
+        FocusGained = false;
         Scroll = 0f;
+        RawKeyPressed = KeyCode.None;
+        RawPadPressed = PadButton.None;
     }
 }

@@ -30,6 +30,7 @@ public abstract class Collider : Component
     internal int CachedLayer;
     internal int SoftLayer = -1;      // layer the world counts this trigger under
     internal int SolidLayer = -1;     // likewise for a solid collider
+    internal int SolidLayerIndex = -1; // slot in the world's list of that layer's solids
     internal readonly List<Fixture> Fixtures = new(1);
     internal Body? FixtureBody;        // body the fixtures were built for
     internal bool FixturesAttached;

@@ -17,7 +17,12 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _sap = new(256);
     readonly QueryReportFixtureDelegate _triggerQuery;
     Collider? _qTrigger;
+    uint _qMeets;
     int _pairsSeen; // pairs marked in this step; when all were, none has ended
+
+    /// <summary>Triggers swept against each other in the last step, and overlapping trigger pairs kept.</summary>
+    public int SweptTriggerCount => _sap.Count;
+    public int TriggerPairCount => _triggerPairs.Count;
 
     /// <summary>
     /// Tests every trigger against the world's fixtures and against the other triggers its layer
@@ -44,12 +49,18 @@ public sealed partial class PhysicsWorld
             uint meets = Layers.CollisionMask(s.GameObject.Layer);
             if (meets == 0) continue;
             var w = s.WorldShape;
-            if ((meets & _solidLayerMask) != 0)
+            uint solidMeets = meets & _solidLayerMask;
+            if (solidMeets != 0)
             {
                 _qTrigger = s;
+                _qMeets = solidMeets;
                 _qStamp = ++_stamp;
-                var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
-                _world.QueryAABB(_triggerQuery, ref box);
+                if (FewSolids(solidMeets)) TestSolidsDirectly(s, solidMeets);
+                else
+                {
+                    var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
+                    _world.QueryAABB(_triggerQuery, ref box);
+                }
             }
             if ((meets & present) != 0) { s.SapStamp = _step; anyPairs = true; }
         }
@@ -65,17 +76,45 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    const int FewSolidsLimit = 12;
+
+    bool FewSolids(uint layers)
+    {
+        int n = 0;
+        for (uint m = layers; m != 0; m &= m - 1)
+        {
+            n += _solidLayerCounts[System.Numerics.BitOperations.TrailingZeroCount(m)];
+            if (n > FewSolidsLimit) return false;
+        }
+        return true;
+    }
+
+    void TestSolidsDirectly(Collider s, uint layers)
+    {
+        for (uint m = layers; m != 0; m &= m - 1)
+        {
+            var list = _solidsByLayer[System.Numerics.BitOperations.TrailingZeroCount(m)];
+            for (int i = 0; i < list.Count; i++) TestSolid(s, list[i]);
+        }
+    }
+
     bool OnTriggerFixture(Fixture f)
     {
-        if (f.Tag is not Collider o || o.QueryStamp == _qStamp) return true;
+        // Most fixtures a crowded query meets are on layers this trigger ignores: turn them away first.
+        if (f.Tag is not Collider o || ((1u << o.SolidLayer) & _qMeets) == 0 || o.QueryStamp == _qStamp) return true;
+        TestSolid(_qTrigger!, o);
+        return true;
+    }
+
+    void TestSolid(Collider s, Collider o)
+    {
+        if (o.QueryStamp == _qStamp) return;
         o.QueryStamp = _qStamp;
-        var s = _qTrigger!;
-        if (!o.Live || !CanMeet(s, o)) return true;
+        if (!o.Live || !CanMeet(s, o)) return;
         var a = s.WorldShape;
         var b = o.WorldShape;
-        if (b.MinX > a.MaxX || b.MaxX < a.MinX || b.MinY > a.MaxY || b.MaxY < a.MinY) return true;
+        if (b.MinX > a.MaxX || b.MaxX < a.MinX || b.MinY > a.MaxY || b.MaxY < a.MinY) return;
         if (ShapeMath.Overlap(a.Kind, a.Span, a.Radius, b.Kind, b.Span, b.Radius)) MarkTrigger(s, o);
-        return true;
     }
 
     /// <summary>Sort and sweep along x over the triggers that can meet other triggers.</summary>
@@ -159,8 +198,26 @@ public sealed partial class PhysicsWorld
             AddEvent(PhysicsEventKind.TriggerEnter, p.A, p.B, key);
             return;
         }
-        AddEvent(p.Delivered ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, p.A, p.B, key);
+        if (!p.Delivered) AddEvent(PhysicsEventKind.TriggerEnter, p.A, p.B, key);
+        // A steady overlap costs nothing unless someone on either side listens for it.
+        else if (Listens(p.A, ContactHook.TriggerStay) || Listens(p.B, ContactHook.TriggerStay)) AddEvent(PhysicsEventKind.TriggerStay, p.A, p.B, key);
     }
+
+    static bool Listens(Collider c, byte hook)
+    {
+        if ((c.GameObject.ContactHooks & hook) != 0) return true;
+        var rb = c.AttachedRigidbody;
+        return rb != null && (rb.GameObject.ContactHooks & hook) != 0;
+    }
+
+    static byte HookOf(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerEnter => ContactHook.TriggerEnter,
+        PhysicsEventKind.TriggerStay => ContactHook.TriggerStay,
+        PhysicsEventKind.TriggerExit => ContactHook.TriggerExit,
+        PhysicsEventKind.CollisionEnter => ContactHook.CollisionEnter,
+        _ => ContactHook.CollisionExit,
+    };
 
     // ---- solid contacts (called by Aether inside its step, or when a fixture goes away) ----
 
@@ -264,11 +321,13 @@ public sealed partial class PhysicsWorld
 
     static void SendTo(GameObject go, Collider other, PhysicsEventKind kind)
     {
+        byte hook = HookOf(kind);
+        if ((go.ContactHooks & hook) == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if ((c.ContactHooks & hook) == 0 || !c.IsActiveAndEnabled) continue;
             if (!c.Started)
             {
                 // Start comes before the first physics callback, even for an object switched on this step.

@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
     readonly int[] _softLayerCounts = new int[PhysicsLayers.MaxLayers];
     uint _softLayerMask;
     readonly int[] _solidLayerCounts = new int[PhysicsLayers.MaxLayers];
+    // The solid colliders of each layer, so a trigger that meets only a thinly peopled layer (the head's) tests
+    // those few directly instead of walking the whole tree of a crowd.
+    readonly List<Collider>[] _solidsByLayer = NewLayerLists();
     uint _solidLayerMask;
     readonly QueryReportFixtureDelegate _wakeQuery;
     int _nextId;
@@ -40,6 +43,8 @@ public sealed partial class PhysicsWorld
     int _stamp;
     bool _dispatching;
     bool _stepping;
+    bool _anyFast;
+    static readonly object StepGate = new();
     int _layersVersionSeen = -1;
 
     internal PhysicsWorld(Scene scene)
@@ -298,6 +303,21 @@ public sealed partial class PhysicsWorld
         _world.QueryAABB(_wakeQuery, ref box);
     }
 
+    /// <summary>Half the smaller side of the shape's bounds.</summary>
+    static float HalfExtent(ShapeBuffer s)
+    {
+        if (s.Kind == ShapeKind.Circle) return MathF.Max(s.Radius, MinShapeSize);
+        if (s.Count == 0) return MinShapeSize;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < s.Count; i++)
+        {
+            var p = s.Points[i];
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        return MathF.Max(MinShapeSize, MathF.Min(maxX - minX, maxY - minY) * 0.5f + s.Radius);
+    }
+
     static bool OnWakeFixture(Fixture f)
     {
         var b = f.Body;
@@ -342,7 +362,11 @@ public sealed partial class PhysicsWorld
         c.FixturesAttached = true;
         c.BuiltShapeVersion = c.ShapeVersion;
         c.BuiltPose = rel;
-        if (target.Tag is Rigidbody rb) ApplyMass(rb);
+        if (target.Tag is Rigidbody rb)
+        {
+            ApplyMass(rb);
+            rb.SweepRadius = MathF.Min(rb.SweepRadius, HalfExtent(_scratch));
+        }
     }
 
     /// <summary>
@@ -494,14 +518,39 @@ public sealed partial class PhysicsWorld
         CountSolidLayer(c, c.CachedLayer);
     }
 
-    /// <summary>Keeps the per-layer solid counts that let a trigger skip the world query.</summary>
+    /// <summary>Keeps the per-layer solid counts and lists that let a trigger skip or narrow the world query.</summary>
     void CountSolidLayer(Collider c, int layer)
     {
         int old = c.SolidLayer;
-        if ((uint)old < PhysicsLayers.MaxLayers && --_solidLayerCounts[old] == 0) _solidLayerMask &= ~(1u << old);
+        if ((uint)old < PhysicsLayers.MaxLayers)
+        {
+            if (--_solidLayerCounts[old] == 0) _solidLayerMask &= ~(1u << old);
+            var from = _solidsByLayer[old];
+            int i = c.SolidLayerIndex, last = from.Count - 1;
+            if ((uint)i <= (uint)last && from[i] == c)
+            {
+                var moved = from[last];
+                from[i] = moved;
+                moved.SolidLayerIndex = i;
+                from.RemoveAt(last);
+            }
+            c.SolidLayerIndex = -1;
+        }
         if (c.SolidIndex < 0) layer = -1;
         c.SolidLayer = layer;
-        if ((uint)layer < PhysicsLayers.MaxLayers && _solidLayerCounts[layer]++ == 0) _solidLayerMask |= 1u << layer;
+        if ((uint)layer < PhysicsLayers.MaxLayers)
+        {
+            if (_solidLayerCounts[layer]++ == 0) _solidLayerMask |= 1u << layer;
+            c.SolidLayerIndex = _solidsByLayer[layer].Count;
+            _solidsByLayer[layer].Add(c);
+        }
+    }
+
+    static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[PhysicsLayers.MaxLayers];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
     }
 
     void RemoveSolid(Collider c)
@@ -542,7 +591,19 @@ public sealed partial class PhysicsWorld
         ApplyMoves(dt);
         CheckSolidPoses();
         _stepping = true;
-        try { _world.Step(dt); }
+        try
+        {
+            // Continuous collision only in a step where some body could pass through something: it rescans every
+            // contact for each impact, which a crowd pressed against the walls would pay all the time. The switch
+            // is process-wide, so scenes stepping on other threads (tests) take turns.
+            lock (StepGate)
+            {
+                nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyFast;
+                _world.Step(dt);
+                // Without the sweep, pairs found at the end of the step would only be tested in the next one.
+                if (!_anyFast) _world.Step(0f);
+            }
+        }
         catch (Exception e) { Log.Error($"Physics world step failed: {e}"); }
         finally { _stepping = false; }
         SyncTransformsFromBodies();
@@ -586,6 +647,7 @@ public sealed partial class PhysicsWorld
 
     void ApplyMoves(float dt)
     {
+        _anyFast = false;
         float inv = 1f / dt;
         float maxMove = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.9f;
         for (int i = 0; i < _bodies.Count; i++)
@@ -635,6 +697,13 @@ public sealed partial class PhysicsWorld
                     body.AngularVelocity = (rb.MoveRotationTarget - body.Rotation) * inv;
                     body.Awake = true;
                 }
+            }
+            if (body.BodyType == AetherBodyType.Dynamic)
+            {
+                float reach = rb.SweepRadius * inv;
+                bool fast = body.LinearVelocity.LengthSquared() > reach * reach;
+                if (body.IsBullet != fast) body.IsBullet = fast;
+                _anyFast |= fast;
             }
         }
     }

@@ -36,6 +36,8 @@ public sealed class Rigidbody : Component
     internal bool VelocityOverridden;
     internal bool AngularOverridden;
     internal AVec FrozenPosition;
+    /// <summary>Half the smallest extent of the body's shapes: a step longer than this could pass through a wall.</summary>
+    internal float SweepRadius = float.MaxValue;
 
     public RigidbodyType BodyType
     {

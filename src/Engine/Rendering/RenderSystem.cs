@@ -49,7 +49,9 @@ public sealed class RenderSystem : ISceneSystem
         }
         else if (phase == FramePhase.Present && !_scene.Headless)
         {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Build(_scene.RenderList);
+            _scene.Profile.RenderListTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
     }
 

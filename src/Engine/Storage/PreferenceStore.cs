@@ -7,7 +7,9 @@ namespace Gunline.Engine.Storage;
 /// <summary>
 /// Key-value store of ints, floats and strings kept in one JSON file. Every set is written to disk at once
 /// (temp file, flush, rename), so a crash leaves either the old file or the new one, never half of one.
+/// The sets of one player action can be grouped with <see cref="BeginBatch"/> so they reach the disk as one write.
 /// A key holds one kind of value; reading it as another kind gives the caller's default.
+/// A file that exists but cannot be read makes the store read-only for the session, so it is never overwritten.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -17,17 +19,31 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _memorySideFiles = new(StringComparer.Ordinal);
+    private readonly List<string> _setAside = new();
+    private int _batchDepth;
+    private bool _batchDirty;
 
     /// <summary>The data directory, or null for an in-memory store.</summary>
     public string? DirectoryPath { get; }
     /// <summary>The store's file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
-    /// <summary>Where a corrupt file was moved at open, if one was.</summary>
+    /// <summary>Where a copy of a damaged file was kept at open (moved aside whole, or copied when only some values were dropped).</summary>
     public string? CorruptFileMovedTo { get; private set; }
+    /// <summary>What could not be read at open and was left out ("ints.CurrentCoins", "the whole file (…)").</summary>
+    public IReadOnlyList<string> SetAside => _setAside;
+    /// <summary>Why this store never writes its file this session; null when it writes normally.</summary>
+    public string? ReadOnlyReason { get; private set; }
+    public bool IsReadOnly => ReadOnlyReason != null;
     /// <summary>False after a write failed (disk full, read-only folder); values stay in memory.</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
     /// <summary>Counts writes to disk, for tests that check write-through.</summary>
     public int SaveCount { get; private set; }
+    /// <summary>Raised when a write fails after the previous one succeeded (so once per outage, not once per save).</summary>
+    public event Action<string>? WriteFailed;
+    /// <summary>Raised when a write succeeds again after a failure.</summary>
+    public event Action? WriteRecovered;
+    /// <summary>Raised after every write that reached the disk (crash tests look at the file at each commit).</summary>
+    public event Action? Committed;
 
     private PreferenceStore(string? directory, string? fileName)
     {
@@ -47,6 +63,19 @@ public sealed class PreferenceStore
         return store;
     }
 
+    /// <summary>
+    /// Reads the store in <paramref name="directory"/> but never writes it (another copy of the game owns the folder).
+    /// </summary>
+    public static PreferenceStore OpenReadOnly(string directory, string reason, string fileName = DefaultFileName)
+    {
+        var store = new PreferenceStore(directory, fileName);
+        store.ReadOnlyReason = reason;
+        if (File.Exists(store.FilePath) && TryReadAll(store.FilePath!, out byte[]? bytes) && !store.TryParseTolerant(bytes!, out _))
+            store.ClearValues();
+        Log.Warning($"Preferences are read-only for this session: {reason}. Progress is kept in memory only.");
+        return store;
+    }
+
     public bool IsInMemory => FilePath == null;
 
     // ---- reads ----
@@ -59,14 +88,14 @@ public sealed class PreferenceStore
 
     public IEnumerable<string> Keys => _ints.Keys.Concat(_floats.Keys).Concat(_strings.Keys);
 
-    // ---- writes (each persists at once) ----
+    // ---- writes (each persists at once, or at the end of the open batch) ----
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         _floats.Remove(key); _strings.Remove(key);
         _ints[key] = value;
-        Save();
+        Changed();
     }
 
     public void SetFloat(string key, float value)
@@ -74,7 +103,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         _ints.Remove(key); _strings.Remove(key);
         _floats[key] = value;
-        Save();
+        Changed();
     }
 
     public void SetString(string key, string value)
@@ -82,36 +111,88 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         _ints.Remove(key); _floats.Remove(key);
         _strings[key] = value ?? "";
-        Save();
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
         bool removed = _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
-        if (removed) Save();
+        if (removed) Changed();
     }
 
     public void DeleteAll()
     {
-        _ints.Clear(); _floats.Clear(); _strings.Clear();
+        ClearValues();
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (_batchDepth > 0) _batchDirty = true;
+        else Save();
+    }
+
+    /// <summary>
+    /// Holds back the writes until the returned batch is disposed, then writes everything once. Batches nest;
+    /// the outermost one writes. Use it for every player action that changes several values, so a crash in the
+    /// middle leaves the state from before the action or after it, never a mix.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        _batchDepth++;
+        return new Batch(this);
+    }
+
+    public bool InBatch => _batchDepth > 0;
+
+    private void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth > 0 || !_batchDirty) return;
+        _batchDirty = false;
         Save();
     }
 
-    /// <summary>Writes the whole store to disk atomically. Returns false (and logs) when the disk refuses.</summary>
+    /// <summary>An open group of writes; disposing it commits them in one write.</summary>
+    public struct Batch : IDisposable
+    {
+        private PreferenceStore? _store;
+        internal Batch(PreferenceStore store) => _store = store;
+        public void Dispose()
+        {
+            var s = _store;
+            _store = null;
+            s?.EndBatch();
+        }
+    }
+
+    /// <summary>Writes the whole store to disk atomically. Returns false (and logs) when the disk refuses or the store is read-only.</summary>
     public bool Save()
     {
         if (FilePath == null) { LastSaveSucceeded = true; return true; }
+        if (IsReadOnly) return false;
         try
         {
             WriteAtomically(FilePath, Serialize());
             SaveCount++;
-            LastSaveSucceeded = true;
+            Committed?.Invoke();
+            if (!LastSaveSucceeded)
+            {
+                LastSaveSucceeded = true;
+                Log.Info($"Preferences are being written to {FilePath} again");
+                WriteRecovered?.Invoke();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep playing on the in-memory values; the next successful save writes everything.
+            // Keep playing on the in-memory values; every later save tries again and writes everything.
+            bool first = LastSaveSucceeded;
             LastSaveSucceeded = false;
-            Log.Warning($"Preferences could not be written to {FilePath}: {e.Message}");
+            if (first)
+            {
+                Log.Warning($"Preferences could not be written to {FilePath}: {e.Message}; retrying at every save");
+                WriteFailed?.Invoke(e.Message);
+            }
         }
         return LastSaveSucceeded;
     }
@@ -181,47 +262,99 @@ public sealed class PreferenceStore
         string path = FilePath!;
         string temp = path + ".tmp";
 
-        if (!File.Exists(path) && File.Exists(temp))
-        {
-            // A first save died between flush and rename: the temp file is complete if it parses.
-            TryAdoptTemp(path, temp);
-        }
+        // A complete temp file is a save that was flushed but died before its rename: it is newer than the
+        // main file, so it wins. A half-written one is only the leftover of that save and goes.
         if (File.Exists(temp))
         {
-            // Leftover of an interrupted save; the main file is the good one.
-            TryDelete(temp);
+            if (TryReadAll(temp, out byte[]? tempBytes) && ParseStrict(tempBytes!))
+            {
+                try
+                {
+                    if (File.Exists(path)) KeepCopy(path, "replaced");
+                    File.Move(temp, path, overwrite: true);
+                    Log.Info($"Preferences: adopted the complete {temp}, written by a save that was cut off");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"Preferences: could not adopt {temp} ({e.Message})");
+                }
+            }
+            else TryDelete(temp);
         }
         if (!File.Exists(path)) return;
 
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!TryReadAll(path, out byte[]? bytes, out string? readError))
         {
-            Log.Warning($"Preferences could not be read from {path}: {e.Message}; using defaults.");
+            // Starting from defaults and saving would overwrite everything the player has: never write this file.
+            MakeReadOnly($"the save file {path} could not be read ({readError})");
             return;
         }
 
-        if (!TryParse(bytes, out string? problem))
+        if (!TryParseTolerant(bytes!, out string? problem))
         {
-            _ints.Clear(); _floats.Clear(); _strings.Clear();
+            ClearValues();
             MoveAside(path, problem!);
+            return;
+        }
+        if (_setAside.Count > 0)
+        {
+            // Some values were dropped: keep the file as it was, so nothing is lost for good.
+            CorruptFileMovedTo = KeepCopy(path, "corrupt");
         }
     }
 
-    private void TryAdoptTemp(string path, string temp)
+    private void ClearValues() { _ints.Clear(); _floats.Clear(); _strings.Clear(); }
+
+    /// <summary>Turns writing off for this session: values change in memory only, the file on disk stays as it is.</summary>
+    public void MakeReadOnly(string reason)
     {
+        if (ReadOnlyReason != null) return;
+        ReadOnlyReason = reason;
+        Log.Warning($"Preferences are read-only for this session: {reason}. Progress is kept in memory only.");
+    }
+
+    private static bool TryReadAll(string path, out byte[]? bytes) => TryReadAll(path, out bytes, out _);
+
+    private static bool TryReadAll(string path, out byte[]? bytes, out string? error)
+    {
+        error = null;
+        try { bytes = File.ReadAllBytes(path); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bytes = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Copies the file beside itself under a stamped name; returns the copy, or null when the disk refused.</summary>
+    private string? KeepCopy(string path, string tag)
+    {
+        string target = UniqueName(path + "." + tag + "-" + FileStamp(DateTime.UtcNow));
         try
         {
-            if (TryParse(File.ReadAllBytes(temp), out _)) File.Move(temp, path, overwrite: false);
-            _ints.Clear(); _floats.Clear(); _strings.Clear();
+            File.Copy(path, target);
+            Log.Warning($"Preferences: kept a copy of {path} as {target}");
+            return target;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: could not copy {path} to {target} ({e.Message})");
+            return null;
+        }
+    }
+
+    private static string UniqueName(string target)
+    {
+        string t = target;
+        for (int i = 1; File.Exists(t); i++) t = target + "-" + i;
+        return t;
     }
 
     private void MoveAside(string path, string problem)
     {
-        string target = path + ".corrupt-" + FileStamp(DateTime.UtcNow);
-        for (int i = 1; File.Exists(target); i++) target = path + ".corrupt-" + FileStamp(DateTime.UtcNow) + "-" + i;
+        string target = UniqueName(path + ".corrupt-" + FileStamp(DateTime.UtcNow));
+        _setAside.Add($"the whole file ({problem})");
         try
         {
             File.Move(path, target);
@@ -230,52 +363,91 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {path} is corrupt ({problem}) and could not be moved aside ({e.Message}); using defaults.");
+            // It cannot be moved, so it must not be overwritten either.
+            MakeReadOnly($"the corrupt save file {path} ({problem}) could not be moved aside ({e.Message})");
         }
     }
 
-    private bool TryParse(byte[] bytes, out string? problem)
+    /// <summary>Whether the bytes are a whole store file with every value readable (the test for adopting a temp file).</summary>
+    private static bool ParseStrict(byte[] bytes)
+    {
+        var probe = new PreferenceStore(null, null);
+        return probe.TryParseTolerant(bytes, out _) && probe._setAside.Count == 0;
+    }
+
+    /// <summary>
+    /// Reads every value it can. A value of the wrong kind is dropped on its own (and listed in
+    /// <see cref="SetAside"/>); numbers written as text are read, and whole numbers out of range are clamped.
+    /// Fails only when the file is not a JSON object at all.
+    /// </summary>
+    private bool TryParseTolerant(byte[] bytes, out string? problem)
     {
         problem = null;
-        try
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(JsonLenient.WithoutBom(bytes), JsonLenient.Options); }
+        catch (JsonException e) { problem = e.Message; return false; }
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "the top level is not an object"; return false; }
             foreach (var section in root.EnumerateObject())
             {
-                if (section.Value.ValueKind != JsonValueKind.Object) { problem = $"\"{section.Name}\" is not an object"; return false; }
-                foreach (var entry in section.Value.EnumerateObject())
+                if (section.Name is not ("ints" or "floats" or "strings")) continue; // a newer version's section
+                if (section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    switch (section.Name)
-                    {
-                        case "ints":
-                            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int i)) { problem = $"ints.{entry.Name} is not an integer"; return false; }
-                            _ints[entry.Name] = i;
-                            break;
-                        case "floats":
-                            if (entry.Value.ValueKind == JsonValueKind.Number) _floats[entry.Name] = entry.Value.GetSingle();
-                            else if (entry.Value.ValueKind == JsonValueKind.String &&
-                                     float.TryParse(entry.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                                _floats[entry.Name] = f;
-                            else { problem = $"floats.{entry.Name} is not a number"; return false; }
-                            break;
-                        case "strings":
-                            if (entry.Value.ValueKind != JsonValueKind.String) { problem = $"strings.{entry.Name} is not a string"; return false; }
-                            _strings[entry.Name] = entry.Value.GetString()!;
-                            break;
-                        default:
-                            break; // a newer version's section; ignore rather than lose the rest
-                    }
+                    Drop(section.Name, $"is {JsonLenient.Describe(section.Value)}, not an object");
+                    continue;
                 }
+                foreach (var entry in section.Value.EnumerateObject()) ReadEntry(section.Name, entry);
             }
-            return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        return true;
+    }
+
+    private void ReadEntry(string section, JsonProperty entry)
+    {
+        string key = entry.Name;
+        var v = entry.Value;
+        switch (section)
         {
-            problem = e.Message;
-            return false;
+            case "ints":
+                if (JsonLenient.TryReadWhole(v, out int i, out bool clamped))
+                {
+                    if (clamped) Log.Warning($"Preferences: ints.{key} = {v.GetRawText()} is out of range; read as {i}");
+                    _floats.Remove(key); _strings.Remove(key);
+                    _ints[key] = i;
+                }
+                else Drop("ints." + key, $"is {JsonLenient.Describe(v)}, not a whole number");
+                break;
+            case "floats":
+                if (JsonLenient.TryReadNumber(v, out double d))
+                {
+                    _ints.Remove(key); _strings.Remove(key);
+                    _floats[key] = (float)d;
+                }
+                else Drop("floats." + key, $"is {JsonLenient.Describe(v)}, not a number");
+                break;
+            case "strings":
+                string? text = v.ValueKind switch
+                {
+                    JsonValueKind.String => v.GetString(),
+                    JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+                    _ => null,
+                };
+                if (text != null)
+                {
+                    _ints.Remove(key); _floats.Remove(key);
+                    _strings[key] = text;
+                }
+                else Drop("strings." + key, $"is {JsonLenient.Describe(v)}, not a text");
+                break;
         }
+    }
+
+    private void Drop(string what, string why)
+    {
+        _setAside.Add(what);
+        Log.Warning($"Preferences: {what} {why}; that value was set aside, the rest is kept");
     }
 
     internal static void WriteAtomically(string path, byte[] bytes)

@@ -40,6 +40,17 @@ public sealed class Canvas : ISceneSystem
     /// <summary>Build screen commands even in a headless scene (screenshots of a simulated run).</summary>
     public bool DrawWhenHeadless { get; set; }
 
+    float _uiScale = 1f;
+    /// <summary>
+    /// The player's own enlargement of the whole UI, on top of the fit to the screen (1 = as laid out). Layouts
+    /// that stretch to the canvas get more or less room; the rest grows or shrinks about its anchors.
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>Screen pixels per reference unit.</summary>
     public float ScaleFactor
     {
@@ -47,10 +58,10 @@ public sealed class Canvas : ISceneSystem
         {
             var screen = Scene.Screen;
             var r = ReferenceResolution;
-            if (r.X <= 0 || r.Y <= 0 || screen.Width <= 0 || screen.Height <= 0) return 1f;
+            if (r.X <= 0 || r.Y <= 0 || screen.Width <= 0 || screen.Height <= 0) return _uiScale;
             float lw = MathF.Log2(screen.Width / r.X), lh = MathF.Log2(screen.Height / r.Y);
             float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, lw + (lh - lw) * m);
+            return MathF.Pow(2f, lw + (lh - lw) * m) * _uiScale;
         }
     }
 
@@ -157,6 +168,43 @@ public sealed class Canvas : ISceneSystem
             try { g.Emit(list, this); }
             catch (Exception e) { Logging.Log.Error($"UI draw of {g} failed: {e}"); }
         }
+        EmitStateRings(list);
+    }
+
+    /// <summary>Ring colour of the keyboard / gamepad focus; drawn over a dark band so it shows on any colour.</summary>
+    public static readonly Color FocusRing = new(1f, 0.95f, 0.45f, 1f);
+    static readonly Color FocusShadow = new(0.03f, 0.04f, 0.08f, 0.85f);
+    static readonly Color HoverRing = new(1f, 1f, 1f, 0.6f);
+
+    /// <summary>
+    /// The focused widget gets a thick pulsing ring and the one under the pointer a thin light one, drawn after
+    /// everything so no sibling covers them.
+    /// </summary>
+    void EmitStateRings(RenderList list)
+    {
+        var focused = Input.Focused;
+        if (focused != null && IsShown(focused))
+        {
+            float pulse = 0.8f + 0.2f * MathF.Sin(Scene.Time.UnscaledTime * 6f);
+            Ring(list, focused, 16f, 24f, FocusShadow);
+            Ring(list, focused, 16f, 13f, FocusRing with { A = pulse });
+        }
+        var hovered = Input.Hovered;
+        if (hovered != null && hovered != focused && IsShown(hovered) && hovered.IsInteractable())
+            Ring(list, hovered, 7f, 5f, HoverRing);
+    }
+
+    bool IsShown(Selectable s) => !s.IsDestroyed && s.IsActiveAndEnabled && s.RectTransform().LaidFrame == _frame;
+
+    static void Ring(RenderList list, Selectable s, float margin, float thickness, Color color)
+    {
+        var rt = s.RectTransform();
+        var r = rt.LocalRectLaid;
+        r = new Rect(r.X - margin, r.Y - margin, r.Width + 2f * margin, r.Height + 2f * margin);
+        float radius = s.TargetGraphic is Image { CornerRadius: > 0f } img ? img.CornerRadius + margin : margin;
+        Span<Vector2> pts = stackalloc Vector2[24];
+        int n = UIDraw.RoundedRect(pts, r, radius);
+        UIDraw.AddLine(list, pts[..n], rt.ToScreen, thickness, color with { A = color.A * rt.GroupAlpha }, true);
     }
 
     // ---- layout pass ----------------------------------------------------------------------

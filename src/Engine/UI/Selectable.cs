@@ -16,6 +16,8 @@ public abstract class Selectable : Component
     public SelectableColors Colors { get; set; } = SelectableColors.Default;
     /// <summary>Scale of the widget while held down.</summary>
     public float PressedScale { get; set; } = 0.95f;
+    /// <summary>Scale of the widget while the pointer is over it, so a hover shows even on a dark button.</summary>
+    public float HoverScale { get; set; } = 1.04f;
     /// <summary>Keyboard / gamepad navigation may land here.</summary>
     public bool Navigable { get; set; } = true;
 
@@ -52,7 +54,7 @@ public abstract class Selectable : Component
             : c.Normal;
         var g = TargetGraphic;
         if (g != null) g.StateTint = tint;
-        this.RectTransform().VisualScale = on && IsPressed ? PressedScale : 1f;
+        this.RectTransform().VisualScale = !on ? 1f : IsPressed ? PressedScale : IsHovered ? HoverScale : 1f;
     }
 
     protected internal override void OnDisable()

@@ -27,6 +27,8 @@ public sealed class UIInput
     public bool IsPointerOverUI { get; private set; }
     /// <summary>Topmost raycast target under the pointer this frame.</summary>
     public Graphic? PointerTarget { get; private set; }
+    /// <summary>The widget under the pointer, or null.</summary>
+    public Selectable? Hovered => _hovered;
     /// <summary>Widget that Enter / Space would press.</summary>
     public Selectable? Focused { get; set; }
     /// <summary>Movement in screen pixels before a press turns into a scroll.</summary>
@@ -208,7 +210,9 @@ public sealed class UIInput
         else if (input.WasPressed(Key.Left)) dir = new Vector2(-1, 0);
         else if (input.WasPressed(Key.Right)) dir = new Vector2(1, 0);
 
-        if (dir != Vector2.Zero)
+        if (dir.Y == 0f && dir.X != 0f && Focused is Slider slider)
+            slider.Nudge(dir.X > 0f ? 1 : -1); // a focused slider takes Left and Right
+        else if (dir != Vector2.Zero)
             Focused = Focused == null ? FirstCandidate() : Neighbour(Focused, dir) ?? Focused;
         else if (input.WasPressed(Key.Tab))
             Focused = NextInOrder(Focused);

@@ -6,7 +6,7 @@ namespace Gunline.Game.Audio;
 /// <summary>
 /// Every clip the game plays, by the name it is played under: interface and event sounds, one sound per
 /// gun, the skills that name their own sound, and the three looping "InGame" themes. Clips are made on
-/// request from code; the same name always gives the same samples.
+/// request from code and synthesised on first use; the same name always gives the same samples.
 /// </summary>
 public static class SoundLibrary
 {
@@ -89,16 +89,8 @@ public static class SoundLibrary
             return null;
         }
         var entry = Entries[index];
-        try
-        {
-            return new AudioClip(entry.Name, SampleRate, entry.Recipe(), entry.Loop);
-        }
-        catch (Exception ex)
-        {
-            // A broken recipe costs one sound, not the game.
-            Log.Error($"Sound: making '{name}' failed: {ex.Message}");
-            return null;
-        }
+        // Synthesised when first played; a broken recipe then costs one sound (silence and an error), not the game.
+        return new AudioClip(entry.Name, SampleRate, entry.Recipe, entry.Loop);
     }
 
     /// <summary>Every clip, in <see cref="AllNames"/> order; a clip that fails to build is left out.</summary>

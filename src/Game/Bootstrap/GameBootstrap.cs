@@ -5,6 +5,7 @@ using Gunline.Engine.Logging;
 using Gunline.Engine.UI;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
 using Gunline.Game.UI;
 using Gunline.Game.Vantor.SDK;
@@ -37,7 +38,8 @@ public static class GameBootstrap
         DataManager.ClearInstance();
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
         Player.BasePlayer.ClearInstance();
-        Analytics.serviceInitialized = true; // the offline services are up at once
+        // Analytics and remote configuration come first: managers read configured values when they are made.
+        SDKVTManager.Prepare(scene, options);
 
         var session = new GameSession { Scene = scene, Options = options };
         session.Root = scene.Create("Game");
@@ -56,12 +58,20 @@ public static class GameBootstrap
         var steps = Steps();
         var sounds = GameTemplates.Register(scene);
         RunSteps(steps, BuildStage.Templates, scene, session);
+        // Every zone and the enemies it names, now that every template is registered.
+        session.ContentProblems.AddRange(ZoneCatalog.Problems);
+        foreach (var p in ZoneCatalog.UnknownEnemies(scene.Templates.Has))
+        {
+            Log.Error(p);
+            session.ContentProblems.Add(p);
+        }
+        if (options.StressEnemies is int stressEnemies)
+            Stress.StressRoom.SizePools(scene, session.Pools, stressEnemies, options.StressBullets ?? 0);
 
         // Creation steps, in the game's order. Each object is set up while switched off and then switched on,
         // so its creation step sees its settings.
-        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", null);
+        session.GameManager = CreateManager<GameManager>(scene, session.Root, "GameManager", tables.tuning.ApplyTo);
         session.DataManager = CreateManager<DataManager>(scene, session.Root, "DataManager", null);
-        if (options.Zone is int zone && zone > 0) session.DataManager.SetCurrentZone(zone);
         session.DontDestroy = CreateManager<DontDestroy>(scene, session.Root, "DontDestroy", null);
         session.ObjectPooler = CreateManager<ObjectPooler>(scene, session.Root, "ObjectPooler", p => p.poolers = CheckPools(scene, session.Pools, authoredPools));
         session.SoundManager = CreateManager<SoundManager>(scene, session.Root, "SoundManager", s => s.sounds = sounds);
@@ -72,6 +82,8 @@ public static class GameBootstrap
         session.UIManager = CreateManager<UIManager>(scene, session.Root, "UIManager", ui => ScreenFactory.BuildAll(scene, session.UIRoot, ui));
 
         RunSteps(steps, BuildStage.Systems, scene, session);
+        // A zone asked for on the command line is played this session; the save only learns of it through play.
+        if (options.Zone is int zone) session.DataManager.PlayZoneThisSession(zone);
 
         // The services manager is made from its template on first use.
         _ = SDKVTManager.Instance;

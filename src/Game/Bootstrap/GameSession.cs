@@ -30,6 +30,14 @@ public sealed class GameSession
     /// <summary>Everything wrong with the authored content; empty when it is sound.</summary>
     public List<string> ContentProblems { get; } = new();
 
+    /// <summary>
+    /// Null when the game can be played; otherwise the one message that stops the start, naming each broken file
+    /// and field. A game with broken content would start and then never end a run, so it does not start at all.
+    /// </summary>
+    public string? StartProblem => ContentProblems.Count == 0 ? null :
+        "The game cannot start: its content files have " + (ContentProblems.Count == 1 ? "a problem" : ContentProblems.Count + " problems") +
+        ":\n" + string.Join("\n", ContentProblems);
+
     /// <summary>A one-line state summary for headless runs and their logs.</summary>
     public string Summary() =>
         $"state={GameManager.gameState} zone={DataManager.CurrentZone} coins={DataManager.Coins} runs={GameManager.finishedRuns} wins={GameManager.wonRuns}";
@@ -39,5 +47,12 @@ public sealed class GameSession
     /// the command line have ended, the summary line.
     /// </summary>
     public string? Poll() =>
-        Options.Runs is int wanted && GameManager.finishedRuns >= wanted ? Summary() : null;
+        Options.Runs is int wanted && GameManager.finishedRuns >= wanted && LastRunPaidOut() ? Summary() : null;
+
+    /// <summary>
+    /// True once the run that ended has been paid into the save: the end screens pay as they open, a second after
+    /// the run ends. A host that exits on the result line before then would lose the run's rewards.
+    /// </summary>
+    public bool LastRunPaidOut() =>
+        GameManager.gameState == GameState.MainUi || UIManager.winPanel is { IsOpen: true } || UIManager.losePanel is { IsOpen: true };
 }

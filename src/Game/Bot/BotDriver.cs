@@ -63,6 +63,11 @@ public sealed class BotDriver : ISceneSystem
     GameState lastState = GameState.MainUi;
     int errors;
     string? resultLine;
+    /// <summary>The last run's line, held back until its payout has reached the save.</summary>
+    string? pendingLine;
+    double pendingSeconds;
+    /// <summary>Longest wait for the end screen to pay the run out before the line goes out anyway.</summary>
+    const double MaxPayoutWaitSeconds = 10;
 
     BotDriver(GameSession session, BotOptions options, int? seed)
     {
@@ -77,10 +82,18 @@ public sealed class BotDriver : ISceneSystem
     public IReadOnlyList<BotRunResult> Results => results;
     public BotSteering Steering => steering;
     /// <summary>The last run's line once every run asked for has been played; null until then.</summary>
-    public string? ResultLine => resultLine;
+    public string? ResultLine
+    {
+        get
+        {
+            // Read by the host after each frame: the line goes out in the frame the payout lands.
+            if (resultLine == null && pendingLine != null && session.LastRunPaidOut()) resultLine = pendingLine;
+            return resultLine;
+        }
+    }
 
     /// <summary>What the host polls after each frame.</summary>
-    public string? Poll() => resultLine;
+    public string? Poll() => ResultLine;
 
     public static BotDriver Attach(GameSession session, LaunchOptions launch) =>
         Attach(session, new BotOptions { Runs = Math.Max(1, launch.Runs ?? 1) }, launch.Seed);
@@ -110,6 +123,19 @@ public sealed class BotDriver : ISceneSystem
             else if (state == GameState.Lose && DataManager.Instance is not { CurrentReviveTime: not 0 }) End(false, null);
         }
         catch (Exception e) { Log.Error($"bot: {e}"); }
+    }
+
+    /// <summary>
+    /// Ends a run still in play as a loss with <paramref name="note"/> (the host stopped the game) and returns its
+    /// line; the finished line when there is one; null when no run had started.
+    /// </summary>
+    public string? StopUnfinished(string note)
+    {
+        if (resultLine != null || !runActive) return resultLine;
+        var result = Capture(false, note);
+        results.Add(result);
+        runActive = false;
+        return resultLine = result.ToJson();
     }
 
     public void Detach()
@@ -150,6 +176,13 @@ public sealed class BotDriver : ISceneSystem
     {
         if (resultLine != null) return;
         var ui = UIManager.Instance;
+        if (pendingLine != null)
+        {
+            // The end screens pay the run as they open; a host that exits on the line must not cut that off.
+            pendingSeconds += dt;
+            if (session.LastRunPaidOut() || pendingSeconds > MaxPayoutWaitSeconds) resultLine = pendingLine;
+            return;
+        }
         var before = lastState;
         lastState = state;
         if (runActive)
@@ -195,7 +228,12 @@ public sealed class BotDriver : ISceneSystem
         runActive = false;
         waitSeconds = 0;
         string line = result.ToJson();
-        if (results.Count >= options.Runs) resultLine = line;
+        if (results.Count >= options.Runs)
+        {
+            // An abandoned run pays nothing, so there is nothing to wait for.
+            if (note != null) resultLine = line;
+            else { pendingLine = line; pendingSeconds = 0; }
+        }
         else
         {
             try { Output?.WriteLine(line); Output?.Flush(); }
@@ -210,6 +248,9 @@ public sealed class BotDriver : ISceneSystem
         var skills = new List<string>();
         if (player != null)
             foreach (var name in player.currentSkills.Keys) skills.Add(name);
+        var ledger = new List<KeyValuePair<string, float>>();
+        if (level != null)
+            foreach (var line in level.ledger.Lines) ledger.Add(new(line.Source, line.Damage));
         return new BotRunResult
         {
             Won = won,
@@ -226,6 +267,9 @@ public sealed class BotDriver : ISceneSystem
             SimSeconds = runSeconds,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Note = note,
+            Ledger = ledger,
+            HeadShots = level?.ledger.HeadShots ?? 0,
+            CompanionShots = level?.ledger.CompanionShots ?? 0,
         };
     }
 

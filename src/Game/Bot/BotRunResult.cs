@@ -26,6 +26,10 @@ public sealed class BotRunResult
     /// <summary>Frames of the run times the frame length: the time a player would have spent.</summary>
     public double SimSeconds { get; init; }
     public double WallSeconds { get; init; }
+    /// <summary>Damage dealt by source over the run, in the order the sources first hit.</summary>
+    public IReadOnlyList<KeyValuePair<string, float>> Ledger { get; init; } = Array.Empty<KeyValuePair<string, float>>();
+    public int HeadShots { get; init; }
+    public int CompanionShots { get; init; }
     /// <summary>Why the run ended other than by the game (the time limit); null normally.</summary>
     public string? Note { get; init; }
 
@@ -49,6 +53,13 @@ public sealed class BotRunResult
             w.WriteStartArray("skills");
             foreach (var k in Skills) w.WriteStringValue(k);
             w.WriteEndArray();
+            w.WriteStartObject("ledger");
+            foreach (var (source, damage) in Ledger) w.WriteNumber(source, Math.Round(damage, 1));
+            w.WriteEndObject();
+            w.WriteStartObject("shots");
+            w.WriteNumber("head", HeadShots);
+            w.WriteNumber("companions", CompanionShots);
+            w.WriteEndObject();
             w.WriteNumber("simSeconds", Math.Round(SimSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 2));
             if (Note != null) w.WriteString("note", Note);

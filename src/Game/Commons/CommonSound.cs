@@ -13,6 +13,8 @@ public partial class CommonSound : PoolingObject
     public float timeDispose;
     /// <summary>Starts playing when handed out.</summary>
     public bool playOnAwake = true;
+    /// <summary>The clip's own loudness, before the player's volume; read from the source the first time it plays.</summary>
+    public float baseVolume = -1f;
 
     public bool autoDispose => timeDispose == 0f;
 

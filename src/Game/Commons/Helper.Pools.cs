@@ -13,6 +13,8 @@ public static partial class Helper
         var pooler = ObjectPooler.Instance;
         if (pooler == null) return null;
         var r = GameContext.Random.InsideUnitCircle();
+        // Drawn first, so a run plays the same with the numbers switched off.
+        if (type != TypeText.Health && Data.PlayerSettings.Current is { DamageNumbers: false }) return null;
         var popup = pooler.Spawn(TextPopupPool, position + new Vector3(r.X * 0.2f, r.Y * 0.2f, 0f), Quaternion.Identity) as CommonSpriteTextPopup;
         popup?.LoadText(content, type);
         return popup;

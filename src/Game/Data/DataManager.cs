@@ -24,8 +24,26 @@ public class DataManager : Component
     /// <summary>With <see cref="isTest"/>, the zone forced at creation.</summary>
     public int level = 1;
 
-    /// <summary>How many zones exist (the enemy controller's zone list); bounds <see cref="AddCurrentMaxZone"/>.</summary>
-    public Func<int>? ZoneCount { get; set; }
+    /// <summary>
+    /// How many zones exist (the enemy controller's zone list); bounds <see cref="AddCurrentMaxZone"/>. Setting it
+    /// brings saved zones beyond the last one back into range.
+    /// </summary>
+    public Func<int>? ZoneCount
+    {
+        get => zoneCount;
+        set { zoneCount = value; FitZones(); }
+    }
+    Func<int>? zoneCount;
+
+    public const string NoticeUnreadable = "Your save could not be read.\nThis session will not save; the file is kept.";
+    public const string NoticeOtherCopy = "Another copy of the game is open.\nThis one will not save.";
+    public const string NoticeSetAside = "Some saved values could not be read.\nThey were set aside; the rest is kept.";
+    public const string NoticeCannotWrite = "Progress cannot be saved right now.\nThe game keeps trying.";
+    public const string NoticeWritingAgain = "Progress is being saved again.";
+
+    /// <summary>Messages for the player about the save, raised as they happen; <see cref="TakeNotices"/> gives those raised before anyone listened.</summary>
+    public event Action<string>? Notice;
+    readonly List<string> pendingNotices = new();
 
     /// <summary>Raised after the coin total changed, for the home screen's display.</summary>
     public event Action? CoinsChanged;
@@ -69,7 +87,32 @@ public class DataManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        Store.WriteFailed -= OnWriteFailed;
+        Store.WriteRecovered -= OnWriteRecovered;
     }
+
+    /// <summary>The notices no listener has shown yet (the load problems found before the screens existed).</summary>
+    public List<string> TakeNotices()
+    {
+        var list = new List<string>(pendingNotices);
+        pendingNotices.Clear();
+        return list;
+    }
+
+    void Tell(string text)
+    {
+        if (Notice != null) Notice(text);
+        else if (!pendingNotices.Contains(text)) pendingNotices.Add(text);
+    }
+
+    void OnWriteFailed(string why) => Tell(NoticeCannotWrite);
+    void OnWriteRecovered() => Tell(NoticeWritingAgain);
+
+    /// <summary>
+    /// Groups the writes of one player action (a purchase, a run's payout) into one commit: dispose the result
+    /// when the action is complete. Killed in between, the save holds the state from before the action.
+    /// </summary>
+    public PreferenceStore.Batch BeginAction() => Store.BeginBatch();
 
     /// <summary>
     /// The creation sequence: read every key, force the test zone, then become the instance and load the record.
@@ -84,11 +127,21 @@ public class DataManager : Component
         Instance = this;
         gameData = new GameData { Owner = this };
         if (Store.HasKey(nameFile)) LoadData();
+        ReportStore();
+        Store.WriteFailed += OnWriteFailed;
+        Store.WriteRecovered += OnWriteRecovered;
         return true;
     }
 
     /// <summary>Forgets the class-wide instance (tests, scene teardown).</summary>
     public static void ClearInstance() => Instance = null;
+
+    void ReportStore()
+    {
+        if (Store.ReadOnlyReason is { } why)
+            Tell(why.Contains("another copy", StringComparison.Ordinal) ? NoticeOtherCopy : NoticeUnreadable);
+        if (Store.SetAside.Count > 0 || CorruptRecordCopy != null) Tell(NoticeSetAside);
+    }
 
     public void SetupKey()
     {
@@ -112,6 +165,85 @@ public class DataManager : Component
         string now = SaveDateTime.DateTimeToString(DateTime.Now);
         IntervalCommonItem = Store.GetString(SaveKeys.Interval_Common_Item_Key, now);
         IntervalImmortalItem = Store.GetString(SaveKeys.Interval_Immortal_Item_Key, now);
+        RepairLoaded();
+    }
+
+    /// <summary>
+    /// Brings stored values back into the ranges play keeps them in, and mends states no whole action produces.
+    /// Each mend is logged; the mended values are written back in one commit.
+    /// </summary>
+    void RepairLoaded()
+    {
+        var fixes = new List<string>();
+        int Fit(string name, int value, int min, int max)
+        {
+            int v = Math.Clamp(value, min, max);
+            if (v != value) fixes.Add($"{name} {value} -> {v}");
+            return v;
+        }
+        Coins = Fit("coins", Coins, 0, int.MaxValue);
+        Key = Fit("keys", Key, 0, int.MaxValue);
+        CurrentCoinUpgrade = Fit("coin upgrade", CurrentCoinUpgrade, 0, SaveLimits.MaxUpgradeLevel);
+        CurrentHpUpgrade = Fit("health upgrade", CurrentHpUpgrade, 0, SaveLimits.MaxUpgradeLevel);
+        CurrentDamageUpgrade = Fit("damage upgrade", CurrentDamageUpgrade, 0, SaveLimits.MaxUpgradeLevel);
+        // The home screen's one upgrade raises all three together: unequal levels are a purchase cut off half way.
+        // It was paid for, so the lower levels catch up.
+        int top = Math.Max(CurrentDamageUpgrade, Math.Max(CurrentHpUpgrade, CurrentCoinUpgrade));
+        if (CurrentCoinUpgrade != top || CurrentHpUpgrade != top || CurrentDamageUpgrade != top)
+        {
+            fixes.Add($"upgrade levels damage {CurrentDamageUpgrade}, health {CurrentHpUpgrade}, coins {CurrentCoinUpgrade} -> all {top}");
+            CurrentCoinUpgrade = CurrentHpUpgrade = CurrentDamageUpgrade = top;
+        }
+        CurrentReviveTime = Fit("revives", CurrentReviveTime, 0, SaveLimits.MaxReviveTime);
+        MaxZone = Fit("max zone", MaxZone, 1, int.MaxValue);
+        CurrentZone = Fit("zone", CurrentZone, 1, MaxZone);
+        CountPlay = Fit("runs played", CountPlay, 0, int.MaxValue);
+        CurrentSoundThemeState = Fit("music switch", CurrentSoundThemeState, 0, 1);
+        CurrentSoundEffectState = Fit("sound switch", CurrentSoundEffectState, 0, 1);
+        CurrentVibrateState = Fit("vibration switch", CurrentVibrateState, 0, 1);
+        if (fixes.Count == 0) return;
+        Log.Warning("Saved progress mended at load: " + string.Join("; ", fixes));
+        WriteAllKeys();
+    }
+
+    /// <summary>
+    /// Plays <paramref name="zone"/> (kept within the zones that exist) without storing it: a zone picked on the
+    /// command line must not move the player's saved place. Winning it stores progress as usual.
+    /// </summary>
+    public void PlayZoneThisSession(int zone)
+    {
+        int zones = zoneCount?.Invoke() ?? 0;
+        int z = zones > 0 ? Math.Clamp(zone, 1, zones) : Math.Max(1, zone);
+        if (z != zone) Log.Warning($"Zone {zone} does not exist; playing zone {z} (zones 1 to {zones})");
+        CurrentZone = z;
+    }
+
+    /// <summary>Zones saved beyond the last zone (content removed, a hand-edited save) come back to the last one.</summary>
+    void FitZones()
+    {
+        int zones = zoneCount?.Invoke() ?? 0;
+        if (zones < 1 || MaxZone <= zones && CurrentZone <= zones) return;
+        // In memory only: when the missing zones come back (a content fix), so does the player's progress.
+        Log.Warning($"Saved zones beyond the last zone ({zones}): zone {CurrentZone}, max zone {MaxZone}; playing within range");
+        MaxZone = Math.Min(MaxZone, zones);
+        CurrentZone = Math.Min(CurrentZone, MaxZone);
+    }
+
+    void WriteAllKeys()
+    {
+        using var _ = BeginAction();
+        Store.SetInt(SaveKeys.Current_Coins_Key, Coins);
+        Store.SetInt(SaveKeys.Current_Key_Key, Key);
+        Store.SetInt(SaveKeys.Current_Coin_Upgrade_Key, CurrentCoinUpgrade);
+        Store.SetInt(SaveKeys.Current_Hp_Upgrade_Key, CurrentHpUpgrade);
+        Store.SetInt(SaveKeys.Current_Damage_Upgrade_Key, CurrentDamageUpgrade);
+        Store.SetInt(SaveKeys.Current_Revive_Time_Key, CurrentReviveTime);
+        Store.SetInt(SaveKeys.Max_Zone_Key, MaxZone);
+        Store.SetInt(SaveKeys.Current_Zone_Key, CurrentZone);
+        Store.SetInt(SaveKeys.Current_Count_Play_Key, CountPlay);
+        Store.SetInt(SaveKeys.Current_Sound_Theme_State_Key, CurrentSoundThemeState);
+        Store.SetInt(SaveKeys.Current_Sound_Effect_State_Key, CurrentSoundEffectState);
+        Store.SetInt(SaveKeys.Current_Vibrate_State_Key, CurrentVibrateState);
     }
 
     // ---- the record ----
@@ -125,20 +257,22 @@ public class DataManager : Component
     {
         string text = Store.GetString(nameFile, "");
         if (text.Length == 0) return;
-        try
+        var reader = new GameDataReader();
+        var loaded = reader.Read(text, out string? problem);
+        if (loaded == null || reader.Dropped.Count > 0)
         {
-            var loaded = JsonSerializer.Deserialize<GameData>(text, GameJson.SaveRead);
-            if (loaded == null) throw new JsonException("the record is null");
-            loaded.Owner = this;
-            gameData = loaded;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
-        {
+            // Keep the text as it was, so what could not be read is never lost for good.
             string name = nameFile + ".corrupt-" + PreferenceStore.FileStamp(DateTime.UtcNow) + ".json";
             CorruptRecordCopy = Store.WriteSideFile(name, text);
-            Log.Warning($"Saved progress \"{nameFile}\" could not be read ({e.Message}); kept a copy in {CorruptRecordCopy ?? "(nowhere: the copy failed)"} and started from a fresh record.");
-            gameData = new GameData { Owner = this };
+            string where = CorruptRecordCopy ?? "(nowhere: the copy failed)";
+            if (loaded == null)
+                Log.Warning($"Saved progress \"{nameFile}\" could not be read ({problem}); kept a copy in {where} and started from a fresh record.");
+            else
+                Log.Warning($"Saved progress \"{nameFile}\": set aside {string.Join(", ", reader.Dropped)}; kept the rest and a copy of the whole text in {where}.");
         }
+        loaded ??= new GameData();
+        loaded.Owner = this;
+        gameData = loaded;
     }
 
     public void SaveData()
@@ -152,40 +286,43 @@ public class DataManager : Component
     /// <summary>Adds (or, negative, spends) coins. Callers check the price first.</summary>
     public void AddCoins(int coins)
     {
-        Coins += coins;
+        if ((long)Coins + coins < 0) Log.Error($"Spending {-coins} coins with only {Coins}; the total stops at 0 (the caller should have checked the price)");
+        Coins = SaveLimits.AddClamped(Coins, coins);
         Store.SetInt(SaveKeys.Current_Coins_Key, Coins);
         CoinsChanged?.Invoke();
     }
 
     public void AddKey(int key)
     {
-        Key += key;
+        if ((long)Key + key < 0) Log.Error($"Spending {-key} keys with only {Key}; the total stops at 0 (the caller should have checked the price)");
+        Key = SaveLimits.AddClamped(Key, key);
         Store.SetInt(SaveKeys.Current_Key_Key, Key);
         KeyChanged?.Invoke();
     }
 
     // ---- upgrades, weapon, revive ----
 
-    public void AddCurrentCoinUpgrade(int id) { CurrentCoinUpgrade += id; Store.SetInt(SaveKeys.Current_Coin_Upgrade_Key, CurrentCoinUpgrade); }
-    public void AddCurrentHpUpgrade(int id) { CurrentHpUpgrade += id; Store.SetInt(SaveKeys.Current_Hp_Upgrade_Key, CurrentHpUpgrade); }
-    public void AddCurrentDamageUpgrade(int id) { CurrentDamageUpgrade += id; Store.SetInt(SaveKeys.Current_Damage_Upgrade_Key, CurrentDamageUpgrade); }
+    public void AddCurrentCoinUpgrade(int id) { CurrentCoinUpgrade = SaveLimits.AddClamped(CurrentCoinUpgrade, id, 0, SaveLimits.MaxUpgradeLevel); Store.SetInt(SaveKeys.Current_Coin_Upgrade_Key, CurrentCoinUpgrade); }
+    public void AddCurrentHpUpgrade(int id) { CurrentHpUpgrade = SaveLimits.AddClamped(CurrentHpUpgrade, id, 0, SaveLimits.MaxUpgradeLevel); Store.SetInt(SaveKeys.Current_Hp_Upgrade_Key, CurrentHpUpgrade); }
+    public void AddCurrentDamageUpgrade(int id) { CurrentDamageUpgrade = SaveLimits.AddClamped(CurrentDamageUpgrade, id, 0, SaveLimits.MaxUpgradeLevel); Store.SetInt(SaveKeys.Current_Damage_Upgrade_Key, CurrentDamageUpgrade); }
 
     public void SetCurrentWeapon(string id) { CurrentWeapon = id; Store.SetString(SaveKeys.Current_Weapon_Key, id); }
 
-    public void SetCurrentReviveTime(int count) { CurrentReviveTime = count; Store.SetInt(SaveKeys.Current_Revive_Time_Key, count); }
-    public void AddCurrentReviveTime(int count) { CurrentReviveTime += count; Store.SetInt(SaveKeys.Current_Revive_Time_Key, CurrentReviveTime); }
+    public void SetCurrentReviveTime(int count) { CurrentReviveTime = Math.Clamp(count, 0, SaveLimits.MaxReviveTime); Store.SetInt(SaveKeys.Current_Revive_Time_Key, CurrentReviveTime); }
+    public void AddCurrentReviveTime(int count) { CurrentReviveTime = SaveLimits.AddClamped(CurrentReviveTime, count, 0, SaveLimits.MaxReviveTime); Store.SetInt(SaveKeys.Current_Revive_Time_Key, CurrentReviveTime); }
 
     // ---- zones ----
 
     /// <summary>Sets the zone without unlocking anything.</summary>
-    public void SetCurrentZone(int id) { CurrentZone = id; Store.SetInt(SaveKeys.Current_Zone_Key, id); }
+    public void SetCurrentZone(int id) { CurrentZone = Math.Max(1, id); Store.SetInt(SaveKeys.Current_Zone_Key, CurrentZone); }
 
     /// <summary>Moves by <paramref name="id"/> zones, kept within 1…MaxZone; runs the zone's unlocks and saves.</summary>
     public void AddCurrentZone(int id)
     {
-        int t = CurrentZone + id;
+        int t = SaveLimits.AddClamped(CurrentZone, id, int.MinValue);
         t = Math.Min(t, MaxZone);
         CurrentZone = t < 2 ? 1 : t;
+        using var _ = BeginAction();
         UnlockNewFeature();
         Store.SetInt(SaveKeys.Current_Zone_Key, CurrentZone);
     }
@@ -193,7 +330,7 @@ public class DataManager : Component
     /// <summary>Opens zone CurrentZone + id when it is beyond MaxZone and exists.</summary>
     public void AddCurrentMaxZone(int id)
     {
-        int t = CurrentZone + id;
+        int t = SaveLimits.AddClamped(CurrentZone, id, int.MinValue);
         int zones = ZoneCount?.Invoke() ?? 0;
         if (MaxZone < t && zones >= t)
         {
@@ -205,6 +342,7 @@ public class DataManager : Component
     /// <summary>What reaching the current zone unlocks; repeating it changes nothing. Saves the record.</summary>
     public void UnlockNewFeature()
     {
+        using var _ = BeginAction();
         switch (CurrentZone)
         {
             case 2: gameData.AddNewSkillToPool("TO_LIGHTNING"); break;
@@ -216,7 +354,7 @@ public class DataManager : Component
         SaveData();
     }
 
-    public void AddCountPlay() { CountPlay += 1; Store.SetInt(SaveKeys.Current_Count_Play_Key, CountPlay); }
+    public void AddCountPlay() { CountPlay = SaveLimits.AddClamped(CountPlay, 1); Store.SetInt(SaveKeys.Current_Count_Play_Key, CountPlay); }
 
     // ---- switches and tutorials ----
 

@@ -39,6 +39,16 @@ public class GameData : IJsonOnDeserialized
     internal void Repair()
     {
         listCurrentGun ??= new() { ["PISTOL_GUN"] = 0 };
+        if (listCurrentGun.Count == 0) listCurrentGun["PISTOL_GUN"] = 0;
+        // A negative or absurd level (a hand-edited or damaged save) would make prices and damage nonsense.
+        foreach (var gun in new List<string>(listCurrentGun.Keys))
+        {
+            int level = listCurrentGun[gun];
+            int fixedLevel = Math.Clamp(level, 0, SaveLimits.MaxGunLevel);
+            if (fixedLevel == level) continue;
+            Gunline.Engine.Logging.Log.Warning($"Saved progress: gun {gun} had level {level}; set to {fixedLevel}");
+            listCurrentGun[gun] = fixedLevel;
+        }
         listCurrentItems ??= NewItemLists();
         foreach (var rare in Enum.GetValues<ItemRare>())
             if (!listCurrentItems.TryGetValue(rare, out var list) || list == null) listCurrentItems[rare] = new List<string>();
@@ -54,7 +64,7 @@ public class GameData : IJsonOnDeserialized
     /// <summary>Owned: level + 1; not owned: added at level 0. Saves at once.</summary>
     public void UnlockOrUpgradeGun(string gunName)
     {
-        if (listCurrentGun.TryGetValue(gunName, out int level)) listCurrentGun[gunName] = level + 1;
+        if (listCurrentGun.TryGetValue(gunName, out int level)) listCurrentGun[gunName] = Math.Min(level + 1, SaveLimits.MaxGunLevel);
         else listCurrentGun[gunName] = 0;
         (Owner ?? DataManager.Instance)?.SaveData();
     }

@@ -12,6 +12,8 @@ public sealed class GameTables
     public ItemData itemData = new();
     public PlayerData playerData = new();
     public List<GunUiData> gunCards = new();
+    public SkillNames skillNames = new();
+    public TuningData tuning = new();
 
     /// <summary>Everything wrong with the tables; empty when they are sound.</summary>
     public List<string> Problems { get; } = new();
@@ -28,6 +30,8 @@ public sealed class GameTables
         t.itemData = t.LoadTable<ItemData>(content, ItemData.ResourcePath) ?? new ItemData();
         t.playerData = t.LoadTable<PlayerData>(content, PlayerData.ResourcePath) ?? new PlayerData();
         t.gunCards = content.LoadAll<GunUiData>(GunUiData.ResourceFolder);
+        t.skillNames = t.LoadTable<SkillNames>(content, SkillNames.ResourcePath) ?? new SkillNames();
+        t.tuning = t.LoadTable<TuningData>(content, TuningData.ResourcePath) ?? new TuningData();
         t.Check();
         return t;
     }
@@ -58,6 +62,8 @@ public sealed class GameTables
                 Problems.Add($"{skillFile}: activeSkills.{id}.linkedSkill \"{row.linkedSkill}\" names no skill row");
         foreach (var name in GameData.StartingSkillPool)
             if (skillData.FindSkill(name) == null) Problems.Add($"{skillFile}: the starting skill pool entry \"{name}\" has no row");
+
+        CheckNames();
 
         string itemFile = ItemData.ResourcePath;
         if (itemData.items.Count == 0) Problems.Add($"{itemFile}: items is empty");
@@ -96,6 +102,26 @@ public sealed class GameTables
         {
             if (!cardFor.Contains(gun)) Problems.Add($"{GunUiData.ResourceFolder}/{gun}: missing gun card");
         }
+
+        Problems.AddRange(tuning.CheckAndMend());
+    }
+
+    /// <summary>Every skill row has a display name for players, and no name is left empty.</summary>
+    private void CheckNames()
+    {
+        string file = SkillNames.ResourcePath;
+        foreach (var row in skillData.allSkill)
+        {
+            if (row == null) continue;
+            if (!skillNames.names.TryGetValue(row.nameSkill, out var list) || list == null || list.Count == 0)
+                Problems.Add($"{file}: names.{row.nameSkill} is missing (players would read the identifier)");
+            else if (list.Count > row.maxLevel)
+                Problems.Add($"{file}: names.{row.nameSkill} has {list.Count} names for {row.maxLevel} levels");
+            else if (list.Exists(string.IsNullOrWhiteSpace))
+                Problems.Add($"{file}: names.{row.nameSkill} has an empty name");
+        }
+        foreach (var id in skillNames.names.Keys)
+            if (skillData.FindSkill(id) == null) Problems.Add($"{file}: names.{id} names no skill row");
     }
 
     /// <summary>The guns the player can carry, in weapon-screen order.</summary>

@@ -57,6 +57,10 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     // The current room's boss has fallen. A revive must not bring it back (it would pay its reward twice), so
     // the room ends once whatever outlived it (the King's copies) is gone.
     bool roomBossDown;
+    float stageTimeLeft, stageSinceOffer;
+    bool stageBossesPlaced;
+    // bosses of the stage placed and not yet beaten
+    int stageBossesOut;
 
     readonly Action<PoolingObject> onEnemyDispose;
     readonly WaitUntil waitForBossRoomDone;
@@ -141,6 +145,10 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         lostOnDisposeAll = 0;
         roomBossDown = false;
         maxCountEnemy = zoneData.GetCurrentEnemyCount(1);
+        stageTimeLeft = zoneData.duration;
+        stageSinceOffer = 0f;
+        stageBossesPlaced = false;
+        stageBossesOut = 0;
         CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(zoneData.duration));
         isStopSpawn = false;
     }
@@ -463,22 +471,59 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         }
     }
 
+    /// <summary>
+    /// A timed stage's clock. Its single room never closes, so the clock does what clearing rooms does elsewhere:
+    /// it offers the room skill choice at every interval and brings the bosses with a set time left. A revive
+    /// goes on from the time that was left, and brings back a boss that was out and not yet beaten.
+    /// </summary>
     IEnumerator IEStageClock()
     {
-        float t = zoneData.duration;
+        if (stageBossesOut > 0) stageBossesPlaced = false;
+        CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(stageTimeLeft));
         while (true)
         {
+            if (!stageBossesPlaced && zoneData.maxBoss > 0 && stageTimeLeft <= zoneData.bossTimeLeft) PlaceStageBosses();
             yield return oneSecond;
-            t -= 1f;
-            CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(t));
-            if (t <= 0f)
+            stageTimeLeft -= 1f;
+            stageSinceOffer += 1f;
+            CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(stageTimeLeft));
+            if (stageTimeLeft <= 0f)
             {
                 isStopSpawn = true;
                 GameManager.Instance?.SetGameState(GameState.Win);
                 yield break;
             }
+            float every = zoneData.roomSkillInterval;
+            if (every > 0f && stageSinceOffer >= every && stageTimeLeft >= StageOfferMargin)
+            {
+                stageSinceOffer = 0f;
+                var panel = UIManager.Instance?.roomSkillPanel;
+                if (panel == null) Log.Error("The room skill choice is missing; the stage clock offers nothing");
+                else panel.Open();
+            }
         }
     }
+
+    /// <summary>No offer this close to the end: the pick would come with the win screen.</summary>
+    const float StageOfferMargin = 5f;
+
+    void PlaceStageBosses()
+    {
+        stageBossesPlaced = true;
+        stageBossesOut = 0;
+        StartBossWarning();
+        for (int i = 0; i < zoneData.bosses.Count; i++)
+        {
+            var boss = zoneData.bosses[i];
+            stageBossesOut++;
+            StartRoutine(SpawnByType(boss.enemy, zoneData.GetCurrentHpEnemy(MaxRoom), zoneData.GetCurrentDamageEnemy(CurveClock),
+                zoneData.GetCurrentExpPerEnemy(CurveClock), boss.SpawnType, 1, true, 1f, Vector2.Zero));
+        }
+        currentBossIndex = zoneData.bosses.Count;
+    }
+
+    /// <summary>Seconds left on a timed stage's clock.</summary>
+    public float StageTimeLeft => stageTimeLeft;
 
     void OnEnemyDispose(PoolingObject obj)
     {
@@ -486,7 +531,11 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         if (obj is BaseEnemy e)
         {
             currentEnemies.Remove(e);
-            if (e.isBoss && currentBoss.Remove(e)) roomBossDown = true;
+            if (e.isBoss && currentBoss.Remove(e))
+            {
+                roomBossDown = true;
+                if (stageBossesOut > 0) stageBossesOut--;
+            }
         }
         AfterEnemyGone();
     }
@@ -514,6 +563,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         RoomHooks.SetEnemyBar?.Invoke(1f);
         currentGunSpawned = currentSkillSpawned = enemyKilled = 0;
         var room = currentRoom;
+        room.offerRoomSkill = items is { roomSkill: true };
         // Between rooms there is no current room: guns hold fire and turn with the steering.
         currentRoom = null;
         StartRoutine(room.MoveOut());

@@ -27,6 +27,8 @@ public class Level : Component, ILevelFlow
     public float CurrentTimePlayLevel;
     /// <summary>Items earned this run; keys are the drawn copies themselves, so two equal draws stay two entries.</summary>
     public Dictionary<ItemStatsLite, int> items = new();
+    /// <summary>Damage, hits and kills of this run by source.</summary>
+    public readonly DamageLedger ledger = new();
     /// <summary>The parts of <see cref="coinsEarned"/> that did not come from coin pick-ups, so the end screens can name each.</summary>
     public int bossCoins, cardCoins, starterCoins;
 
@@ -69,6 +71,7 @@ public class Level : Component, ILevelFlow
         CoinsEarned = 0;
         bossCoins = cardCoins = starterCoins = 0;
         items = new Dictionary<ItemStatsLite, int>();
+        ledger.Clear();
         coinPerEnemy = ZoneCatalog.Current?.CoinPerEnemy() ?? 0;
     }
 
@@ -131,11 +134,12 @@ public class Level : Component, ILevelFlow
         if (data == null) return;
         int c = coins != 0 ? coins : coinsEarned;
         int k = keys != 0 ? keys : KeysEarned;
+        using var payout = data.BeginAction();
         if (isExtra)
         {
             int factor = GameManager.Instance?.extraReward ?? 1;
-            data.AddCoins(factor * c);
-            data.AddKey(factor * k);
+            data.AddCoins((int)Math.Clamp((long)factor * c, int.MinValue, int.MaxValue));
+            data.AddKey((int)Math.Clamp((long)factor * k, int.MinValue, int.MaxValue));
         }
         else
         {

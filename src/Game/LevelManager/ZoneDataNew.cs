@@ -37,6 +37,11 @@ public class ZoneDataNew
     /// <summary>Rewards per room: entry r − 1 belongs to room r.</summary>
     public List<ItemsInZone> items = new();
 
+    /// <summary>A timed stage offers the room skill choice every this many seconds of its clock; 0 = never.</summary>
+    public float roomSkillInterval = 30f;
+    /// <summary>A timed stage brings its bosses when this many seconds are left on its clock.</summary>
+    public float bossTimeLeft = 60f;
+
     /// <summary>How the zone's rooms are painted.</summary>
     public ZoneLook look = new();
 

@@ -37,7 +37,7 @@ public partial class GameManager : Component
 
     public Dictionary<ItemRare, Sprite> bgs = new();
 
-    // Tuning numbers of the upgrades, set by the bootstrap.
+    // Tuning numbers of the upgrades; the bootstrap replaces these with the content's.
     public float percentDamePerLevel = 0.1f;
     public float percentCoinsUpgradeDamePerLevel = 0.25f;
     public float baseCoinsUpgradeDamePerLevel = 100f;
@@ -75,6 +75,13 @@ public partial class GameManager : Component
         if (data == null) Log.Error("GameManager started before the saved progress was loaded; the skill pool is empty");
         else allSkillPooling = data.gameData.playerSkillPooling;
         SetGameState(GameState.MainUi);
+        if (data != null)
+        {
+            // Save trouble found before the screens existed, then any that comes later, goes on screen.
+            var early = data.TakeNotices();
+            if (early.Count > 0) ShowSaveNotice(string.Join("\n", early));
+            data.Notice += ShowSaveNotice;
+        }
     }
 
     protected override void OnDestroy()
@@ -241,6 +248,7 @@ public partial class GameManager : Component
     {
         var data = DataManager.Instance;
         if (data == null) return;
+        using var action = data.BeginAction();
         switch (data.CountPlay)
         {
             case 1: data.gameData.AddNewSkillToPool("INCREASE_GUN"); break;
@@ -295,6 +303,16 @@ public partial class GameManager : Component
         if (closed) return;
         closed = true;
         actionClose?.Invoke();
+    }
+
+    /// <summary>How long a message about the save stays up.</summary>
+    public const float SaveNoticeSeconds = 6f;
+
+    static void ShowSaveNotice(string text)
+    {
+        var n = UIManager.Instance?.notification;
+        if (n != null) n.PushNotification(text, SaveNoticeSeconds);
+        else Log.Warning($"notification: {text}");
     }
 
     static void PushNotification(string text)

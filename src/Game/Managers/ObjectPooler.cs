@@ -5,8 +5,8 @@ using Gunline.Engine.Logging;
 namespace Gunline.Game.Managers;
 
 /// <summary>
-/// Owns every pooled object. Copies are made once when the pooler is created; a pool never grows, and an empty
-/// pool yields nothing. Objects give themselves back with <see cref="PoolingObject.Dispose"/>.
+/// Owns every pooled object. Copies are made once when the pooler is created; an empty pool yields nothing unless
+/// it was defined as growing. Objects give themselves back with <see cref="PoolingObject.Dispose"/>.
 /// </summary>
 public partial class ObjectPooler : Component
 {
@@ -56,24 +56,48 @@ public partial class ObjectPooler : Component
         poolingsCanDispose[key] = new LinkedList<PoolingObject>();
         if (!Scene.Templates.Has(key)) return;
 
+        if (pool.grows) growing[key] = pool;
         for (int n = 0; n < pool.size; n++)
         {
-            var go = Scene.Instantiate(key, Vector3.Zero, GameObject);
-            if (go == null) break;
-            var obj = go.GetComponent<PoolingObject>();
-            if (obj == null)
-            {
-                Log.Warning($"Template \"{key}\" has no pooled component; pool \"{key}\" stays empty");
-                Scene.DestroyImmediate(go);
-                break;
-            }
-            obj.nameObj = key;
-            obj.handedOutNode = new LinkedListNode<PoolingObject>(obj);
-            // Copies wait switched off until handed out.
-            go.SetActive(false);
-            obj.isReady = true;
+            var obj = MakeCopy(key);
+            if (obj == null) break;
             ready.Enqueue(obj);
         }
+    }
+
+    PoolingObject? MakeCopy(string key)
+    {
+        var go = Scene.Instantiate(key, Vector3.Zero, GameObject);
+        if (go == null) return null;
+        var obj = go.GetComponent<PoolingObject>();
+        if (obj == null)
+        {
+            Log.Warning($"Template \"{key}\" has no pooled component; pool \"{key}\" stays empty");
+            Scene.DestroyImmediate(go);
+            growing.Remove(key);
+            return null;
+        }
+        obj.nameObj = key;
+        obj.handedOutNode = new LinkedListNode<PoolingObject>(obj);
+        // Copies wait switched off until handed out.
+        go.SetActive(false);
+        obj.isReady = true;
+        return obj;
+    }
+
+    // Pools allowed to grow past their size, and the ones that already said so once.
+    readonly Dictionary<string, Pool> growing = new(StringComparer.Ordinal);
+    readonly HashSet<string> grewWarned = new(StringComparer.Ordinal);
+
+    bool Grow(string key, Queue<PoolingObject> ready)
+    {
+        if (!growing.TryGetValue(key, out var pool)) return false;
+        var obj = MakeCopy(key);
+        if (obj == null) return false;
+        pool.size++;
+        if (grewWarned.Add(key)) Log.Warning($"Pool \"{key}\" ran dry; growing it past its size (now {pool.size})");
+        ready.Enqueue(obj);
+        return true;
     }
 
     /// <summary>Hands out the next ready object of the pool, or null when the pool is unknown or empty.</summary>
@@ -84,7 +108,7 @@ public partial class ObjectPooler : Component
             Log.Warning("Not found " + nameObj);
             return null;
         }
-        if (ready.Count == 0) return null;
+        if (ready.Count == 0 && !Grow(nameObj, ready)) return null;
 
         var obj = ready.Dequeue();
         obj.isReady = false;

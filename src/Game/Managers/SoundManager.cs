@@ -45,10 +45,28 @@ public partial class SoundManager : Component
         if (copy == null) return;
         copy.OnDispose += onSoundDispose;
         currentSounds.Add(copy);
+        ApplyVolume(copy);
         var data = DataManager.Instance;
         if (copy.typeSound == TypeSound.Theme && data is { CurrentSoundThemeState: 0 }) copy.Pause();
         else if (copy.typeSound == TypeSound.Sfx && data is { CurrentSoundEffectState: 0 }) copy.Pause();
         cacheFrame = now;
+    }
+
+    /// <summary>Sets a sound to its own loudness times the player's volume for its kind.</summary>
+    static void ApplyVolume(CommonSound s)
+    {
+        var src = s.sourceAudio;
+        if (src == null) return;
+        if (s.baseVolume < 0f) s.baseVolume = src.Volume;
+        var settings = PlayerSettings.Current;
+        float v = settings == null ? 1f : s.typeSound == TypeSound.Theme ? settings.MusicVolume : settings.EffectsVolume;
+        src.Volume = s.baseVolume * v;
+    }
+
+    /// <summary>Applies a volume change to the sounds already playing.</summary>
+    public void ApplyVolumes()
+    {
+        for (int i = 0; i < currentSounds.Count; i++) ApplyVolume(currentSounds[i]);
     }
 
     public bool IsPlaying(string name)

@@ -98,6 +98,8 @@ public partial class BasePlayer
         {
             var s = all[i];
             if (s == null) continue;
+            // Renew every row, held or not: a skill switched off already keeps what last run's passives did to it.
+            s.isInitStats = false;
             s.InitStats();
             s.GameObject.SetActive(false);
         }

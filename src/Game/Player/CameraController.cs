@@ -139,6 +139,9 @@ public class CameraController : Component, IGameplayCameraFlow
     public void Shake(float time, float force)
     {
         if (isShaking) return;
+        // The player may soften or turn off the shake.
+        if (Data.PlayerSettings.Current is { } settings) force = settings.ShakeForce(force);
+        if (force <= 0f) return;
         StartRoutine(IEShake(time, force));
     }
 
@@ -170,7 +173,7 @@ public class CameraController : Component, IGameplayCameraFlow
     IEnumerator IEEarthQuake(float time)
     {
         Shake(time, 0.2f);
-        effectEarthQuake?.SetActive(true);
+        effectEarthQuake?.SetActive(Data.PlayerSettings.Current is not { Shake: Data.ShakeLevel.Off });
         yield return new WaitForSeconds(time);
         effectEarthQuake?.SetActive(false);
     }

@@ -10,13 +10,13 @@ public class LaunchOptionsTests
         string[] args =
         {
             "--data-dir", "/tmp/d", "--seed=-7", "--zone", "3", "--bot", "--frames=120",
-            "--screenshot", "out.png", "--mute", "--headless", "--runs", "2", "--check-image=x.png",
+            "--screenshot", "out.png", "--mute", "--headless", "--runs", "2", "--check-image=x.png", "--ads", "NoFill",
         };
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Seed = -7, Zone = 3, Bot = true, Frames = 120, Screenshot = "out.png",
-            Mute = true, Headless = true, Runs = 2, CheckImage = "x.png",
+            Mute = true, Headless = true, Runs = 2, CheckImage = "x.png", Ads = "nofill",
         }, o);
     }
 
@@ -41,6 +41,7 @@ public class LaunchOptionsTests
     [InlineData("--seed needs a whole number, got '99999999999'", "--seed", "99999999999")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--ads must be one of fill, nofill, offline, fail, got 'sometimes'", "--ads", "sometimes")]
     public void Rejects_bad_input_with_a_message(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -54,5 +55,33 @@ public class LaunchOptionsTests
         Assert.True(LaunchOptions.TryParse(new[] { "--screenshot", "--help" }, out var o, out _));
         Assert.Equal("--help", o.Screenshot);
         Assert.False(o.Help);
+    }
+}
+
+public class SweepOptionTests
+{
+    [Theory]
+    [InlineData("1-3", new[] { 1, 2, 3 })]
+    [InlineData("2", new[] { 2 })]
+    [InlineData("1,4,9", new[] { 1, 4, 9 })]
+    [InlineData("1-3,2,7", new[] { 1, 2, 3, 7 })]
+    public void Zones_take_lists_and_ranges(string value, int[] zones)
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--sweep", "--zones", value, "--seeds=2", "--jobs", "3", "--out", "o" }, out var o, out var error), error);
+        Assert.True(o.Sweep);
+        Assert.Equal(zones, o.Zones);
+        Assert.Equal((2, 3, "o"), (o.Seeds, o.Jobs, o.Out));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("3-1")]
+    [InlineData("-2")]
+    [InlineData("1,,2")]
+    [InlineData("a-b")]
+    public void Bad_zone_lists_are_refused_with_a_message(string value)
+    {
+        Assert.False(LaunchOptions.TryParse(new[] { "--zones", value }, out _, out var error));
+        Assert.StartsWith("--zones needs", error);
     }
 }

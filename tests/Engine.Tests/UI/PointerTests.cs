@@ -162,6 +162,13 @@ public class PointerTests
         Up(s, at);
         list.Clear();
         s.Canvas.Emit(list);
+        // Released under the pointer: the hover look, slightly larger.
+        Near(new Vector2(200, 100) * b.HoverScale, list.Screen[0].Size);
+
+        s.Input.SetPointer(Px(s, new Vector2(0, 700)), false);
+        s.Frame(Dt);
+        list.Clear();
+        s.Canvas.Emit(list);
         Near(new Vector2(200, 100), list.Screen[0].Size);
 
         b.Interactable = false;
@@ -212,5 +219,33 @@ public class PointerTests
         Tap(s, Px(s, Vector2.Zero));
         Assert.Same(label, s.Canvas.Input.PointerTarget);
         Assert.Equal(1, clicks);
+    }
+}
+
+public class SubFramePointerTests
+{
+    [Fact]
+    public void A_press_and_release_inside_one_frame_is_still_a_click_and_a_release_then_press_keeps_the_new_press()
+    {
+        var s = UIFixture.NewScene();
+        var (_, button) = UIFixture.MakeButton(s, "B", Vector2.Zero, new Vector2(300, 200));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var at = UIFixture.Px(s, Vector2.Zero);
+        s.Frame(UIFixture.Dt);
+
+        // A touchpad tap: both edges arrive before the frame runs.
+        s.Input.SetPointer(at, true);
+        s.Input.SetPointer(at, false);
+        s.Frame(UIFixture.Dt);
+        Assert.Equal(1, clicks);
+
+        UIFixture.Down(s, at);
+        s.Input.SetPointer(at, false);
+        s.Input.SetPointer(at, true); // lifted and pressed again within the frame
+        s.Frame(UIFixture.Dt);
+        Assert.Equal(1, clicks);
+        UIFixture.Up(s, at);
+        Assert.Equal(2, clicks);
     }
 }

@@ -116,7 +116,7 @@ public class BotPlayTests
     }
 
     [Fact]
-    public void A_run_the_game_ends_is_reported_in_the_frame_it_ends()
+    public void A_run_the_game_ends_is_reported_once_its_payout_is_in_the_save()
     {
         // a fragile head with no revive left: the first hit ends the run, and the game counts it at once.
         // The hit is dealt here after a few seconds of play, so the test does not hang on how well the bot dodges.
@@ -135,5 +135,9 @@ public class BotPlayTests
         using var doc = JsonDocument.Parse(played.Last!);
         Assert.Equal("Lose", doc.RootElement.GetProperty("result").GetString());
         Assert.False(doc.RootElement.TryGetProperty("note", out _));
+        // A host exits on this line: by then the lose screen must have paid the run.
+        var store = played.Session.Scene.Prefs;
+        Assert.Equal(1, store.GetInt(SaveKeys.Current_Count_Play_Key));
+        Assert.True(played.Session.UIManager.losePanel.IsOpen);
     }
 }

@@ -89,4 +89,17 @@ public class InRunTests
         Assert.Equal(10f, Taken(left), 3);
         Assert.Equal(10f, Taken(right), 3);
     }
+
+    [Fact]
+    public void A_picked_bloody_thirst_heals_the_head_when_the_files_guns_kill()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Head.AddMorePlayer(1);
+        g.Head.AddOrUpgradeSkill("BLOODY_THIRST", 1);
+        var head = g.Head;
+        head.CurrentHp = head.MaxHp.Value * 0.3f;
+        float low = head.CurrentHp;
+        Assert.True(g.RunUntil(() => head.CurrentHp > low, 20f), "no kill by the file's guns healed the head");
+    }
 }

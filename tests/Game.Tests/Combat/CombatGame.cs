@@ -14,8 +14,8 @@ sealed class CombatGame : HeadlessGame
     /// <summary>The head dodges every hit, so a long fight cannot end in a loss.</summary>
     public void Invulnerable() => Head.currentDodge = new Gunline.Game.Data.FloatAttribute(100f);
 
-    /// <summary>The head's gun holds fire, so only the test kills.</summary>
-    public void Disarm() => Head.gun?.Stop();
+    /// <summary>The whole file holds fire, so only the test kills.</summary>
+    public void Disarm() => HoldFire();
 
     /// <summary>The current zone, to reshape before <see cref="StartRun"/>.</summary>
     public ZoneDataNew Zone => ZoneCatalog.Current!;

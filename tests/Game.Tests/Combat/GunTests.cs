@@ -118,4 +118,23 @@ public class GunTests
         gun.ExcuteSkill();
         Assert.Empty(Bullets(g, gun));
     }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(5f)]
+    [InlineData(6.5f)]
+    public void The_laser_reaches_what_it_aims_at(float distance)
+    {
+        using var g = new CombatGame();
+        g.Session.DataManager.SetCurrentWeapon("LAZER_GUN");
+        g.StartFight();
+        Assert.Equal("LAZER_GUN", g.Head.gun!.nameSkill);
+        g.Waves.DisposeAll();
+        foreach (var c in g.Head.childs) c.gun?.Stop();
+        var e = g.Waves.ImmediateSpawn("Enemy_Tank", g.Head.Transform.Position2 + new Vector2(distance, 0f), 1000f, 1f, 1f, false, 1f)!;
+        e.Stop();
+        e.mover = null;
+        e.GetComponent<Gunline.Engine.Physics.Collider>()!.Enabled = true;
+        Assert.True(g.RunUntil(() => e.currentHp < e.MaxHp, 3f), $"a beam aimed at {distance} units never reached");
+    }
 }

@@ -86,4 +86,88 @@ public class GameTablesTests
         Assert.Contains(tables.Problems, p => p.Contains("weaponSkills.BACK_SHOT.muiltiplyDameBullet"));
         Assert.Contains(tables.Problems, p => p.Contains("Player 1") || p.Contains("PlayerData"));
     }
+
+    [Fact]
+    public void A_skill_without_a_display_name_or_with_too_many_is_named()
+    {
+        using var log = new DataLogCapture();
+        var shipped = GameTables.Load(Shipped());
+        var content = new ContentStore(null);
+        content.Register(SkillData.ResourcePath, shipped.skillData);
+        var names = shipped.skillNames;
+        names.names.Remove("MOLOTOV");
+        names.names["REBORN"] = new List<string> { "Reborn", "Reborn II", "Reborn III" };
+        content.Register(SkillNames.ResourcePath, names);
+
+        var tables = GameTables.Load(content);
+
+        Assert.Contains(tables.Problems, p => p.Contains("names.MOLOTOV is missing"));
+        Assert.Contains(tables.Problems, p => p.Contains("names.REBORN has 3 names for 2 levels"));
+        // Shown anyway, the missing name falls back to the identifier's words.
+        Assert.Equal("Molotov", SkillNames.Plain("MOLOTOV"));
+    }
+}
+
+[Collection(DataLogCapture.Name)]
+public class TuningTableTests
+{
+    static (Bootstrap.GameSession session, LevelManager.Level level, LevelManager.EnemyController waves) Build(TuningData tuning)
+    {
+        var content = new ContentStore(ContentStore.FindContentRoot());
+        content.Register(TuningData.ResourcePath, tuning);
+        Player.BasePlayer.ClearInstance();
+        var scene = new Engine.Core.Scene { Headless = true, Content = content };
+        var session = Bootstrap.GameBootstrap.Build(scene, new Engine.Core.LaunchOptions { Seed = 1 });
+        scene.Frame(1f / 60f);
+        return (session, LevelManager.Level.Instance!, LevelManager.EnemyController.Instance!);
+    }
+
+    [Fact]
+    public void The_shipped_file_parses_strictly_and_its_numbers_reach_the_game()
+    {
+        var shipped = GameTables.Load(new ContentStore(ContentStore.FindContentRoot()));
+        Assert.True(shipped.IsValid, string.Join("\n", shipped.Problems));
+
+        using var log = new DataLogCapture();
+        var (session, level, waves) = Build(new TuningData
+        {
+            percentDamePerLevel = 0.4f, baseCoinsUpgradeDamePerLevel = 333f, percentDameGunPerLevel = 0.7f,
+            extraReward = 3, coinsWin = 777, bounesKeys = 2, maxLevel = 12, timeDelaySpawn = 2.5f,
+        });
+        var game = session.GameManager;
+        Assert.Equal(333, game.CurrentPriceCoinUpgradeDamage());
+        Assert.Equal(0.4f, game.percentDamePerLevel);
+        Assert.Equal(0.7f, game.percentDameGunPerLevel);
+        Assert.Equal(3, game.extraReward);
+        Assert.Equal((777, 2, 12), (level.coinsWin, level.bounesKeys, level.maxLevel));
+        Assert.Equal(2.5f, waves.timeDelaySpawn);
+    }
+
+    public static TheoryData<Action<TuningData>, string> Broken => new()
+    {
+        { t => t.percentDamePerLevel = -0.5f, "percentDamePerLevel" },
+        { t => t.baseCoinsUpgradeDamePerLevel = 0f, "baseCoinsUpgradeDamePerLevel" },
+        { t => t.percentCoinsUpgradeDameGunPerLevel = float.NaN, "percentCoinsUpgradeDameGunPerLevel" },
+        { t => t.extraReward = 0, "extraReward" },
+        { t => t.maxLevel = 0, "maxLevel" },
+        { t => t.timeDelaySpawn = 0.1f, "timeDelaySpawn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_value_out_of_range_is_named_and_the_game_plays_with_the_default(Action<TuningData> breakIt, string field)
+    {
+        using var log = new DataLogCapture();
+        var bad = new TuningData();
+        breakIt(bad);
+        var (session, level, waves) = Build(bad);
+
+        Assert.Contains(session.ContentProblems, p => p.Contains("TuningData") && p.Contains(field));
+        var d = new TuningData();
+        var game = session.GameManager;
+        Assert.Equal((d.percentDamePerLevel, d.baseCoinsUpgradeDamePerLevel, d.percentCoinsUpgradeDameGunPerLevel, d.extraReward),
+            (game.percentDamePerLevel, game.baseCoinsUpgradeDamePerLevel, game.percentCoinsUpgradeDameGunPerLevel, game.extraReward));
+        Assert.Equal(d.maxLevel, level.maxLevel);
+        Assert.Equal(d.timeDelaySpawn, waves.timeDelaySpawn);
+    }
 }

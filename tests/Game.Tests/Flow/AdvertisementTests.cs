@@ -5,15 +5,16 @@ namespace Gunline.Game.Tests.Flow;
 
 public class AdvertisementTests
 {
-    static OfflineAds Ads(TestGame game) => (OfflineAds)SDKVTManager.Instance!.adsManager.Ads;
+    static MediationController Ads(TestGame game) => SDKVTManager.Instance!.Mediation;
 
     [Theory]
-    [InlineData(OfflineAdsMode.NoFill, "No Video")]
-    [InlineData(OfflineAdsMode.NoInternet, "No Internet")]
-    public void A_rewarded_ad_that_cannot_show_tells_the_player_and_grants_nothing(OfflineAdsMode mode, string text)
+    [InlineData(AdsFill.NoFill, "No Video")]
+    [InlineData(AdsFill.Offline, "No Internet")]
+    [InlineData(AdsFill.Fail, "No Video")]
+    public void A_rewarded_ad_that_cannot_show_tells_the_player_and_grants_nothing(AdsFill mode, string text)
     {
         using var game = new TestGame();
-        Ads(game).Mode = mode;
+        SDKVTManager.Instance!.SetAdsFill(mode);
         game.Session.DontDestroy.curentAdsCapping = 12f;
         bool granted = false;
         game.Game.ShowAdsReward("Revive", () => granted = true);
@@ -44,15 +45,26 @@ public class AdvertisementTests
     }
 
     [Theory]
-    [InlineData(OfflineAdsMode.Fill)]
-    [InlineData(OfflineAdsMode.NoFill)]
-    [InlineData(OfflineAdsMode.NoInternet)]
-    public void An_interstitial_runs_its_continuation_exactly_once_whatever_happens(OfflineAdsMode mode)
+    [InlineData(null)]
+    [InlineData(AdsFill.Fill)]
+    [InlineData(AdsFill.NoFill)]
+    [InlineData(AdsFill.Offline)]
+    [InlineData(AdsFill.Fail)]
+    public void An_interstitial_runs_its_continuation_exactly_once_whatever_happens(AdsFill? mode)
     {
         using var game = new TestGame();
-        Ads(game).Mode = mode;
+        if (mode is AdsFill m) SDKVTManager.Instance!.SetAdsFill(m);
         int ran = 0;
         game.Game.ShowAdsInter("Anything", () => ran++);
+        var card = SDKVTManager.Instance!.AdCard!;
+        if (card.IsShowing)
+        {
+            // A shown card holds the flow until the player closes it.
+            Assert.Equal(0, ran);
+            Assert.True(game.Until(() => card.CanClose, 10f));
+            card.CloseButton();
+        }
+        game.Step(2);
         Assert.Equal(1, ran);
     }
 
@@ -79,19 +91,16 @@ public class AdvertisementTests
     }
 
     [Fact]
-    public void The_interval_comes_from_remote_configuration_and_a_bad_value_keeps_the_default()
+    public void The_interval_comes_from_the_remote_file_and_a_bad_value_keeps_the_default()
     {
-        RemoteConfig.Activate(new Dictionary<string, string> { ["time_post_inter"] = "35.5" });
-        try
+        using var dir = new TempDataFolder();
+        dir.Write(RemoteConfig.FileName, """{ "time_post_inter": "35.5" }""");
+        using (var game = dir.Game()) Assert.Equal(35.5f, game.Session.DontDestroy.intAdsCapping);
+        dir.Write(RemoteConfig.FileName, """{ "time_post_inter": "soon" }""");
+        using (var game = dir.Game())
         {
-            using (var game = new TestGame()) Assert.Equal(35.5f, game.Session.DontDestroy.intAdsCapping);
-            RemoteConfig.Activate(new Dictionary<string, string> { ["time_post_inter"] = "soon" });
-            using (var game = new TestGame())
-            {
-                Assert.Equal(20f, game.Session.DontDestroy.intAdsCapping);
-                Assert.Contains(game.Warnings, w => w.Contains("time_post_inter"));
-            }
+            Assert.Equal(20f, game.Session.DontDestroy.intAdsCapping);
+            Assert.Contains(game.Warnings, w => w.Contains("time_post_inter"));
         }
-        finally { RemoteConfig.Reset(); }
     }
 }

@@ -56,6 +56,25 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_growing_pool_makes_a_copy_when_dry_and_says_so_once()
+    {
+        scene.Templates.Register("Bullet", s => { var go = s.Create("Bullet"); go.AddComponent<Pooled>(); return go; });
+        var holder = scene.CreateInactive("Pooler");
+        var pooler = holder.AddComponent<ObjectPooler>();
+        pooler.poolers.Add(new Pool(1, "Bullet", grows: true));
+        holder.SetActive(true);
+        var a = pooler.Spawn("Bullet", Vector3.Zero);
+        var b = pooler.Spawn("Bullet", Vector3.Zero);
+        var c = pooler.Spawn("Bullet", Vector3.Zero);
+        Assert.NotNull(b); Assert.NotNull(c);
+        Assert.Equal(3, new[] { a, b, c }.Distinct().Count());
+        Assert.Single(warnings, w => w.Contains("ran dry"));
+        // Grown copies come back to the pool like the first ones.
+        b!.Dispose(); c!.Dispose();
+        Assert.Equal(2, pooler.ReadyCount("Bullet"));
+    }
+
+    [Fact]
     public void Disposing_twice_returns_the_object_once()
     {
         var pooler = MakePooler(("Enemy", 2));

@@ -16,12 +16,12 @@ sealed class TestGame : IDisposable
     public Scene Scene { get; }
     public GameSession Session { get; }
 
-    public TestGame(Action<Scene>? beforeBuild = null, bool runFirstFrame = true)
+    public TestGame(Action<Scene>? beforeBuild = null, bool runFirstFrame = true, LaunchOptions? options = null)
     {
         Log.Sink = (level, msg) => { if (level >= LogLevel.Warning) Warnings.Add(msg); };
         Scene = new Scene { Headless = true };
         beforeBuild?.Invoke(Scene);
-        Session = GameBootstrap.Build(Scene, new LaunchOptions { Seed = 7 });
+        Session = GameBootstrap.Build(Scene, options ?? new LaunchOptions { Seed = 7 });
         if (runFirstFrame) Step();
     }
 

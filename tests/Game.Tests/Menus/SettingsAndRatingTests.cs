@@ -13,6 +13,7 @@ namespace Gunline.Game.Tests.Menus;
 public class SettingsAndRatingTests
 {
     static readonly Action<string> DefaultOpener = StorePage.Opener;
+    const string Store = "https://store.example.com/apps/gunline";
 
     static SettingPanel Settings(MenuGame game) => (SettingPanel)game.UI.settingPanel;
 
@@ -145,17 +146,19 @@ public class SettingsAndRatingTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void Tapped_stars_light_up_to_the_tapped_one_and_only_five_stars_lead_to_the_store(int tapped, bool opensStore)
+    [InlineData(1, Store, false)]
+    [InlineData(3, Store, false)]
+    [InlineData(4, Store, false)]
+    [InlineData(5, Store, true)]
+    [InlineData(5, "", false)]
+    public void Tapped_stars_light_up_to_the_tapped_one_and_only_five_stars_lead_to_the_store(int tapped, string address, bool opensStore)
     {
         var opened = new List<string>();
         try
         {
             using var game = new MenuGame();
             var panel = Rate(game, opened);
+            panel.storeAddress = address;
             var unlit = panel.stars[0].hideColor;
             Assert.NotEqual(panel.stars[0].showColor, unlit);
             Assert.All(panel.stars, s => Assert.Equal(unlit, s.GetComponent<Gunline.Engine.UI.Image>()!.Color));
@@ -171,8 +174,11 @@ public class SettingsAndRatingTests
             MenuGame.Press(panel.rateBtn);
             game.Run(0.4f);
             Assert.False(panel.IsOpen);
-            if (opensStore) Assert.Equal(new[] { StorePage.Address }, opened);
+            if (opensStore) Assert.Equal(new[] { Store }, opened);
             else Assert.Empty(opened);
+            // Five stars with no store page set: the player is thanked and nothing opens.
+            bool thanked = game.UI.notification.GameObject.ActiveSelf && game.UI.notification.content == RatePanel.ThanksText;
+            Assert.Equal(tapped == 5 && address.Length == 0, thanked);
         }
         finally { StorePage.Opener = DefaultOpener; }
     }

@@ -86,7 +86,7 @@ public class ShopTests
     {
         using var game = new MenuGame();
         var clock = new Clock();
-        var ads = (OfflineAds)SDKVTManager.Instance!.adsManager.Ads;
+        var ads = SDKVTManager.Instance!.Mediation;
         OpenShop(game);
         MenuGame.Press(Daily(game).wacthAdsButton!);
         int shown = ads.RewardedShown;
@@ -154,7 +154,7 @@ public class ShopTests
     {
         using var game = new MenuGame();
         _ = new Clock();
-        ((OfflineAds)SDKVTManager.Instance!.adsManager.Ads).Mode = OfflineAdsMode.NoFill;
+        SDKVTManager.Instance!.SetAdsFill(AdsFill.NoFill);
         OpenShop(game);
         MenuGame.Press(Daily(game).wacthAdsButton!);
         Assert.True(Ready(Daily(game)));

@@ -153,7 +153,7 @@ public class WeaponScreenTests
         var panel = Open(game);
         ShowGun(panel, "SHOT_GUN");
 
-        Assert.Equal("SHOT GUN", panel.gunName.Value);
+        Assert.Equal("Shotgun", panel.gunName.Value);
         Assert.Equal("SHOT_GUN first line", panel.gunDescription.Value);
         Assert.Equal(WeaponPanel.Unknown, panel.dame.Value);
         Assert.False(SelectShown(panel));
@@ -168,7 +168,7 @@ public class WeaponScreenTests
         Assert.Equal("10", panel.dame.Value);
         Assert.True(SelectShown(panel));
         Assert.Same(panel.upgradeButtonSpr, panel.actionButtonImg.Sprite);
-        Assert.Equal("MULTI SHOT", panel.nameLinkedSkill.Value);
+        Assert.Equal(Gunline.Game.Data.SkillNames.Of("MULTI_SHOT"), panel.nameLinkedSkill.Value);
         Assert.NotSame(panel.mysteryIcon, panel.iconLinkedSkillImg.Sprite);
         Assert.NotNull(panel.iconLinkedSkillImg.Sprite);
 

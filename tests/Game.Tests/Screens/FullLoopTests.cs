@@ -46,7 +46,8 @@ public class FullLoopTests : IDisposable
         game.Run(0.6f);
         var inv = game.Inventory;
         inv.OpenMergeButton();
-        foreach (var tile in inv.shownTiles.ToArray()) tile.ChoseButton();
+        foreach (var tile in inv.shownTiles.ToArray())
+            for (int i = 0; i < tile.count; i++) tile.ChoseButton();
         inv.MergeButton();
         Assert.True(game.Show.IsOpen);
         game.Run(0.6f);

@@ -84,7 +84,7 @@ public class HomeTests : IDisposable
     [Fact]
     public void Without_a_video_the_upgrade_changes_nothing()
     {
-        game.Ads.Mode = OfflineAdsMode.NoFill;
+        game.SetAdsFill(AdsFill.NoFill);
         game.Home.UpgPlayerLevelButton();
         Assert.Equal("No Video", game.LastNotification);
         Assert.Equal(0, game.Data.CurrentDamageUpgrade);

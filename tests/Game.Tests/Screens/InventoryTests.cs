@@ -17,11 +17,17 @@ public class InventoryTests : IDisposable
         return game.Inventory;
     }
 
-    ItemElement Tile(string name, ItemRare rare, int nth = 0)
+    /// <summary>The one tile that stands for every copy of the item at that rarity.</summary>
+    ItemElement Tile(string name, ItemRare rare)
     {
+        ItemElement? found = null;
         foreach (var t in game.Inventory.shownTiles)
-            if (t.itemStats.nameItems == name && t.itemStats.rare == rare && nth-- == 0) return t;
-        throw new InvalidOperationException($"no tile {name} {rare}");
+            if (t.itemStats.nameItems == name && t.itemStats.rare == rare)
+            {
+                Assert.Null(found);
+                found = t;
+            }
+        return found ?? throw new InvalidOperationException($"no tile {name} {rare}");
     }
 
     [Fact]
@@ -83,7 +89,7 @@ public class InventoryTests : IDisposable
         game.Data.gameData.AddItem("SAW", ItemRare.Common, 4);
         var inv = OpenInventory();
         inv.OpenMergeButton();
-        for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common, i).ChoseButton();
+        for (int i = 0; i < 3; i++) Tile("SAW", ItemRare.Common).ChoseButton();
         Assert.Equal(3, SlotMergeElement.amountChosed);
 
         inv.MergeButton();
@@ -119,19 +125,42 @@ public class InventoryTests : IDisposable
         game.Data.gameData.AddItem("SAW", ItemRare.Common, 4);
         var inv = OpenInventory();
         inv.OpenMergeButton();
-        for (int i = 0; i < 4; i++) Tile("SAW", ItemRare.Common, i).ChoseButton();
+        var stack = Tile("SAW", ItemRare.Common);
+        Assert.Equal((4, "x4"), (stack.count, stack.countText.Value));
+        for (int i = 0; i < 4; i++) stack.ChoseButton();
         Assert.Equal(ItemElement.MaxSlotText, game.LastNotification);
-        Assert.Null(Tile("SAW", ItemRare.Common, 3).bildingSlot);
+        Assert.Equal(3, stack.placedSlots.Count);
 
-        var first = Tile("SAW", ItemRare.Common, 0);
-        first.ChoseButton();
-        Assert.Null(first.bildingSlot);
-        Assert.False(first.mergeChose.ActiveSelf);
+        inv.currentItemMerge[0].ChoseButton(); // a tap on a merge slot takes that copy out
+        Assert.Equal(2, stack.placedSlots.Count);
+        Assert.True(stack.mergeChose.ActiveSelf);
         Assert.Equal(2, SlotMergeElement.amountChosed);
 
         inv.MergeButton();
         Assert.Equal(4, game.Owned("SAW", ItemRare.Common));
         Assert.False(game.Show.IsOpen);
+    }
+
+    [Fact]
+    public void Copies_stack_on_one_tile_and_a_tap_after_the_last_copy_takes_them_all_out()
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 2);
+        game.Data.gameData.AddItem("SAW", ItemRare.Rare, 5000);
+        game.Data.gameData.AddItem("ROCKET", ItemRare.Common, 1);
+        var inv = OpenInventory();
+        Assert.Equal(3, inv.shownTiles.Count); // thousands of copies, three tiles
+        Assert.Equal("x5000", Tile("SAW", ItemRare.Rare).countText.Value);
+        Assert.Equal("", Tile("ROCKET", ItemRare.Common).countText.Value);
+
+        inv.OpenMergeButton();
+        var pair = Tile("SAW", ItemRare.Common);
+        pair.ChoseButton();
+        pair.ChoseButton();
+        Assert.Equal(2, SlotMergeElement.amountChosed);
+        pair.ChoseButton();
+        Assert.Empty(pair.placedSlots);
+        Assert.False(pair.mergeChose.ActiveSelf);
+        Assert.Equal(0, SlotMergeElement.amountChosed);
     }
 
     [Fact]

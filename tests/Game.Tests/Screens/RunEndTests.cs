@@ -101,12 +101,12 @@ public class RunEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData(OfflineAdsMode.NoFill, "No Video")]
-    [InlineData(OfflineAdsMode.NoInternet, "No Internet")]
-    public void Without_a_video_the_extra_reward_pays_nothing_and_stays_pressable(OfflineAdsMode mode, string text)
+    [InlineData(AdsFill.NoFill, "No Video")]
+    [InlineData(AdsFill.Offline, "No Internet")]
+    public void Without_a_video_the_extra_reward_pays_nothing_and_stays_pressable(AdsFill mode, string text)
     {
         game.Data.SetTutoLevelUp(true);
-        game.Ads.Mode = mode;
+        game.SetAdsFill(mode);
         game.SetTallies(300, 2, 5);
         game.Lose.Open();
         game.Lose.ExtraRewardButton();

@@ -31,7 +31,10 @@ sealed class ScreenGame : IDisposable
     public DataManager Data => Session.DataManager;
     public GameManager Game => Session.GameManager;
     public Level Level => Level.Instance!;
-    public OfflineAds Ads => (OfflineAds)SDKVTManager.Instance!.adsManager.Ads;
+    public MediationController Ads => SDKVTManager.Instance!.Mediation;
+
+    /// <summary>The house network's fill from now on (leaves the instant test mode).</summary>
+    public void SetAdsFill(AdsFill fill) => SDKVTManager.Instance!.SetAdsFill(fill);
 
     public UI.Home.HomePanel Home => (UI.Home.HomePanel)UI.homePanel;
     public UI.Inventory.InventoryPanel Inventory => (UI.Inventory.InventoryPanel)UI.inventoryPanel;

@@ -110,4 +110,32 @@ public class LevelUpPanelTests
     [InlineData("ATTACK_PLUS", Gunline.Game.Data.PlayerType.COMMON)]
     public void Common_skills_named_after_an_element_wear_its_look(string id, Gunline.Game.Data.PlayerType look) =>
         Assert.Equal(look, SkillChoseElement.CommonLook(id));
+
+    [Fact]
+    public void Cards_show_each_skills_authored_name_for_the_level_it_offers()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var panel = Open(g);
+        RevealTimes(g, panel, 1.8f);
+        foreach (var card in panel.skillChoseElement)
+        {
+            if (card.stats == null) continue;
+            string shown = card.nameSkill!.Value;
+            Assert.Equal(Gunline.Game.Data.SkillNames.Of(card.stats.nameSkill, card.stats.currentLevel + 1), shown);
+            Assert.DoesNotContain("_", shown);
+            Assert.NotEqual(card.stats.nameSkill.ToLowerInvariant(), shown.ToLowerInvariant());
+        }
+
+        // A skill whose level changes what it is offers its next level's name.
+        var leaf = g.Head.FindSkillObject("LEAF_CHILD")!;
+        var names = Gunline.Game.Data.SkillNames.NamesOf("LEAF_CHILD")!;
+        leaf.currentLevel = 1;
+        var first = panel.skillChoseElement[0];
+        first.stats = leaf;
+        first.LoadData();
+        Assert.Equal(names[1], first.nameSkill!.Value);
+        Assert.NotEqual(names[0], names[1]);
+        Assert.DoesNotContain(g.Warnings, w => w.Contains("no display name"));
+    }
 }

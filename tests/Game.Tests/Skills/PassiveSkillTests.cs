@@ -1,3 +1,4 @@
+using Gunline.Game.Managers;
 using Gunline.Game.Data;
 using Gunline.Game.Player;
 
@@ -36,6 +37,47 @@ public class PassiveSkillTests
         Assert.Equal(0f, head.gun.CurrentCooldown.ValuePercent);
     }
 
+    /// <summary>
+    /// Two runs that take the cool-down and area passives to level 2 and die and revive in between, then a third
+    /// that takes neither: every active skill must start that third run from its own row.
+    /// </summary>
+    [Fact]
+    public void Cooldown_and_area_passives_leave_no_trace_on_later_runs()
+    {
+        using var g = new SkillGame();
+        var row = g.Head.FindSkillObject("MOLOTOV")!.Row as ActiveSkillStats;
+        for (int run = 0; run < 2; run++)
+        {
+            g.StartRun();
+            var head = g.Head;
+            head.AddOrUpgradeSkill("DCD", 1);
+            head.AddOrUpgradeSkill("INCREASE_AREA", 1);
+            var molotov = (BaseActiveSkill)head.FindSkillObject("MOLOTOV")!;
+            float p = ((BasePassiveSkill)head.currentSkills["INCREASE_AREA"]).percentPerLevel;
+            Assert.Equal(p, molotov.CurrentAreaScale.ValuePercent, 3);
+            head.AddOrUpgradeSkill("DCD", 1);
+            head.AddOrUpgradeSkill("INCREASE_AREA", 1);
+            // A death and revive applies the new level in place of the old, nothing more.
+            head.Stop();
+            Assert.Equal(0f, molotov.CurrentAreaScale.ValuePercent, 3);
+            Assert.Equal(0f, molotov.CurrentCooldown.ValuePercent, 3);
+            head.Resume();
+            Assert.Equal(2f * p, molotov.CurrentAreaScale.ValuePercent, 3);
+            g.Game.SetGameState(GameState.MainUi);
+            g.Step(2);
+        }
+        g.StartRun();
+        var fresh = (BaseActiveSkill)g.Head.AddOrUpgradeSkill("MOLOTOV", 1)!;
+        Assert.Equal(row!.baseAreaScale, fresh.CurrentAreaScale.Value, 3);
+        Assert.Equal(row.baseCooldown, fresh.CurrentCooldown.Value, 3);
+        foreach (var s in g.Head.allSkills)
+            if (s is BaseActiveSkill a && s is not BasePlayerGun)
+            {
+                Assert.Equal(0f, a.CurrentAreaScale.ValuePercent);
+                Assert.Equal(0f, a.CurrentCooldown.ValuePercent);
+            }
+    }
+
     [Fact]
     public void Lucky_man_stopped_and_started_leaves_the_dodge_as_it_was()
     {
@@ -53,7 +95,7 @@ public class PassiveSkillTests
     }
 
     [Fact]
-    public void Reborn_adds_lives_per_level_gained_and_a_stop_gives_none_back()
+    public void Reborn_adds_lives_per_level_and_a_death_that_ends_the_run_leaves_one_for_the_revive()
     {
         using var g = new SkillGame();
         g.StartRun();
@@ -62,10 +104,20 @@ public class PassiveSkillTests
         head.AddOrUpgradeSkill("REBORN", 1);
         float p = s.percentPerLevel;
         Assert.Equal(p * 1f + p * 2f, head.currentLife.Value);
-        head.currentLife = new FloatAttribute(0f);
-        s.Stop();
-        s.StartAction();
+
+        // Spend every life, then the death with none left: the run is lost, the revive brings one spare.
+        head.currentDodge = new FloatAttribute(0f);
+        for (int i = 0; i < 3; i++) head.TakeDame(head.MaxHp.Value * 2f);
         Assert.Equal(0f, head.currentLife.Value);
+        Assert.True(head.isAlive);
+        head.TakeDame(head.MaxHp.Value * 2f);
+        Assert.Equal(GameState.Lose, g.Game.gameState);
+        g.Game.Revive(true);
+        Assert.Equal(1f, head.currentLife.Value);
+        // A later run starts with no lives at all.
+        g.Game.SetGameState(GameState.MainUi);
+        g.StartRun();
+        Assert.Equal(0f, g.Head.currentLife.Value);
     }
 
     [Fact]

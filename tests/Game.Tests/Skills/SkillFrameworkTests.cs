@@ -38,7 +38,12 @@ public class SkillFrameworkTests
         s.currentLevel = 3;
         Assert.Same(s.icons[0], s.NextLevelIcon);
         Assert.Equal("a", s.DescriptionSkill);
-        Assert.Equal("ATTACK_PLUS", s.NextNameSkill);
+        // Unnamed, a skill shows its identifier's words; named once, it keeps that name past the end of the list.
+        Assert.Equal("Attack Plus", s.NextNameSkill);
+        s.nameSkills = new List<string> { "Power Up", "Power Up II" };
+        Assert.Equal("Power Up II", s.NextNameSkill);
+        s.currentLevel = 0;
+        Assert.Equal("Power Up", s.NextNameSkill);
         Assert.True(s.hasMuiltiIcon);
     }
 

@@ -7,7 +7,7 @@ namespace Gunline.Game.Tests.StrikeSkills;
 
 /// <summary>
 /// The real game built headless with a room open and quiet: the waves' own enemies gone, no more coming, the
-/// head's gun holding fire and every hit on the head dodged, so only the skill under test hurts anything.
+/// file's guns holding fire and every hit on the head dodged, so only the skill under test hurts anything.
 /// </summary>
 sealed class StrikeGame : HeadlessGame
 {
@@ -24,7 +24,7 @@ sealed class StrikeGame : HeadlessGame
         Head.currentDodge = new Gunline.Game.Data.FloatAttribute(100f);
         if (!RunUntil(() => Waves.currentRoom is { isClear: false }, 10f)) throw new InvalidOperationException("the first room never opened");
         Waves.DisposeAll();
-        Head.gun?.Stop();
+        HoldFire();
         Step(40);
         return this;
     }

@@ -118,20 +118,27 @@ public class ZoneTests
     }
 
     [Fact]
-    public void Unusable_zone_files_are_left_out_and_thin_ones_mended()
+    public void Zones_are_numbered_by_their_file_and_unusable_ones_are_named_and_thin_ones_mended()
     {
         DataManager.ClearInstance();
         var dir = Path.Combine(Path.GetTempPath(), "gunline-zones-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, ZoneCatalog.Folder));
         void Write(string name, string json) => File.WriteAllText(Path.Combine(dir, ZoneCatalog.Folder, name + ".json"), json);
         Write("Zone01", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_A\", \"enemies\": [ { \"enemy\": \"Enemy_Slime\" } ], \"hpEnemyOverTime\": null }");
-        Write("Zone02", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_B\", \"enemies\": [ ");
-        Write("Zone03", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_C\", \"enemies\": [] }");
-        Write("Zone04", "{ \"maxRoom\": 0, \"roomPrefab\": \"Room_D\", \"enemies\": [ { \"enemy\": \"Enemy_Bat\" } ] }");
+        Write("Zone02", "{ \"maxRoom\": 0, \"roomPrefab\": \"Room_B\", \"enemies\": [ { \"enemy\": \"Enemy_Bat\" } ] }");
+        Write("Zone03", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_C\", \"enemies\": [ ");
+        Write("Zone04", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_D\", \"enemies\": [] }");
+        Write("Zone06", "{ \"maxRoom\": 3, \"roomPrefab\": \"Room_F\", \"enemies\": [ { \"enemy\": \"Enemy_Bat\" } ] }");
         try
         {
             var zones = ZoneCatalog.Load(new ContentStore(dir));
-            Assert.Equal(new[] { "Room_A", "Room_D" }, zones.Select(z => z.roomPrefab));
+            // Zone 6 must never be played as zone 3: the list stops at the first zone that cannot be played.
+            Assert.Equal(new[] { "Room_A", "Room_B" }, zones.Select(z => z.roomPrefab));
+            var problems = ZoneCatalog.Problems;
+            Assert.Contains(problems, p => p.Contains("Zone03.json"));
+            Assert.Contains(problems, p => p.Contains("Zone04.json") && p.Contains("enemies"));
+            Assert.Contains(problems, p => p.Contains("Zone05.json is missing"));
+            Assert.DoesNotContain(problems, p => p.Contains("Zone06"));
             Assert.Equal(3, zones[0].items.Count);                  // a reward entry for every room
             Assert.Equal("Room_A", zones[0].roomPreview);           // no preview named: the room itself
             Assert.Equal(10f, zones[0].GetCurrentHpEnemy(2f), 3);   // the null curve reads as its default

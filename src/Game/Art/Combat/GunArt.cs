@@ -74,7 +74,65 @@ public static class GunArt
 
     public static Sprite Bullet(SpriteLibrary s, string element, bool big) =>
         CombatArt.Get(s, $"bullet/{element}/{(big ? "big" : "small")}", big ? 40 : 32, big ? 24 : 16,
-            () => RecipeKit.Bullet(big ? 40 : 32, big ? 24 : 16, ElementColor(element)), 62f);
+            () => ElementBullet(big ? 40 : 32, big ? 24 : 16, element), 62f);
+
+    /// <summary>
+    /// A bullet whose outline tells its element apart without its colour: a capsule (plain), a teardrop (fire),
+    /// a ball (water), a diamond shard (ice), a zigzag (lightning) or a leaf. It flies towards +x.
+    /// </summary>
+    public static VectorRecipe ElementBullet(int w, int h, string element)
+    {
+        var col = ElementColor(element);
+        float ow = MathF.Max(1.5f, h * 0.14f);
+        float cy = h * 0.5f, r = h * 0.5f - 1f;
+        Vector2[]? outline = element switch
+        {
+            "FIRE" => Teardrop(w, h),
+            "ICE" => [new(1f, cy), new(w * 0.55f, 1f), new(w - 1f, cy), new(w * 0.55f, h - 1f)],
+            "LIGHTNING" => [new(1f, cy + r * 0.2f), new(w * 0.45f, 1f), new(w * 0.5f, cy - r * 0.15f), new(w - 1f, cy - r * 0.2f),
+                new(w * 0.55f, h - 1f), new(w * 0.5f, cy + r * 0.15f)],
+            "LEAF" => Leaf(w, h),
+            _ => null,
+        };
+        if (element == "WATER")
+        {
+            var c = new Vector2(w - 1f - r, cy);
+            return new VectorRecipe().Circle(c, r, RecipeKit.Ink).Circle(c, r - ow, col)
+                .Circle(c + new Vector2(r * 0.25f, -r * 0.3f), r * 0.3f, RecipeKit.Lighten(col, 0.7f));
+        }
+        if (outline == null) return RecipeKit.Bullet(w, h, col);
+        var recipe = new VectorRecipe().Polygon(RecipeKit.Ink, outline).Polygon(col, RecipeKit.Grow(outline, -ow));
+        if (element == "LEAF") recipe.Line(new(w * 0.18f, cy), new(w * 0.85f, cy), MathF.Max(1f, ow * 0.6f), RecipeKit.Ink);
+        return recipe;
+    }
+
+    static Vector2[] Teardrop(int w, int h)
+    {
+        float cy = h * 0.5f, r = h * 0.5f - 1f;
+        var c = new Vector2(w - 1f - r, cy);
+        var pts = new Vector2[10];
+        pts[0] = new Vector2(1f, cy);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 8f; // round head, from top to bottom through the front
+            pts[i + 1] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return pts;
+    }
+
+    static Vector2[] Leaf(int w, int h)
+    {
+        float cy = h * 0.5f, r = h * 0.5f - 1f;
+        var pts = new Vector2[12];
+        for (int i = 0; i < 12; i++)
+        {
+            float t = i / 6f;
+            float x = i < 6 ? 1f + (w - 2f) * t : 1f + (w - 2f) * (2f - t);
+            float bulge = MathF.Sin(MathF.PI * (i < 6 ? t : 2f - t)) * r;
+            pts[i] = new Vector2(x, i < 6 ? cy - bulge : cy + bulge);
+        }
+        return pts;
+    }
 
     public static Sprite FireBall(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/fireball", 40, 40, () =>
     {

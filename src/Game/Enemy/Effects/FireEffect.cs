@@ -4,6 +4,7 @@ using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
 using Gunline.Game.Commons;
 using Gunline.Game.Managers;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Enemy;
 
@@ -37,7 +38,7 @@ public class FireEffect : BaseEffect
         while (e != null && e.IsAlive)
         {
             float d = TickDamage();
-            e.TakeDame(d);
+            DamageLedger.Hurt(e, d, DamageLedger.BurnSource);
             Helper.SpawnTextPopup(e.Transform.Position, Helper.ConvertNumber((int)d), TypeText.FireDame);
             yield return Second;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
 using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
@@ -53,6 +54,8 @@ public class Room : Component
     public Color bgColor = Color.Black;
     public WaitForSeconds waitForTransform = new(4f);
     public List<BreakableThing> assets = new();
+    /// <summary>Set by the waves when the room is cleared: its exit offers the room skill choice before the gate opens.</summary>
+    public bool offerRoomSkill;
 
     static readonly WaitForSeconds HalfSecond = new(0.5f);
 
@@ -256,6 +259,18 @@ public class Room : Component
         if (RunHooks.CollectAllDrops != null) RunHooks.CollectAllDrops();
         else CommonDropItem.CollectAll();
         yield return waitForPickups;
+        if (offerRoomSkill)
+        {
+            // the cleared room's reward: the pick comes before the gate opens
+            offerRoomSkill = false;
+            var roomSkill = UIManager.Instance?.roomSkillPanel;
+            if (roomSkill == null) Log.Error("The room skill choice is missing; a cleared room offers nothing");
+            else
+            {
+                roomSkill.Open();
+                yield return waitForPickups;
+            }
+        }
         yield return HalfSecond;
 
         player = BasePlayer.Instance;
@@ -295,9 +310,11 @@ public class Room : Component
         // A pick-up listens for the collect-all call until it has reached the player.
         var anyLeft = RoomHooks.AnyPickupLeft;
         if (anyLeft != null ? anyLeft() : CommonDropItem.CollectAllSubscriberCount > 0) return false;
-        var levelUp = UIManager.Instance?.levelUpPanel;
-        return levelUp == null || !levelUp.IsOpen;
+        var ui = UIManager.Instance;
+        return !Showing(ui?.levelUpPanel) && !Showing(ui?.roomSkillPanel);
     }
+
+    static bool Showing(BaseUI? popup) => popup != null && (popup.IsOpen || BasePopupUI.IsWaiting(popup));
 
     void OnExited()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Physics;
 using Gunline.Game.Commons;
 using Gunline.Game.Enemy;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -10,7 +11,7 @@ static class AreaHit
 {
     static readonly Collider[] Hits = new Collider[48];
 
-    public static void Hurt(Engine.Core.Scene scene, Vector2 at, float radius, int mask, float damage, TypeText text)
+    public static void Hurt(Engine.Core.Scene scene, Vector2 at, float radius, int mask, float damage, TypeText text, string source)
     {
         if (mask == 0) mask = scene.Physics.GetMask(Helper.ENEMY_LAYER);
         int n = scene.Physics.OverlapCircleAll(at, radius, mask, Hits);
@@ -19,7 +20,7 @@ static class AreaHit
             var e = Helper.EnemyOf(Hits[i]);
             Hits[i] = null!;
             if (e == null || !e.IsAlive) continue;
-            e.TakeDame(damage);
+            DamageLedger.Hurt(e, damage, source);
             Helper.SpawnTextPopup(e.Transform.Position, Helper.ConvertNumber((int)damage), text);
         }
     }

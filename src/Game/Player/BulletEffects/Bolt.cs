@@ -3,6 +3,7 @@ using Gunline.Engine.Physics;
 using Gunline.Game.Commons;
 using Gunline.Game.Enemy;
 using Gunline.Game.Managers;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -66,7 +67,7 @@ public class Bolt : BaseBulletEffectSkill
     static void Shock(BaseEnemy e, float dame)
     {
         if (!e.IsAlive) return;
-        e.TakeDame(dame);
+        DamageLedger.Hurt(e, dame, "BOLT");
         Helper.SpawnTextPopup(e.Transform.Position, Helper.ConvertNumber((int)dame), TypeText.LightningDame);
     }
 

@@ -22,6 +22,6 @@ public class DeathBomb : BaseBulletEffectSkill
         var at = e.Transform.Position;
         // The blast is drawn two units across at scale 1: scaled by the radius it covers what it hurts.
         fx = ObjectPooler.Instance?.Spawn(EffectPool, at, Quaternion.Identity, new Vector3(radius, radius, 1f));
-        AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), radius, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.CommonDame);
+        AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), radius, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.CommonDame, nameSkill);
     }
 }

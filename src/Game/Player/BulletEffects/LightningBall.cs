@@ -18,6 +18,6 @@ public class LightningBall : BaseBulletEffectSkill
         float r = CurrentBaseValue2;
         // The ball removes itself after a second; drawn two units across, scaled by the radius it shocks.
         ObjectPooler.Instance?.Spawn(EffectPool, at, Quaternion.Identity, new Vector3(r, r, 1f));
-        AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), r, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.LightningDame);
+        AreaHit.Hurt(Scene, new Vector2(at.X, at.Y), r, enemyLayer, b.dame * CurrentBaseValue1 / 100f, TypeText.LightningDame, nameSkill);
     }
 }

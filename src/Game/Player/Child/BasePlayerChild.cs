@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
 using Gunline.Engine.Physics;
+using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 
@@ -45,6 +47,13 @@ public class BasePlayerChild : BasePlayer
         this.parent = parent;
         stats = parent.stats;
         variableJoystick = parent.variableJoystick;
+        // The template knows nothing of the fight's layers: without the head's mask this gun finds no one.
+        enemyLayer = parent.enemyLayer;
+        if (enemyLayer == 0)
+        {
+            enemyLayer = Scene.Physics.GetMask(Helper.ENEMY_LAYER);
+            Log.Error($"The head has no enemy mask; companion uses the \"{Helper.ENEMY_LAYER}\" layer ({enemyLayer})");
+        }
         InitStats();
         healthBar?.GameObject.SetActive(false);
         currentLevel = 1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
 using Gunline.Engine.Tweening;
@@ -41,6 +42,9 @@ public class BasePlayerGun : BaseActiveSkill
     public float fixPosition;
     /// <summary>Raised when a shot starts (before its first wave).</summary>
     public event Action? OnShot;
+    /// <summary>Bullets this gun has launched since the run began (the run's ledger reads it).</summary>
+    public int shotsFired;
+    bool maskReported;
     /// <summary>Muzzle flash; may be absent.</summary>
     public GameObject? fireFx;
     public WaitUntil? waitUntilPlayerNotMove;
@@ -80,6 +84,7 @@ public class BasePlayerGun : BaseActiveSkill
     void InitGun()
     {
         baseMultiplyDamageBullet = 1f;
+        shotsFired = 0;
         waitUntilPlayerNotMove ??= new WaitUntil(() => Owner?.variableJoystick == null || Owner.variableJoystick.Direction == Vector2.Zero);
         CalculatedAnglePosition();
     }
@@ -125,6 +130,12 @@ public class BasePlayerGun : BaseActiveSkill
     public override void ExcuteSkill()
     {
         if (!InRoom || Owner == null) return;
+        if (Owner.enemyLayer == 0)
+        {
+            if (!maskReported) Log.Error($"{nameSkill} on {Owner.GameObject.Name} searches an empty enemy mask and can never fire");
+            maskReported = true;
+            return;
+        }
         var e = Helper.GetInRangeTarget(Transform.Position, SearchRange, Owner.enemyLayer);
         if (e == null) return;
         Owner.target = e;
@@ -237,6 +248,8 @@ public class BasePlayerGun : BaseActiveSkill
             dir = new Vector2(-r.X, -r.Y);
         }
         bullet.Init(this, dame, speed, dir, IsCrit);
+        shotsFired++;
+        Level.Instance?.ledger.CountShot(Owner);
     }
 
     /// <summary>One bullet's damage with its own crit roll.</summary>

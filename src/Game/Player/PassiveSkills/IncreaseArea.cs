@@ -1,8 +1,10 @@
+using Gunline.Game.Data;
+
 namespace Gunline.Game.Player;
 
 /// <summary>INCREASE_AREA: every other active skill of the body covers more ground.</summary>
 public class IncreaseArea : OtherSkillsPassive
 {
     protected override float Sign => 1f;
-    protected override void Apply(BaseActiveSkill skill, float percent) => skill.CurrentAreaScale.AddValuePercent(percent);
+    protected override FloatAttribute Stat(BaseActiveSkill skill) => skill.CurrentAreaScale;
 }

@@ -9,6 +9,11 @@ public class Reborn : BasePassiveSkill
         Owner?.currentLife.AddValueCount(percentPerLevel * currentLevel);
     }
 
-    // A stop is not a gain: lives already spent stay spent (a stop then a revive must not hand one back).
-    public override void Stop() => base.Stop();
+    // Holding the skill keeps one spare life in store: a death that ends the run stops the file, and a revive
+    // then finds that life waiting.
+    public override void Stop()
+    {
+        Owner?.currentLife.SetValueCount(1f);
+        base.Stop();
+    }
 }

@@ -7,6 +7,7 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Enemy;
 using Gunline.Game.Managers;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -200,7 +201,7 @@ public class BasePlayerBullet : PoolingObject
     protected void HitEnemy(BaseEnemy e)
     {
         cacheEnemy = e;
-        e.TakeDame(dame);
+        DamageLedger.Hurt(e, dame, DamageLedger.SourceOf(skill));
         var at = e.Transform.Position;
         Helper.SpawnTextPopup(at, DamageText.Of(dame), isCrit ? TypeText.CritDame : TextType(skill?.Owner?.PlayerType ?? PlayerType.COMMON));
         ObjectPooler.Instance?.Spawn(HitEffectPool, at, Quaternion.Identity, e.Transform.LocalScale);

@@ -5,6 +5,7 @@ using Gunline.Engine.Rendering;
 using Gunline.Game.Commons;
 using Gunline.Game.Enemy;
 using Gunline.Game.Managers;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -63,7 +64,7 @@ public class CannonBullet : BasePlayerBullet
             var e = Helper.EnemyOf(Hits[i]);
             Hits[i] = null!;
             if (e == null) continue;
-            e.TakeDame(dame);
+            DamageLedger.Hurt(e, dame, DamageLedger.SourceOf(skill));
             Helper.SpawnTextPopup(e.Transform.Position, DamageText.Of(dame), TypeText.CommonDame);
         }
     }

@@ -6,7 +6,10 @@ using Gunline.Game.Commons;
 
 namespace Gunline.Game.Player;
 
-/// <summary>A beam fixed to the gun: as long as the gun's area, it hurts the first enemy it touches.</summary>
+/// <summary>
+/// A beam fixed to the gun, reaching as far as the gun looks for targets (scaled by its area); it hurts the first
+/// enemy it touches.
+/// </summary>
 public class LazerBullet : BasePlayerBullet
 {
     public FrameAnimator? ani;
@@ -22,7 +25,8 @@ public class LazerBullet : BasePlayerBullet
         base.Init(skill, dame, speed, direction, isCrit);
         forceDisposeOnTrigger = false;
         defaultLoc = Transform.Position2 - skill.Transform.Position2;
-        float l = (skill as BaseActiveSkill)?.CurrentAreaScale.Value ?? 1f;
+        // An area of 1 once made a beam 1 unit long on a gun that aims 7 out: it must reach what it aims at.
+        float l = BasePlayerGun.SearchRange * ((skill as BaseActiveSkill)?.CurrentAreaScale.Value ?? 1f);
         if (icon != null)
         {
             icon.DrawMode = SpriteDrawMode.Stretched;

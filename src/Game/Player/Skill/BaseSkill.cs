@@ -49,7 +49,12 @@ public abstract class BaseSkill : Component
 
     public string NextNameSkill
     {
-        get => currentLevel >= 0 && currentLevel < nameSkills.Count ? nameSkills[currentLevel] : nameSkill;
+        get
+        {
+            // A skill named once keeps that name at every level; only an unnamed one shows its identifier.
+            if (nameSkills.Count == 0) return SkillNames.Plain(nameSkill);
+            return nameSkills[Math.Clamp(currentLevel, 0, nameSkills.Count - 1)];
+        }
         set { }
     }
 
@@ -106,6 +111,8 @@ public abstract class BaseSkill : Component
         canDrop = row.canDrop;
         playerType = row.playerType;
         description = row.description ?? new List<string>();
+        var names = SkillNames.NamesOf(nameSkill);
+        if (names != null) nameSkills = names;
     }
 
     protected override void Start() => EnsureRow();

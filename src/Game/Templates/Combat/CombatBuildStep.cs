@@ -33,8 +33,6 @@ public sealed class CombatTemplatesStep : IGameBuildStep
 /// <summary>Creates the wave controller with the other run systems.</summary>
 public sealed class CombatSystemsStep : IGameBuildStep
 {
-    public const float TimeDelaySpawn = 1.2f;
-
     public BuildStage Stage => BuildStage.Systems;
     public int Order => 20;
 
@@ -43,7 +41,7 @@ public sealed class CombatSystemsStep : IGameBuildStep
         var go = scene.CreateInactive("EnemyController", session.Root);
         var controller = go.AddComponent<EnemyController>();
         controller.allZone = ZoneCatalog.allZone;
-        controller.timeDelaySpawn = TimeDelaySpawn;
+        (session.Tables?.tuning ?? new Data.TuningData()).ApplyTo(controller);
         go.SetActive(true);
 
         RunHooks.CollectAllDrops = CommonDropItem.CollectAll;

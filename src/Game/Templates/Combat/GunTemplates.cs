@@ -34,15 +34,22 @@ public static class GunTemplates
         ["CANNON_GUN"] = "Cannon", ["FIRE_BALL_GUN"] = "Fireball", ["BLADE_SAW_GUN"] = "Blade Saw", ["MACHINE_GUN"] = "Machine Gun",
     };
 
-    /// <summary>Bullets of the head's element; a companion of an element uses fewer at once.</summary>
-    static int PoolSize(string gun, PlayerType element)
+    /// <summary>Bodies a plain pool serves at once: the head and the companions of no element behind it.</summary>
+    public const int PlainBodies = 4;
+
+    /// <summary>
+    /// Bullets one body keeps in flight at most (its rate times the bullets' life, with room for weapon skills).
+    /// The plain pool serves the head and its plain companions; an element's serves that element's companions.
+    /// Past that the pool grows, with a warning.
+    /// </summary>
+    public static int PoolSize(string gun, PlayerType element)
     {
         int n = gun switch
         {
             "MACHINE_GUN" => 40, "SHOT_GUN" => 30, "PISTOL_GUN" => 30, "FIRE_BALL_GUN" => 24,
             "ROCKET_GUN" => 16, "CANNON_GUN" => 12, "BLADE_SAW_GUN" => 12, "LAZER_GUN" => 8, _ => 16,
         };
-        return element == PlayerType.COMMON ? n : Math.Max(4, n * 2 / 3);
+        return element == PlayerType.COMMON ? n * PlainBodies / 2 : Math.Max(4, n * 2 / 3);
     }
 
     /// <summary>Called for every bullet object built, so the bullet-effect skills can put their copies on it.</summary>
@@ -57,7 +64,7 @@ public static class GunTemplates
                 string g = gun;
                 var e = element;
                 scene.Templates.Register(name, sc => BuildBullet(sc, g, e, name));
-                session.Pools.Add(new Pool(PoolSize(gun, element), name));
+                session.Pools.Add(new Pool(PoolSize(gun, element), name, grows: true));
             }
     }
 

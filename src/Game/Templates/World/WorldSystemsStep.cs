@@ -30,7 +30,8 @@ public sealed class WorldSystemsStep : IGameBuildStep
         var world = scene.Create("World", session.Root);
         Manager<GenatorMap>(scene, world, "GenatorMap");
         Manager<MapManager>(scene, world, "MapManager");
-        Manager<Level>(scene, world, "Level");
+        var level = Manager<Level>(scene, world, "Level");
+        (session.Tables?.tuning ?? new TuningData()).ApplyTo(level);
 
         var camGo = scene.MainCamera.GameObject;
         camGo.SetActive(false);

@@ -66,7 +66,7 @@ public class ItemShowPanel : Gunline.Game.UI.ItemShowPanel
         hidden.SetActive(false);
         skillsImg.slot.SetActive(true);
         skillsImg.LoadItem(item, 1);
-        nameText.Value = item.nameItems.Replace("_", " ");
+        nameText.Value = SkillNames.Of(item.nameItems);
         rareText.Value = RarityLook.NameOf(item.rare).ToUpperInvariant();
         rareText.Color = RarityLook.ColorOf(item.rare);
         glow1.SetActive(true);

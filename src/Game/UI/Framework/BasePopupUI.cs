@@ -15,6 +15,9 @@ public partial class BasePopupUI : BaseUI
     /// <summary>Appends a pop-up to the queue without showing anything (a screen lining up its follow-up).</summary>
     public static void Enqueue(BaseUI popup) => waittingPopupUI.Enqueue(popup);
 
+    /// <summary>Whether <paramref name="popup"/> is queued behind the one showing.</summary>
+    public static bool IsWaiting(BaseUI popup) => waittingPopupUI.Contains(popup);
+
     /// <summary>Forgets the current pop-up (not the queue), so a pop-up left marked cannot block a new run.</summary>
     public static void ClearCurrentPopup() => currentPopupUI = null;
 

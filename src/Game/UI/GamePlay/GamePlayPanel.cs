@@ -7,6 +7,7 @@ using Gunline.Engine.Tweening;
 using Gunline.Engine.UI;
 using Gunline.Game.Art.UI;
 using Gunline.Game.Commons;
+using Gunline.Game.Data;
 using Gunline.Game.Enemy;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
@@ -304,7 +305,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
 
     public void Flash()
     {
-        if (!GameObject.ActiveInHierarchy) return;
+        if (!GameObject.ActiveInHierarchy || !FlashesAllowed) return;
         if (flashRoutine != null) StopRoutine(flashRoutine);
         flashRoutine = StartRoutine(IEFlash());
     }
@@ -313,7 +314,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     public override IEnumerator IEFlash()
     {
         isFlashing = true;
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < 2 && FlashesAllowed; i++)
         {
             flash.GameObject.SetActive(true);
             yield return new WaitForSeconds(0.01f);
@@ -324,10 +325,13 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         flashRoutine = null;
     }
 
+    /// <summary>The player may turn the white flash and the red vignette off.</summary>
+    static bool FlashesAllowed => PlayerSettings.Current is not { Flashes: false };
+
     /// <summary>The player's missing health in percent after a change; a rise shows the red vignette.</summary>
     public void OnPlayerTakeDamage(float missingPercent)
     {
-        if (missingPercent > cacheHpPlayer && GameObject.ActiveInHierarchy)
+        if (missingPercent > cacheHpPlayer && GameObject.ActiveInHierarchy && FlashesAllowed)
         {
             if (hitTween.IsActive) hitTween.Kill();
             hitEffect.Color = new Color(1f, 0.1f, 0.1f, 0f);
@@ -414,7 +418,8 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     {
         bool free = BasePopupUI.CurrentPopupUI == null && GameManager.Instance is { gameState: GameState.Gameplay } && Scene.Time.TimeScale > 0f;
         if (!free) return;
-        if (Scene.Input.FocusLost || Settings.MenuEscape.Take(Scene)) PauseButton();
+        bool focusPause = Scene.Input.FocusLost && PlayerSettings.Current is not { PauseOnFocusLoss: false };
+        if (focusPause || Settings.MenuEscape.Take(Scene)) PauseButton();
     }
 
     /// <summary>Hides every room-skill badge at once (no shrink), which also clears its cooldown.</summary>

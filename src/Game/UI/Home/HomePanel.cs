@@ -185,7 +185,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         {
             gm.ShowAdsReward(Helper.Upg_Level_Placement, () =>
             {
-                RaiseLevels(data);
+                using (data.BeginAction()) RaiseLevels(data);
                 aniDamage.Play("Effect");
                 RestartFx();
                 RefreshUpgrade();
@@ -193,10 +193,14 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         }
         else
         {
-            if (!data.IsTutoLevelUp) data.SetTutoLevelUp(true);
             Analytics.LogCoinSpent(price, "upgrade_player", "upgrade_player");
-            data.AddCoins(-price);
-            RaiseLevels(data);
+            // One purchase, one commit: the price and the three levels reach the save together.
+            using (data.BeginAction())
+            {
+                if (!data.IsTutoLevelUp) data.SetTutoLevelUp(true);
+                data.AddCoins(-price);
+                RaiseLevels(data);
+            }
             aniDamage.Play("Effect");
             RestartFx();
             RefreshUpgrade();
@@ -435,9 +439,22 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         hand.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
+    /// <summary>Esc on a tab goes back to the main page; on the main page it asks whether to quit the game.</summary>
     protected override void LateUpdate()
     {
-        if (BasePopupUI.CurrentPopupUI != null || CurrentTab == HomeTab || !homeButton.Interactable) return;
-        if (Settings.MenuEscape.Take(Scene)) HomeButton();
+        if (BasePopupUI.CurrentPopupUI != null || !homeButton.Interactable && CurrentTab != HomeTab) return;
+        if (CurrentTab != HomeTab)
+        {
+            if (Settings.MenuEscape.Take(Scene)) HomeButton();
+            return;
+        }
+        var ui = UIManager.Instance;
+        bool covered = ui != null && (ui.settingPanel is { IsOpen: true } || ui.weaponPanel is { IsOpen: true } || ui.ratePanel is { IsOpen: true });
+        if (covered) return;
+        if (Settings.QuitPanel.Current is { } quit && Settings.MenuEscape.Take(Scene))
+        {
+            ButtonHooks.Click();
+            quit.Open();
+        }
     }
 }

@@ -97,7 +97,10 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
 
     // ---- the stash and the slots ----
 
-    /// <summary>Every owned copy, best rarity first and alphabetical within a rarity, then the empty cells.</summary>
+    /// <summary>
+    /// One tile per item and rarity, showing how many copies there are (a stash of thousands of copies stays a few
+    /// dozen tiles), best rarity first and alphabetical within a rarity, then the empty cells.
+    /// </summary>
     public void LoadCurrentItems()
     {
         foreach (var t in shownTiles) t.GameObject.SetActive(false);
@@ -110,17 +113,21 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
             {
                 if (!data.gameData.listCurrentItems.TryGetValue(rare, out var names)) continue;
                 names.Sort(StringComparer.CurrentCulture);
-                foreach (var name in names)
+                for (int i = 0; i < names.Count;)
                 {
+                    string name = names[i];
+                    int copies = 1;
+                    while (i + copies < names.Count && names[i + copies] == name) copies++;
+                    i += copies;
                     if (!table.TryGetValue(name, out var record))
                     {
-                        Engine.Logging.Log.Warning($"Owned item \"{name}\" is not in the item table; it is not shown");
+                        Engine.Logging.Log.Warning($"Owned item \"{name}\" ({copies} copies) is not in the item table; it is not shown");
                         continue;
                     }
                     var tile = NextTile();
                     tile.Transform.SetSiblingIndex(shownTiles.Count);
                     tile.GameObject.SetActive(true);
-                    tile.LoadData(record, rare, this);
+                    tile.LoadData(record, rare, this, copies);
                     shownTiles.Add(tile);
                 }
             }
@@ -251,7 +258,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var data = DataManager.Instance;
         if (data != null)
         {
-            gunText.Value = data.CurrentWeapon.Replace("_", " ") + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
+            gunText.Value = SkillNames.Of(data.CurrentWeapon) + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
             gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, data.CurrentWeapon, false);
         }
     }

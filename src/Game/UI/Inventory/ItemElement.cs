@@ -35,7 +35,13 @@ public sealed class ItemElement : Component
     public GameObject mergeChose = null!;
     public ItemStats itemStats = new();
     public InventoryPanel? ownerPanel;
-    public SlotMergeElement? bildingSlot;
+    /// <summary>The merge slots holding copies of this tile, in the order they were filled.</summary>
+    public readonly List<SlotMergeElement> placedSlots = new();
+    /// <summary>The merge slot filled last from this tile, or none.</summary>
+    public SlotMergeElement? bildingSlot => placedSlots.Count > 0 ? placedSlots[^1] : null;
+    /// <summary>Copies of this item at this rarity: one tile stands for all of them.</summary>
+    public int count = 1;
+    public Text countText = null!;
 
     readonly int identity = ++nextIdentity;
     readonly Action onChose;
@@ -59,7 +65,7 @@ public sealed class ItemElement : Component
     {
         OnSelected -= onChose;
         choseButton.OnClick.RemoveListener(onClick);
-        if (bildingSlot != null) bildingSlot.Empty();
+        EmptyPlaced();
         hightLight.SetActive(false);
         if (ReferenceEquals(currentItemElement, this)) ClearSelection();
     }
@@ -72,8 +78,13 @@ public sealed class ItemElement : Component
 
     public static void RaiseSelected() => OnSelected?.Invoke();
 
-    public void LoadData(ItemStats record, ItemRare rare, InventoryPanel panel)
+    public void LoadData(ItemStats record, ItemRare rare, InventoryPanel panel) => LoadData(record, rare, panel, 1);
+
+    public void LoadData(ItemStats record, ItemRare rare, InventoryPanel panel, int copies)
     {
+        EmptyPlaced();
+        count = Math.Max(1, copies);
+        countText.Value = count > 1 ? "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         ClearSelection();
         itemStats = new ItemStats(record) { rare = rare };
         ownerPanel = panel;
@@ -81,7 +92,15 @@ public sealed class ItemElement : Component
         var gm = GameManager.Instance;
         bg.Sprite = gm != null && gm.bgs.TryGetValue(rare, out var s) ? s : Ui.Find(Scene, UiSprites.RareName(rare));
         hightLight.SetActive(false);
-        mergeChose.SetActive(bildingSlot != null);
+        mergeChose.SetActive(placedSlots.Count > 0);
+    }
+
+    /// <summary>Takes every copy of this tile out of the merge slots.</summary>
+    public void EmptyPlaced()
+    {
+        for (int i = placedSlots.Count - 1; i >= 0; i--)
+            if (i < placedSlots.Count) placedSlots[i].Empty();
+        placedSlots.Clear();
     }
 
     public void ChoseButton()
@@ -115,9 +134,10 @@ public sealed class ItemElement : Component
         var panel = ownerPanel;
         if (panel == null) return;
         var slots = panel.currentItemMerge;
-        if (bildingSlot != null)
+        // Each tap puts one more copy in; once every copy is in, a tap takes them all out again.
+        if (placedSlots.Count > 0 && placedSlots.Count >= count)
         {
-            bildingSlot.Empty();
+            EmptyPlaced();
         }
         else if (itemStats.rare == ItemRare.Ancient)
         {
@@ -139,7 +159,7 @@ public sealed class ItemElement : Component
                 Notify(NotSameText);
             else firstEmpty?.LoadData(itemStats, itemStats.rare, this);
         }
-        mergeChose.SetActive(bildingSlot != null);
+        mergeChose.SetActive(placedSlots.Count > 0);
     }
 
     static void Notify(string text) => UIManager.Instance?.notification?.PushNotification(text);
@@ -162,6 +182,7 @@ public sealed class ItemElement : Component
         Art.Menus.MenuSprites.Register(parent.Scene.Sprites);
         Ui.Icon(e.mergeChose, "Check", Art.Menus.MenuSprites.Check, Ui.Centre, new Vector2(48f, 48f), new Vector2(76f, 76f));
         e.mergeChose.SetActive(false);
+        e.countText = Ui.Label(tile, "Count", Ui.Centre, new Vector2(38f, -58f), new Vector2(110f, 50f), "", 40f, Color.White);
         e.hightLight.SetActive(false);
         e.choseButton = go.AddComponent<Button>();
         e.choseButton.TargetGraphic = e.bg;

@@ -47,7 +47,7 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
 
     public void LoadInfo()
     {
-        nameItem.Value = itemStats.nameItems.Replace("_", " ");
+        nameItem.Value = SkillNames.Of(itemStats.nameItems);
         description.Value = TextWrap.Wrap(itemStats.FormattedDescription, description.FontSize, 700f);
         var gm = GameManager.Instance;
         rare.Sprite = gm != null && gm.bgs.TryGetValue(itemStats.rare, out var s) ? s : Ui.Find(Scene, UiSprites.RareName(itemStats.rare));

@@ -54,7 +54,7 @@ public sealed class SlotMergeElement : Component
         var gm = GameManager.Instance;
         bg.Sprite = gm != null && gm.bgs.TryGetValue(rare, out var s) ? s : Ui.Find(Scene, UiSprites.RareName(rare));
         bildingItemElement = owner;
-        owner.bildingSlot = this;
+        owner.placedSlots.Add(this);
     }
 
     /// <summary>A tap on the slot takes its item out.</summary>
@@ -75,8 +75,8 @@ public sealed class SlotMergeElement : Component
         bildingItemElement = null;
         if (owner != null)
         {
-            owner.bildingSlot = null;
-            owner.mergeChose.SetActive(false);
+            owner.placedSlots.Remove(this);
+            owner.mergeChose.SetActive(owner.placedSlots.Count > 0);
         }
     }
 

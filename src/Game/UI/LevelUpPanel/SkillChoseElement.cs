@@ -89,13 +89,24 @@ public class SkillChoseElement : Component
 
     Transform Visual => (cardRoot ?? GameObject).Transform;
 
+    // Where the card sits in its slot: a pick flies it off to the target, and the next showing must find it home.
+    Vector3 restPosition;
+    bool restKnown;
+
     protected override void OnEnable()
     {
         onSelect += onSelected;
         id = -1;
         faceUp = false;
-        Visual.LocalScale = Vector3.One;
-        Transform.LocalPosition = Transform.LocalPosition;
+        var v = Visual;
+        if (!restKnown)
+        {
+            restPosition = v.LocalPosition;
+            restKnown = true;
+        }
+        v.LocalPosition = restPosition;
+        v.LocalRotation = Quaternion.Identity;
+        v.LocalScale = Vector3.One;
         cardRoot?.SetActive(true);
         adsChoseButton?.GameObject.SetActive(type == SkillChoseElementType.Gift);
         InitCard();
@@ -206,7 +217,7 @@ public class SkillChoseElement : Component
         if (icon != null) icon.Sprite = s.NextLevelIcon ?? mysteryIcon;
         if (nameSkill != null)
         {
-            nameSkill.Value = s.NextNameSkill.Replace("_", " ").ToLowerInvariant();
+            nameSkill.Value = s.NextNameSkill;
             nameSkill.Color = LookupColor(s.playerType);
         }
         if (desciption != null) desciption.Value = Wrap(s.DescriptionSkill);

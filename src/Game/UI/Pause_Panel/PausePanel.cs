@@ -5,6 +5,7 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.Managers.Map;
+using Gunline.Game.UI.Settings;
 using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI.Pause_Panel;
@@ -26,6 +27,7 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
     public OnOffSwitch vibrationButton = null!;
     public UIAnimation ani = null!;
     public GameObject contents = null!;
+    public Text keysLegend = null!, padLegend = null!;
     public readonly List<SkillIconElement> allElement = new();
 
     readonly ButtonHooks hooks = new();
@@ -61,7 +63,21 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         soundButton.OnClickDone += onSound;
         musicButton.OnClickDone += onMusic;
         vibrationButton.OnClickDone += onVibration;
+        // Turned off for the whole session: the switches read off and stay as the player stored them.
+        bool muted = Scene.Host.MutedForSession;
+        if (muted) { soundButton.SetStatus(false); musicButton.SetStatus(false); }
+        if (soundButton.button != null) soundButton.button.Interactable = !muted;
+        if (musicButton.button != null) musicButton.button.Interactable = !muted;
+        ShowBindings();
         ani.Play("Open");
+    }
+
+    /// <summary>The keys and gamepad buttons as the player bound them, two lines under the switches.</summary>
+    public void ShowBindings()
+    {
+        var b = PlayerSettings.Current?.Bindings ?? Scene.Input.Bindings;
+        keysLegend.Value = BindingLegend.Keys(b);
+        padLegend.Value = BindingLegend.Pad(b);
     }
 
     public override void SaveData()
@@ -197,6 +213,9 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         p.soundButton = SwitchRow(panel, "Sound", y);
         p.musicButton = SwitchRow(panel, "Music", y - 130f);
         p.vibrationButton = SwitchRow(panel, "Vibration", y - 260f);
+
+        p.keysLegend = Ui.Label(panel, "KeysLegend", Ui.Top, new Vector2(0f, y - 340f), new Vector2(860f, 50f), "", 34f, Ui.TextDim, outline: false);
+        p.padLegend = Ui.Label(panel, "PadLegend", Ui.Top, new Vector2(0f, y - 392f), new Vector2(860f, 50f), "", 34f, Ui.TextDim, outline: false);
 
         p.resumeButton = Ui.Button(panel, "ResumeButton", Ui.Bottom, new Vector2(0f, 290f), new Vector2(620f, 160f), "RESUME", Ui.Green, 72f);
         p.homeButton = Ui.Button(panel, "HomeButton", Ui.Bottom, new Vector2(0f, 110f), new Vector2(620f, 140f), "HOME", Ui.Red, 62f, Art.UI.UiSprites.Home);

@@ -27,7 +27,7 @@ public sealed class ItemChessElement : Component
         icon.Sprite = gm != null && gm.itemData.items.TryGetValue(item.nameItems, out var row) ? row.icon : null;
         if (nameText != null)
         {
-            nameText.Value = item.nameItems.Replace("_", " ");
+            nameText.Value = SkillNames.Of(item.nameItems);
             nameText.Color = RarityLook.ColorOf(item.rare);
         }
         amountText.GameObject.SetActive(amount != 1);

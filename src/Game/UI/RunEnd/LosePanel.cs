@@ -54,6 +54,8 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         float played = level?.CurrentTimePlayLevel ?? 0f;
         Analytics.LogLevelLose(zone, played);
         Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_lose");
+        // The whole payout (run count, best time, rewards, items) is one commit.
+        using var payout = data?.BeginAction();
         data?.AddCountPlay();
         SoundManager.Instance?.StopTheme();
 

@@ -50,18 +50,24 @@ public class RevivePanel : Gunline.Game.UI.RevivePanel
     IEnumerator CountDown()
     {
         var second = new WaitForSecondsRealtime(1f);
+        var adOver = new WaitWhile(AdOnScreen);
         for (int n = countDown; n >= 1; n--)
         {
             countDownText.Value = n.ToString();
             secondStarted = Scene.Time.UnscaledTime;
             yield return second;
+            // The offer must not run out while the player is watching the advertisement for it.
+            if (AdOnScreen()) { yield return adOver; n++; }
         }
         countdown = null;
         PlayClose();
     }
 
+    static bool AdOnScreen() => Vantor.SDK.SDKVTManager.Instance is { IsAdOnScreen: true };
+
     protected override void Update()
     {
+        if (countdown != null && AdOnScreen()) { secondStarted = Scene.Time.UnscaledTime; return; }
         // The ring empties over each second of the countdown.
         if (countdown != null) ring.FillAmount = 1f - Math.Clamp(Scene.Time.UnscaledTime - secondStarted, 0f, 1f);
     }

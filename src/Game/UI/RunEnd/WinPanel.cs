@@ -52,6 +52,8 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         Analytics.LogLevelWin(zone, level?.CurrentTimePlayLevel ?? 0f);
         Analytics.LogCoinEarn(level?.coinsEarned ?? 0, "level_win");
 
+        // The whole payout (run count, best time, rewards, items, the next zone) is one commit.
+        using var payout = data?.BeginAction();
         data?.AddCountPlay();
         data?.SetBestTime(EnemyController.Instance?.ZoneDuration ?? 0f);
         SoundManager.Instance?.StopTheme();

@@ -4,6 +4,7 @@ using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
 using Gunline.Game.Art.Menus;
 using Gunline.Game.Art.UI;
+using Gunline.Game.Managers;
 using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI.Settings;
@@ -15,6 +16,7 @@ namespace Gunline.Game.UI.Settings;
 public partial class RatePanel : Gunline.Game.UI.RatePanel
 {
     public const int StarCount = 5;
+    public const string ThanksText = "Thank you for rating Gunline!";
 
     /// <summary>The stars chosen, shared by the row's stars.</summary>
     public static int countStar;
@@ -64,7 +66,13 @@ public partial class RatePanel : Gunline.Game.UI.RatePanel
     {
         if (closing) return;
         ButtonHooks.Click();
-        if (countStar == StarCount) StorePage.Open(storeAddress.Length > 0 ? storeAddress : StorePage.Address);
+        if (countStar == StarCount)
+        {
+            string address = storeAddress.Length > 0 ? storeAddress : StorePage.Address;
+            // Without a store page there is nowhere to send the player: thank them instead.
+            if (string.IsNullOrWhiteSpace(address)) UIManager.Instance?.notification?.PushNotification(ThanksText);
+            else StorePage.Open(address);
+        }
         CloseAnimated();
     }
 

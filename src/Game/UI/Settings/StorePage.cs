@@ -4,14 +4,15 @@ using Gunline.Engine.Logging;
 namespace Gunline.Game.UI.Settings;
 
 /// <summary>
-/// Opens the game's page in the platform's store. The address is a setting; a host or a test may put its own
-/// opener in place of the default, which hands the address to the system's browser.
+/// Opens the game's page in the platform's store. The address is a setting (empty until the services' settings
+/// name one); a host or a test may put its own opener in place of the default, which hands the address to the
+/// system's browser.
 /// </summary>
 public static class StorePage
 {
-    public const string DefaultAddress = "https://store.example.com/apps/gunline";
+    public static string Address { get; set; } = "";
 
-    public static string Address { get; set; } = DefaultAddress;
+    public static bool HasAddress => !string.IsNullOrWhiteSpace(Address);
 
     public static Action<string> Opener { get; set; } = OpenInBrowser;
 

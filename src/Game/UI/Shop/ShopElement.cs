@@ -136,6 +136,8 @@ public sealed class ShopElement : Component
             Log.Warning($"No item of rarity {Rare} in the item table; the free offer stays ready");
             return;
         }
+        // The claim time and the item reach the save together, so a crash can neither repeat nor lose the offer.
+        using var claim = data.BeginAction();
         var next = now + Interval;
         string stored = SaveDateTime.DateTimeToString(next);
         if (type == ShopElementType.ImmortalItem) data.SetIntervalImmortalItem(stored);

@@ -209,7 +209,7 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         img.SetNativeSize();
     }
 
-    public static string DisplayName(string id) => id.Replace('_', ' ');
+    public static string DisplayName(string id) => SkillNames.Of(id);
 
     /// <summary>The box of the skill that comes with the gun: hidden without one, a mystery while the gun is locked.</summary>
     public void LoadLinkedSkill(string skillName, bool isUnlock)
@@ -298,6 +298,8 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         var data = DataManager.Instance;
         if (data == null || lengthListGun == 0) return;
         var type = gunUi[currentIndex].stats.unlockType;
+        // The price and the gun reach the save together.
+        using var action = data.BeginAction();
         // A Free gun shows its price in coins, so it is paid in coins too.
         if (type == UnlockType.Key)
         {

@@ -4,9 +4,11 @@ namespace Gunline.Game.Vantor.SDK;
 public interface IAds
 {
     void InitInfo();
-    AdStatus ShowRewardedAdsStatus(Action? actionReward, string placement, bool isAutoLog);
-    AdStatus ShowInterAdsStatus(Action? actionClose, string placement, bool isAutoLog);
-    bool IsReadyVideoRewards();
     bool IsReadyInterstitial();
+    bool IsReadyVideoRewards();
+    AdStatus ShowInterAdsStatus(Action? actionClose, string placement, bool isAutoLog);
+    void ShowInterstitial(string placement, Action? adsClosed);
+    AdStatus ShowRewardedAdsStatus(Action? actionReward, string placement, bool isAutoLog);
+    void ShowVideo(string placement, Action? OnRewarded);
     void ActiveBanner(bool isActive);
 }

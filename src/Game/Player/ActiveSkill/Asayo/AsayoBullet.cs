@@ -75,7 +75,7 @@ public class AsayoBullet : PoolingObject
         var t = e.Transform;
         Scene.Tweens.Rotate(t, new Vector3(0f, SpinDegrees, 0f), SpinTime);
         ObjectPooler.Instance?.Spawn(HitPool, t.Position, Quaternion.Identity, t.LocalScale);
-        StrikeArea.Damage(e, damage);
+        StrikeArea.Damage(e, damage, "ASAYO");
     }
 
     public override void Dispose()

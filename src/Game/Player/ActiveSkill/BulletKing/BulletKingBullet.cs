@@ -60,7 +60,7 @@ public class BulletKingBullet : PoolingObject
         var e = Helper.EnemyOf(other);
         if (e == null || !e.IsAlive) return;
         ObjectPooler.Instance?.Spawn(HitPool, e.Transform.Position, Quaternion.Identity, e.Transform.LocalScale);
-        StrikeArea.Damage(e, damage);
+        StrikeArea.Damage(e, damage, "BULLET_KING");
     }
 
     void Bounce(Collider wall)

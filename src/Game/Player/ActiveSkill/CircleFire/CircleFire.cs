@@ -235,7 +235,7 @@ public class CircleFire : BaseActiveSkill
         {
             var e = damageSnapshot[i];
             if (!e.Exists() || !e.IsAlive) continue;
-            e.TakeDame(damage);
+            DamageLedger.Hurt(e, damage, nameSkill);
             Helper.SpawnTextPopup(e.Transform.Position, Helper.ConvertNumber((int)damage), TypeText.CommonDame);
         }
         damageSnapshot.Clear();

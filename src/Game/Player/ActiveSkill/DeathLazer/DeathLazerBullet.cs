@@ -42,6 +42,6 @@ public class DeathLazerBullet : Component
         var e = Helper.EnemyOf(other);
         if (e == null || !e.IsAlive) return;
         ObjectPooler.Instance?.Spawn(HitPool, e.Transform.Position, Quaternion.Identity, e.Transform.LocalScale);
-        StrikeArea.Damage(e, damage);
+        StrikeArea.Damage(e, damage, "DEATH_LAZER");
     }
 }

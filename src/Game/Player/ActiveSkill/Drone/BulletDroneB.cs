@@ -5,6 +5,7 @@ using Gunline.Engine.Tweening;
 using Gunline.Game.Commons;
 using Gunline.Game.Enemy;
 using Gunline.Game.Managers;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -68,7 +69,7 @@ public class BulletDroneB : PoolingObject
             var e = hits[i].GetComponentInParent<BaseEnemy>();
             hits[i] = null!;
             if (e == null || !e.IsAlive) continue;
-            e.TakeDame(damage);
+            DamageLedger.Hurt(e, damage, "SUMMON_DRONE_TYPE_B");
             Helper.SpawnTextPopup(e.Transform.Position, Helper.ConvertNumber((int)damage), isCrit ? TypeText.CritDame : TypeText.CommonDame);
         }
         ObjectPooler.Instance?.Spawn(BurstPool, new Vector3(aim, 0f), Quaternion.Identity);

@@ -80,7 +80,7 @@ public class DropABombEffect : CommonEffect
             visual.SortingLayerName = BlastLayer;
             visual.Sprite = exploserSpriteSheet.Length > 0 ? exploserSpriteSheet[0] : null;
         }
-        StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage);
+        StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage, "DROP_A_BOMB");
         if (exploserSpriteSheet.Length == 0) phase = 3;
     }
 

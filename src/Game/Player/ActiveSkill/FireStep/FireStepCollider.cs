@@ -5,6 +5,7 @@ using Gunline.Engine.Routines;
 using Gunline.Game.Commons;
 using Gunline.Game.Enemy;
 using Gunline.Game.Managers;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -29,7 +30,7 @@ public class FireStepCollider : PoolingObject
     {
         var e = other.GetComponentInParent<BaseEnemy>();
         if (e == null || !e.IsAlive) return;
-        e.TakeDame(damage);
+        DamageLedger.Hurt(e, damage, "FIRE_STEP");
         Helper.SpawnTextPopup(e.Transform.Position, damage.ToString(CultureInfo.InvariantCulture), TypeText.FireDame);
     }
 

@@ -59,7 +59,7 @@ public class Lightning : BaseActiveSkill
         struck.Add(e);
         if (!e.Exists() || !e.IsAlive) return;
         var at = e.Transform.Position;
-        StrikeArea.Damage(e, damage, TypeText.LightningDame);
+        StrikeArea.Damage(e, damage, nameSkill, TypeText.LightningDame);
         ObjectPooler.Instance?.Spawn(StrikePool, at, Quaternion.Identity);
     }
 }

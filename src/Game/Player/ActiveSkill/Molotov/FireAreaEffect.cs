@@ -55,7 +55,7 @@ public class FireAreaEffect : CommonEffect
         Burn();
     }
 
-    void Burn() => StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage);
+    void Burn() => StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage, "MOLOTOV");
 
     protected override void Update()
     {

@@ -26,6 +26,6 @@ public class MoonSlashBullet : BasePlayerBullet
         if (!launched || other.GameObject.Tag != Helper.ENEMY_TAG) return;
         var e = Helper.EnemyOf(other);
         if (e == null || !e.IsAlive) return;
-        StrikeArea.Damage(e, dame);
+        StrikeArea.Damage(e, dame, "MOON_SLASH");
     }
 }

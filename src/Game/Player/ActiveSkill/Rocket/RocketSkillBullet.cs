@@ -32,7 +32,7 @@ public class RocketSkillBullet : BasePlayerBullet
             if (e != null && e.IsAlive)
             {
                 ObjectPooler.Instance?.Spawn(HitPool, e.Transform.Position, Quaternion.Identity, e.Transform.LocalScale);
-                StrikeArea.Damage(e, dame);
+                StrikeArea.Damage(e, dame, "ROCKET");
             }
             Dispose();
         }

@@ -39,7 +39,7 @@ public class RocketRainBullet : PoolingObject
     {
         var at = Transform.Position;
         ObjectPooler.Instance?.Spawn(BlastPool, at, Quaternion.Identity, new Vector3(radius, radius, radius));
-        StrikeArea.Hit(Scene, new Vector2(at.X, at.Y), radius, enemyLayer, damage);
+        StrikeArea.Hit(Scene, new Vector2(at.X, at.Y), radius, enemyLayer, damage, "ROCKET_RAIN");
         Dispose();
     }
 

@@ -3,6 +3,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -34,7 +35,7 @@ public class SawBullet : Component
         var e = Helper.EnemyOf(other);
         if (e == null || !e.IsAlive) return;
         var at = e.Transform.Position;
-        e.TakeDame(damage);
+        DamageLedger.Hurt(e, damage, "SAW");
         Helper.SpawnTextPopup(at, damageText, TypeText.CommonDame);
     }
 }

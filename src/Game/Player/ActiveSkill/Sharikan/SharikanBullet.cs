@@ -80,6 +80,6 @@ public class SharikanBullet : BasePlayerBullet
         if (!launched || other.GameObject.Tag != Helper.ENEMY_TAG) return;
         var e = Helper.EnemyOf(other);
         if (e == null || !e.IsAlive) return;
-        StrikeArea.Damage(e, dame);
+        StrikeArea.Damage(e, dame, "SHARIKAN");
     }
 }

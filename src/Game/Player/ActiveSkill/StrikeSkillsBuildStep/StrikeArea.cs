@@ -39,7 +39,7 @@ public static class StrikeArea
     public static int EnemyMask(Scene scene) => 1 << scene.Physics.Layers.Add(Helper.ENEMY_LAYER);
 
     /// <summary>Hurts every living enemy whose collider lies in the circle, once each; returns how many.</summary>
-    public static int Hit(Scene scene, Vector2 centre, float radius, int enemyLayer, float damage, TypeText type = TypeText.CommonDame)
+    public static int Hit(Scene scene, Vector2 centre, float radius, int enemyLayer, float damage, string source, TypeText type = TypeText.CommonDame)
     {
         int n = scene.Physics.OverlapCircleAll(centre, radius, enemyLayer, hits);
         int struck = 0;
@@ -53,17 +53,17 @@ public static class StrikeArea
             for (int k = 0; k < struck && !seen; k++) seen = struckNow[k] == e;
             if (seen) continue;
             struckNow[struck++] = e;
-            Damage(e, damage, type);
+            Damage(e, damage, source, type);
         }
         for (int k = 0; k < struck; k++) struckNow[k] = null;
         return struck;
     }
 
     /// <summary>The enemy takes the damage and its number rises from where it stood.</summary>
-    public static void Damage(BaseEnemy e, float damage, TypeText type = TypeText.CommonDame)
+    public static void Damage(BaseEnemy e, float damage, string source, TypeText type = TypeText.CommonDame)
     {
         var at = e.Transform.Position;
-        e.TakeDame(damage);
+        DamageLedger.Hurt(e, damage, source);
         Helper.SpawnTextPopup(at, DamageText.Of(damage), type);
     }
 }

@@ -29,7 +29,7 @@ public class ToxicZoneEffect : PoolingObject
         nextTick = TickTime;
         live = true;
         if (duration <= 0f) { Dispose(); return; }
-        StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage);
+        StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage, "TOXIC_ZONE");
     }
 
     protected override void Update()
@@ -41,7 +41,7 @@ public class ToxicZoneEffect : PoolingObject
         while (age >= nextTick)
         {
             nextTick += TickTime;
-            StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage);
+            StrikeArea.Hit(Scene, Transform.Position2, radius, enemyLayer, damage, "TOXIC_ZONE");
         }
     }
 

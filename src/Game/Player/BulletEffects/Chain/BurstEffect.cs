@@ -12,6 +12,9 @@ namespace Gunline.Game.Player;
 /// </summary>
 public abstract class BurstEffect : PoolingObject
 {
+    /// <summary>The ledger's name for this burst when it has lost its skill.</summary>
+    protected abstract string Source { get; }
+
     public int amountPerDirection;
     public float delayPerBoom;
     public float radius;
@@ -94,7 +97,7 @@ public abstract class BurstEffect : PoolingObject
 
     /// <summary>Every live enemy within <see cref="radius"/> of the point takes the burst's damage.</summary>
     public void CastDamage(Vector2 position) =>
-        AreaHit.Hurt(Scene, position, radius, enemyLayer, damage, TypeText.CommonDame);
+        AreaHit.Hurt(Scene, position, radius, enemyLayer, damage, TypeText.CommonDame, bulletEffect?.nameSkill ?? Source);
 
     protected static void SpawnVisual(string pool, Vector2 at, float scale) =>
         ObjectPooler.Instance?.Spawn(pool, new Vector3(at, 0f), Quaternion.Identity, new Vector3(scale, scale, 1f));

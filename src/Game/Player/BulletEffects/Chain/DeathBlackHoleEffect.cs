@@ -4,6 +4,7 @@ using Gunline.Engine.Physics;
 using Gunline.Game.Commons;
 using Gunline.Game.Enemy;
 using Gunline.Game.Managers;
+using Gunline.Game.LevelManager;
 
 namespace Gunline.Game.Player;
 
@@ -82,7 +83,7 @@ public class DeathBlackHoleEffect : PoolingObject
             var e = Helper.EnemyOf(hits[i]);
             hits[i] = null!;
             if (e == null || !e.IsAlive) continue;
-            e.TakeDame(damage);
+            DamageLedger.Hurt(e, damage, s.nameSkill);
             Helper.SpawnTextPopup(e.Transform.Position, Helper.ConvertNumber((int)damage), TypeText.CommonDame);
         }
     }

@@ -6,6 +6,8 @@ namespace Gunline.Game.Player;
 /// <summary>Fire blasts around an enemy hit: pairs along a cross, or one big blast on the enemy.</summary>
 public class DeathNovaEffect : BurstEffect
 {
+    protected override string Source => "DEATH_NOVA";
+
     public const string VisualPool = "DeathNovaEffectVisual";
     public const string BigBlastPool = "FireBallEffectVisual";
     public const string Sound = "DEATH_NOVA";

@@ -5,6 +5,8 @@ namespace Gunline.Game.Player;
 /// <summary>Water bursts around an enemy hit: one on the enemy, or rings along four or eight directions.</summary>
 public class DeathWaterEffect : BurstEffect
 {
+    protected override string Source => "DEATH_WATER";
+
     public const string VisualPool = "DeathWaterEffectVisual";
 
     const float D = 0.70710677f;

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Gunline.Desktop.Rendering;
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Art.Combat;
+using Gunline.Game.Bootstrap;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using Raylib_cs;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using RColor = Raylib_cs.Color;
+
+namespace Gunline.Bench.Stress;
+
+/// <summary>
+/// The bare reference of the stress room: the same load stepped in Aether and drawn with Raylib, with nothing
+/// of the engine in between. Enemies are dynamic circles pushing each other inside the room's walls, walking to
+/// the head; bullets are plain structs moved by one AABB query a step, flying through the crowd until their
+/// lifetime ends (as the stress room's piercing bullets do); every enemy is a shadow and a body
+/// sprite, every bullet a sprite and a one-quad trail, from the game's own atlas. Needs a display.
+/// Usage: stress-bare ENEMIES,BULLETS [frames=600]
+/// </summary>
+public static class BareStress
+{
+    const int W = 540, H = 960;
+    const float Step = 0.02f, FrameTime = 1f / 60f;
+    const float HalfWidth = 5.5f, HalfHeight = 8.5f, Ortho = 8f;
+    const float EnemyRadius = 0.32f, EnemySpeed = 1.2f, BulletRadius = 0.1f, BulletSpeed = 6f, BulletLife = 1.4f;
+
+    struct Bullet { public Vector2 P, V; public float Life; }
+
+    public static int Run(string[] args)
+    {
+        if (args.Length < 1 || args[0].Split(',') is not [var es, var bs] || !int.TryParse(es, out int enemies) || !int.TryParse(bs, out int bullets))
+        {
+            Console.Error.WriteLine("usage: stress-bare ENEMIES,BULLETS [frames]");
+            return 2;
+        }
+        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(W, H, "bare stress");
+        Raylib.SetTargetFPS(0);
+
+        // The game's sprites, painted into the game's atlas: the textures are the same, the drawing is not ours.
+        Log.Sink = null;
+        var scene = new Scene { Headless = true };
+        GameBootstrap.Build(scene, new LaunchOptions { Headless = true, Seed = 1 });
+        var renderer = new RaylibRenderer();
+        renderer.Init(scene, W, H);
+        var tex = renderer.AtlasTexture(0);
+        var bodies = new List<(Rectangle r, Vector2 size)>();
+        foreach (var s in scene.Sprites.All)
+            if (s.Name.StartsWith("enemy/", StringComparison.Ordinal) && bodies.Count < 12)
+            {
+                var (page, rect) = renderer.AtlasRect(s);
+                if (page == 0) bodies.Add((rect, s.WorldSize));
+            }
+        if (bodies.Count == 0) bodies.Add((new Rectangle(0, 0, 8, 8), new Vector2(0.6f, 0.6f)));
+        var bulletSprite = GunArt.Bullet(scene.Sprites, "COMMON", true);
+        var bulletRect = renderer.AtlasRect(bulletSprite).rect;
+        var bulletSize = bulletSprite.WorldSize;
+        var shadowRect = new Rectangle(2, 2, 6, 6); // the atlas's white block
+
+        // Nothing here is fast enough to tunnel through a wall, so a bare program would not pay for continuous collision.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        var world = new World(AVec.Zero);
+        Wall(world, 0, HalfHeight + 0.5f, HalfWidth + 1f, 0.5f);
+        Wall(world, 0, -HalfHeight - 0.5f, HalfWidth + 1f, 0.5f);
+        Wall(world, -HalfWidth - 0.5f, 0, 0.5f, HalfHeight + 1f);
+        Wall(world, HalfWidth + 0.5f, 0, 0.5f, HalfHeight + 1f);
+        var rng = new Random(1);
+        var enemy = new Body[enemies];
+        for (int i = 0; i < enemies; i++)
+        {
+            var p = new AVec((float)(rng.NextDouble() * 2 - 1) * (HalfWidth - 0.6f), (float)(rng.NextDouble() * 2 - 1) * (HalfHeight - 0.6f));
+            var b = world.CreateBody(p, 0f, BodyType.Dynamic);
+            b.FixedRotation = true;
+            b.LinearDamping = 4f;
+            b.CreateCircle(EnemyRadius, 1f);
+            b.Tag = i;
+            enemy[i] = b;
+        }
+        var head = new Vector2(0f, -6.6f);
+        var shots = new Bullet[bullets];
+        for (int i = 0; i < bullets; i++) Launch(ref shots[i], head, rng);
+        bool hit = false;
+        long hits = 0;
+        QueryReportFixtureDelegate query = fx => { hit = true; return false; };
+
+        var order = new int[enemies];
+        var keys = new float[enemies];
+        var times = new double[frames];
+        double physicsMs = 0;
+        float acc = 0;
+        long alloc0 = 0;
+        for (int k = -StressWarmUp; k < frames; k++)
+        {
+            if (k == 0) alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            acc += FrameTime;
+            while (acc >= Step)
+            {
+                acc -= Step;
+                for (int i = 0; i < enemies; i++)
+                {
+                    var b = enemy[i];
+                    var d = new Vector2(head.X - b.Position.X, head.Y - b.Position.Y);
+                    float len = d.Length();
+                    if (len > 0.5f) { d *= EnemySpeed / len; b.LinearVelocity = new AVec(d.X, d.Y); }
+                }
+                world.Step(Step);
+                for (int i = 0; i < bullets; i++)
+                {
+                    ref var s = ref shots[i];
+                    s.P += s.V * Step;
+                    s.Life -= Step;
+                    hit = false;
+                    var box = new AABB(new AVec(s.P.X - BulletRadius, s.P.Y - BulletRadius), new AVec(s.P.X + BulletRadius, s.P.Y + BulletRadius));
+                    world.QueryAABB(query, ref box);
+                    if (hit) hits++;
+                    if (s.Life <= 0f) Launch(ref s, head, rng);
+                }
+            }
+            long tp = Stopwatch.GetTimestamp();
+
+            for (int i = 0; i < enemies; i++) { order[i] = i; keys[i] = -enemy[i].Position.Y; }
+            Array.Sort(keys, order);
+            float ppu = H / (2f * Ortho);
+            var cam = new Vector2(0f, -2f);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RColor(70, 130, 60, 255));
+            for (int j = 0; j < enemies; j++)
+            {
+                var p = enemy[order[j]].Position;
+                var px = new Vector2(W * 0.5f + (p.X - cam.X) * ppu, H * 0.5f - (p.Y - cam.Y) * ppu);
+                var (r, size) = bodies[order[j] % bodies.Count];
+                float w = size.X * ppu, h = size.Y * ppu;
+                Raylib.DrawTexturePro(tex, shadowRect, new Rectangle(px.X, px.Y, w * 0.8f, h * 0.25f), new Vector2(w * 0.4f, h * 0.12f), 0f, new RColor(0, 0, 0, 70));
+                Raylib.DrawTexturePro(tex, r, new Rectangle(px.X, px.Y, w, h), new Vector2(w * 0.5f, h * 0.9f), 0f, RColor.White);
+            }
+            for (int i = 0; i < bullets; i++)
+            {
+                ref var s = ref shots[i];
+                var px = new Vector2(W * 0.5f + (s.P.X - cam.X) * ppu, H * 0.5f - (s.P.Y - cam.Y) * ppu);
+                float ang = MathF.Atan2(-s.V.Y, s.V.X) * 180f / MathF.PI;
+                float tl = BulletSpeed * 0.1f * ppu, tw = 0.14f * ppu;
+                Raylib.DrawTexturePro(tex, shadowRect, new Rectangle(px.X, px.Y, tl, tw), new Vector2(tl, tw * 0.5f), ang, new RColor(255, 255, 255, 120));
+                float w = bulletSize.X * ppu, h = bulletSize.Y * ppu;
+                Raylib.DrawTexturePro(tex, bulletRect, new Rectangle(px.X, px.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), ang + 180f, RColor.White);
+            }
+            Raylib.EndDrawing();
+            if (k >= 0)
+            {
+                times[k] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                physicsMs += Stopwatch.GetElapsedTime(t0, tp).TotalMilliseconds;
+            }
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        renderer.Unload();
+        Raylib.CloseWindow();
+        Array.Sort(times);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "bare: {0} enemies, {1} bullets, median {2:F2} ms, p99 {3:F2} ms, physics {4:F2} ms, {5:F0} B per frame, {6} bullet hits",
+            enemies, bullets, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], physicsMs / frames, alloc / (double)frames, hits));
+        Console.WriteLine(string.Format(inv, "{{\"enemies\":{0},\"bullets\":{1},\"frames\":{2},\"frameMsMedian\":{3:F3},\"frameMsP99\":{4:F3},\"allocBytesPerFrame\":{5:F1},\"physicsMs\":{6:F3}}}",
+            enemies, bullets, frames, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], alloc / (double)frames, physicsMs / frames));
+        return 0;
+    }
+
+    const int StressWarmUp = 60;
+
+    static void Launch(ref Bullet b, Vector2 head, Random rng)
+    {
+        float a = (float)(rng.NextDouble() * Math.PI * 2);
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        b.P = head + d * (float)(0.3 + rng.NextDouble() * 0.9);
+        b.V = d * BulletSpeed;
+        b.Life = BulletLife;
+    }
+
+    static void Wall(World world, float x, float y, float hw, float hh)
+    {
+        var b = world.CreateBody(new AVec(x, y), 0f, BodyType.Static);
+        b.CreateRectangle(hw * 2, hh * 2, 1f, AVec.Zero);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Gunline.Engine.Logging;
+
+namespace Gunline.Engine.Rendering;
+
+/// <summary>
+/// Keeps the painted atlas pages on disk, keyed by a hash of everything that made them: every sprite's name,
+/// size, pivot and recipe, the atlas scale and the painter's version. A start with the same sprites loads the
+/// pixels instead of painting them again; any change to a recipe gives a new key and a fresh bake. A file that
+/// is missing, short or from another key is ignored.
+/// </summary>
+public static class AtlasCache
+{
+    // Bump when the rasteriser or the packing changes what the same recipes paint.
+    const int PainterVersion = 1;
+    const uint Magic = 0x53544C41; // "ALTS"
+
+    public static ulong KeyOf(IReadOnlyList<Sprite> sprites, float scale, int pageSize)
+    {
+        var h = new Fnv();
+        h.Add(PainterVersion); h.Add(scale); h.Add(pageSize); h.Add(sprites.Count);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            h.Add(s.Name); h.Add(s.PixelWidth); h.Add(s.PixelHeight); h.Add(s.PixelsPerUnit); h.Add(s.Pivot);
+            var shapes = s.Recipe.Shapes;
+            h.Add(shapes.Count);
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                var sh = shapes[k];
+                h.Add((int)sh.Op); h.Add(sh.Center); h.Add(sh.Size); h.Add(sh.Radius); h.Add(sh.Rotation);
+                h.Add(sh.Color); h.Add(sh.Color2); h.Add(sh.Closed ? 1 : 0);
+                var pts = sh.Points;
+                h.Add(pts?.Length ?? -1);
+                if (pts != null) for (int p = 0; p < pts.Length; p++) h.Add(pts[p]);
+            }
+        }
+        return h.Value;
+    }
+
+    public static string FileFor(string folder, ulong key) => Path.Combine(folder, $"atlas-{key:x16}.bin");
+
+    /// <summary>Reads the pages into <paramref name="pages"/> (already sized); false when the file does not fit.</summary>
+    public static bool TryLoad(string file, ulong key, List<byte[]> pages)
+    {
+        try
+        {
+            if (!File.Exists(file)) return false;
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var r = new BinaryReader(f);
+            if (r.ReadUInt32() != Magic || r.ReadUInt64() != key || r.ReadInt32() != pages.Count) return false;
+            foreach (var page in pages)
+            {
+                if (r.ReadInt32() != page.Length) return false;
+                f.ReadExactly(page);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            Log.Warning($"atlas cache {file} could not be read ({e.Message}); painting the sprites instead");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the pages (temp file, then rename) and removes atlases of other keys.</summary>
+    public static void Save(string folder, ulong key, List<byte[]> pages)
+    {
+        string file = FileFor(folder, key);
+        string tmp = file + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var w = new BinaryWriter(f))
+            {
+                w.Write(Magic); w.Write(key); w.Write(pages.Count);
+                foreach (var page in pages) { w.Write(page.Length); w.Write(page); }
+            }
+            File.Move(tmp, file, overwrite: true);
+            foreach (var old in Directory.GetFiles(folder, "atlas-*.bin"))
+                if (!string.Equals(old, file, StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"atlas cache could not be written to {folder} ({e.Message}); the next start paints again");
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    struct Fnv
+    {
+        ulong _h;
+        public Fnv() { _h = 14695981039346656037UL; }
+        public readonly ulong Value => _h;
+        void Byte(byte b) { _h ^= b; _h *= 1099511628211UL; }
+        public void Add(int v) { for (int i = 0; i < 4; i++) Byte((byte)(v >> (8 * i))); }
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+        public void Add(Vector2 v) { Add(v.X); Add(v.Y); }
+        public void Add(Gunline.Engine.Rendering.Color c) { Add(c.R); Add(c.G); Add(c.B); Add(c.A); }
+        public void Add(string s)
+        {
+            Add(s.Length);
+            foreach (var b in MemoryMarshal.AsBytes(s.AsSpan())) Byte(b);
+        }
+    }
+}
