@@ -13,12 +13,14 @@ mkdir -p "$OUT"
 # file  stage  frames  extra options
 SHOTS=$(cat <<'LIST'
 home            home             150
+home-upgrade    home-upgrade     146
 shop            shop             150
 settings        settings         150
 inventory       inventory        150
 inventory-merge inventory-merge  150
 item-details    item-details     150
 weapons         weapons          150
+weapons-broke   weapons-broke    120
 run-room        -                1000  --bot
 run-fight       -                1300  --bot
 loop-and-companions loop    300

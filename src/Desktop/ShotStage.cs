@@ -34,7 +34,7 @@ sealed class ShotStage
 
     public static string[] Names { get; } =
     {
-        "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
+        "home", "home-upgrade", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons", "weapons-broke",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
         "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort", "element-marks", "level-up-third", "win-damage",
@@ -233,6 +233,11 @@ sealed class ShotStage
         switch (name)
         {
             case "home": break;
+            case "home-upgrade":
+                // A level-up just bought at a three-digit damage bonus: the burst on the button, "DMG 120%".
+                At(20, () => { Data.AddCurrentDamageUpgrade(11); Data.AddCurrentHpUpgrade(11); Data.AddCurrentCoinUpgrade(11); Data.AddCoins(50000); Home.LoadData(); });
+                At(140, () => Home.UpgPlayerLevelButton());
+                break;
             case "shop": At(30, () => Home.ShopButton()); break;
             case "settings": At(30, () => Home.SettingButton()); break;
             case "inventory":
@@ -254,6 +259,12 @@ sealed class ShotStage
                 At(20, Stock);
                 At(30, () => Home.HideOutButton());
                 At(70, () => Inventory.shownTiles[0].ChoseButton());
+                break;
+            case "weapons-broke":
+                // A locked gun the player cannot pay for: the greyed buy button and its message under the card.
+                At(30, () => UI.weaponPanel.Open());
+                At(70, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).NextButton());
+                At(100, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).UnlockOrUpgradeButton());
                 break;
             case "weapons":
                 At(20, Stock);
