@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -44,7 +45,8 @@ static class BalanceSweep
         var runs = new List<SweepRun>();
         var gate = new object();
         int done = 0;
-        Parallel.ForEach(plan, new ParallelOptions { MaxDegreeOfParallelism = jobs }, job =>
+        // handed out one at a time in plan order, so the long campaigns start first
+        Parallel.ForEach(Partitioner.Create(plan, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = jobs }, job =>
         {
             var got = job.Play();
             lock (gate)

@@ -60,10 +60,10 @@ static class SweepChart
         for (int i = 0; i < zones.Count; i++) ticks.AddMajor(i, "zone " + zones[i]);
         plot.Axes.Bottom.TickGenerator = ticks;
         plot.Axes.SetLimitsX(-0.7, zones.Count - 0.3);
-        plot.Legend.IsVisible = true;
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "fresh save", FillColor = FreshColor });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "upgrading campaign", FillColor = UpgradedColor });
-        plot.Legend.Alignment = Alignment.UpperLeft;
+        // beside the bars, never over them
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 }

@@ -18,6 +18,8 @@ public sealed class InputState
     public bool ScriptDriven { get; set; }
 
     public Vector2 PointerPosition { get; set; }
+    /// <summary>False while the mouse is outside the window: nothing is under it, so nothing shows hovered.</summary>
+    public bool PointerInWindow { get; set; } = true;
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }

@@ -36,6 +36,8 @@ public static class GameBootstrap
         BasePopupUI.ResetAll();
         SDKVTManager.Instance = null;
         DataManager.ClearInstance();
+        PlayerSettings.Current = null;
+        UI.Settings.QuitPanel.Current = null;
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
         Player.BasePlayer.ClearInstance();
         // Analytics and remote configuration come first: managers read configured values when they are made.

@@ -56,7 +56,7 @@ public class CloneEnemy : BaseEnemy
                     amountClone++;
                 }
             }
-            yield return OneSecond;
+            // The wait at the top of the loop is the only one between passes: a copy every 2 s, not 3.
         }
     }
 

@@ -37,18 +37,20 @@ public partial class GameManager : Component
 
     public Dictionary<ItemRare, Sprite> bgs = new();
 
-    // Tuning numbers of the upgrades; the bootstrap replaces these with the content's.
-    public float percentDamePerLevel = 0.1f;
-    public float percentCoinsUpgradeDamePerLevel = 0.25f;
-    public float baseCoinsUpgradeDamePerLevel = 100f;
-    public float percentHpPerLevel = 0.1f;
-    public float percentCoinsUpgradeHpPerLevel = 0.25f;
-    public float baseCoinsUpgradeHpPerLevel = 100f;
-    public float percentCoinsUpgradeCoinsPerLevel = 0.25f;
-    public float baseCoinsUpgradeCoinsPerLevel = 100f;
-    public float percentDameGunPerLevel = 0.15f;
-    public float percentCoinsUpgradeDameGunPerLevel = 0.3f;
-    public int extraReward = 2;
+    // Tuning numbers of the upgrades: the tuning table's defaults until the bootstrap applies the content's.
+    public float percentDamePerLevel;
+    public float percentCoinsUpgradeDamePerLevel;
+    public float baseCoinsUpgradeDamePerLevel;
+    public float percentHpPerLevel;
+    public float percentCoinsUpgradeHpPerLevel;
+    public float baseCoinsUpgradeHpPerLevel;
+    public float percentCoinsUpgradeCoinsPerLevel;
+    public float baseCoinsUpgradeCoinsPerLevel;
+    public float percentDameGunPerLevel;
+    public float percentCoinsUpgradeDameGunPerLevel;
+    public int extraReward;
+
+    public GameManager() => new TuningData().ApplyTo(this);
 
     public const int TargetFrameRate = 300;
 

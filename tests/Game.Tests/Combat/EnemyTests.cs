@@ -244,4 +244,25 @@ public class EnemyTests
         g.Step(2);
         Assert.Same(far, Helper.GetInRangeTarget(centre, 7f, mask));
     }
+
+    [Fact]
+    public void A_clone_boss_summons_a_copy_every_two_seconds_up_to_four()
+    {
+        using var g = new CombatGame();
+        g.StartFight();
+        g.Disarm();
+        g.Waves.DisposeAll();
+        var boss = (CloneEnemy)g.Waves.ImmediateSpawn("Enemy_Slime", g.Head.Transform.Position2 + new System.Numerics.Vector2(0f, 3f), 1e6f, 0f, 1f, true, 2f)!;
+        var times = new List<float>();
+        int seen = 0;
+        float t0 = g.Scene.Time.Time;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            g.Step();
+            if (boss.amountClone > seen) { seen = boss.amountClone; times.Add(g.Scene.Time.Time - t0); }
+        }
+        Assert.Equal(4, boss.amountClone);
+        Assert.InRange(times[0], 1.9f, 2.2f);
+        for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 1.9f, 2.1f);
+    }
 }

@@ -38,6 +38,10 @@ public class RoomSkillOfferTests
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         CombatGame.NoRewards(z);
         z.items[0].roomSkill = offers;
+        // one self-acting skill to offer, so the pick is known and wears a badge on the HUD
+        var pool = g.Session.DataManager.gameData.playerSkillPooling;
+        pool.Clear();
+        pool.Add("ROCKET_RAIN");
         g.StartFight();
         g.Disarm();
 
@@ -58,8 +62,27 @@ public class RoomSkillOfferTests
         Assert.Null(g.Waves.currentRoom);
         Assert.Equal(0f, g.Scene.Time.TimeScale);
 
+        var hud = (UI.GamePlay.GamePlayPanel)UIManager.Instance!.gamePlayPanel;
+        Assert.DoesNotContain(hud.roomSkillUI, b => b.GameObject.ActiveSelf);
         Pick(g);
+        Assert.True(g.Head.currentSkills.ContainsKey("ROCKET_RAIN"));
         Assert.True(g.RunUntil(() => g.Waves.currentRoom != null && g.Waves.currentRoomIndex == 2, 20f), "the gate did not open after the pick");
+        Assert.Contains(hud.roomSkillUI, b => b.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A timed stage of tanks and one golem, played by a head that neither dies nor shoots.</summary>
+    static void StartStage(CombatGame g, float seconds, float offerEvery, float bossAt)
+    {
+        var z = g.Zone;
+        z.duration = seconds;
+        z.roomSkillInterval = offerEvery;
+        z.bossTimeLeft = bossAt;
+        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
+        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single) };
+        z.maxEnemyOverTime = CombatGame.Flat(5f);
+        g.StartRun();
+        g.Invulnerable();
+        g.Disarm();
     }
 
     /// <summary>A 40 s stage offering every 10 s and bringing its boss with 15 s left, played through to its win.</summary>
@@ -67,16 +90,7 @@ public class RoomSkillOfferTests
     public void A_timed_stage_offers_the_choice_on_its_clock_and_brings_its_boss_before_the_end()
     {
         using var g = new CombatGame();
-        var z = g.Zone;
-        z.duration = 40f;
-        z.roomSkillInterval = 10f;
-        z.bossTimeLeft = 15f;
-        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
-        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single) };
-        z.maxEnemyOverTime = CombatGame.Flat(6f);
-        g.StartRun();
-        g.Invulnerable();
-        g.Disarm();
+        StartStage(g, seconds: 40f, offerEvery: 10f, bossAt: 15f);
 
         var offers = new List<float>();
         float bossAt = -1f;
@@ -104,16 +118,7 @@ public class RoomSkillOfferTests
     public void A_revive_on_a_stage_keeps_the_time_left_and_brings_back_a_boss_not_yet_beaten()
     {
         using var g = new CombatGame();
-        var z = g.Zone;
-        z.duration = 60f;
-        z.roomSkillInterval = 0f;
-        z.bossTimeLeft = 50f;
-        z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
-        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single) };
-        z.maxEnemyOverTime = CombatGame.Flat(4f);
-        g.StartRun();
-        g.Invulnerable();
-        g.Disarm();
+        StartStage(g, seconds: 60f, offerEvery: 0f, bossAt: 50f);
         Assert.True(g.RunUntil(() => g.Waves.currentBoss.Count == 1, 20f));
         g.Run(2f);
         float left = g.Waves.StageTimeLeft;

@@ -97,4 +97,28 @@ public class FieldAndDroneTests
         Assert.True(second.GameObject.ActiveSelf);
         Assert.True(boss.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Holy_fields_upgrades_make_the_field_last_longer_and_never_wait_longer()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        var field = (HolyField)head.AddOrUpgradeSkill("HOLY_FIELD", 1)!;
+        float cooldown = field.CurrentCooldown.Value, duration = field.CurrentDuration.Value;
+        head.AddOrUpgradeSkill("HOLY_FIELD", 1);
+        head.AddOrUpgradeSkill("HOLY_FIELD", 1);
+        Assert.True(field.CurrentCooldown.Value <= cooldown, $"cool-down grew from {cooldown} to {field.CurrentCooldown.Value}");
+        float longer = field.CurrentDuration.Value;
+        Assert.Equal(duration + 2f * field.countPerLevel, longer, 3);
+
+        // The cycle's next field, at level 3, stays up for the longer time.
+        bool On() => field.visual!.GameObject.ActiveSelf;
+        Assert.True(g.RunUntil(() => !On(), 5f));
+        Assert.True(g.RunUntil(On, cooldown + longer + 1f));
+        g.Run(longer - 0.1f);
+        Assert.True(On());
+        g.Run(0.2f);
+        Assert.False(On());
+    }
 }

@@ -165,4 +165,15 @@ public class AreaTests
         Assert.Equal(molotov.CurrentDuration.Value, fire.duration);
         Assert.Equal(g.GunDamage * molotov.currentBaseValue1 / 100f, fire.damage, 3);
     }
+
+    /// <summary>The bomber drone held the way a card gives it: its bombs must find an enemy standing next to the head.</summary>
+    [Fact]
+    public void The_bomber_drones_bombs_land_on_an_enemy_beside_the_head()
+    {
+        using var g = new StrikeGame().Quiet();
+        var e = g.Enemy(g.Head.Transform.Position2 + new System.Numerics.Vector2(0.5f, 0f), 1000f);
+        g.Head.AddOrUpgradeSkill("SUMMON_DRONE_TYPE_B", 1);
+        foreach (var c in g.Head.childs) c.currentSkills.GetValueOrDefault("SUMMON_DRONE_TYPE_B")?.Stop();
+        Assert.True(g.RunUntil(() => e.currentHp < e.MaxHp, 12f), "no bomb hurt the enemy half a unit from the head");
+    }
 }

@@ -1,3 +1,4 @@
+using Gunline.Game.Player;
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
@@ -34,6 +35,8 @@ public class LosePanel : Gunline.Game.UI.LosePanel
     public TallyCard tally = null!;
     readonly List<(string label, int coins)> coinParts = new();
     GameObject itemGrid = null!;
+    /// <summary>The run's damage by source, over the tallies on demand.</summary>
+    public DamageBreakdown? damage;
     CountUpText coinsCount = null!, killsCount = null!;
     readonly ButtonHooks hooks = new();
     bool leaving, extraTaken;
@@ -77,6 +80,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
 
         level?.CollectReward(0, 0, false);
         RunEndLayout.ShowItems(listItems, level?.items, itemGrid);
+        damage?.Show(level?.ledger, BasePlayer.Instance);
         Scene.Time.TimeScale = 1f;
         ani.Play("Open");
     }
@@ -143,6 +147,7 @@ public class LosePanel : Gunline.Game.UI.LosePanel
         p.killsCount = RunEndLayout.CountUp(p.enemyDieText);
         p.itemGrid = RunEndLayout.Items(content, -1110f, p.listItems, 14);
         card.below = p.itemGrid.Transform.Parent!.Parent!.GameObject;
+        p.damage = RunEndLayout.Damage(content);
 
         p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 345f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
         p.confirmButton = Ui.Button(content, "ConfirmButton", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(520f, 130f), "CONTINUE", Ui.Grey, 58f);

@@ -79,6 +79,10 @@ public static class RunEndLayout
         return grid;
     }
 
+    /// <summary>The damage chart over the tallies and items, with its tab on the card's top edge.</summary>
+    public static DamageBreakdown Damage(GameObject content) =>
+        DamageBreakdown.Build(content, -560f, 900f, new Vector2(300f, -560f));
+
     /// <summary>The well just fits its rows, so a short list leaves room for the buttons below.</summary>
     static float WellHeight(int rows) => rows * TileSize + (rows - 1) * TileGap + 2f * WellPad;
 

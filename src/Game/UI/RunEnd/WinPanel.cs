@@ -1,3 +1,4 @@
+using Gunline.Game.Player;
 using System.Globalization;
 using System.Numerics;
 using Gunline.Engine.Core;
@@ -36,6 +37,8 @@ public class WinPanel : Gunline.Game.UI.WinPanel
     public TallyCard tally = null!;
     readonly List<(string label, int coins)> coinParts = new();
     GameObject itemGrid = null!;
+    /// <summary>The run's damage by source, over the tallies on demand.</summary>
+    public DamageBreakdown? damage;
     CountUpText coinsCount = null!, keysCount = null!, killsCount = null!;
     readonly ButtonHooks hooks = new();
     bool leaving, extraTaken;
@@ -82,6 +85,7 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         keysCount.CountTo(keysEarned, 0.45f);
         killsCount.CountTo(enemyDied, 0.6f);
         RunEndLayout.ShowItems(listItems, level?.items, itemGrid);
+        damage?.Show(level?.ledger, BasePlayer.Instance);
         ani.Play("Open");
     }
 
@@ -171,6 +175,7 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         p.killsCount = RunEndLayout.CountUp(p.enemyDieText);
         p.itemGrid = RunEndLayout.Items(content, -1110f, p.listItems, 14);
         card.below = p.itemGrid.Transform.Parent!.Parent!.GameObject;
+        p.damage = RunEndLayout.Damage(content);
 
         p.extraRewardButton = Ui.Button(content, "ExtraRewardButton", new Vector2(0.5f, 0f), new Vector2(0f, 345f), new Vector2(720f, 140f), "CLAIM x2", Ui.Green, 68f, UiSprites.Ad);
         p.nextLevelButton = Ui.Button(content, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(185f, 180f), new Vector2(430f, 130f), "NEXT ZONE", Ui.Orange, 56f);

@@ -14,6 +14,12 @@ public class DroneB : BaseDrone
     /// <summary>Scatter of the bombs around their aim point.</summary>
     public float radius = 1.2f;
     readonly WaitForSeconds half = new(0.5f);
+
+    int EnemyMask()
+    {
+        int mask = Owner?.enemyLayer ?? 0;
+        return mask != 0 ? mask : Scene.Physics.GetMask(Helper.ENEMY_LAYER);
+    }
     readonly WaitForSeconds gap = new(1f);
 
     protected override void OnEnable()
@@ -51,11 +57,18 @@ public class DroneB : BaseDrone
         isExcuting = false;
     }
 
+    /// <summary>How far from its body the drone looks for an enemy to bomb (as far as a gun aims).</summary>
+    public const float SeekRange = BasePlayerGun.SearchRange;
+
     void DropBomb()
     {
         var from = visualDrone != null ? visualDrone.Transform.Position : Transform.Position;
-        var r = GameContext.Random.InsideUnitCircle() * radius;
-        var target = new Vector2(from.X, from.Y) + 2f * goAround + r;
+        // Aimed past its own orbit the bombs fell 2.6 to 5 units out and missed what stood at the body's side:
+        // a bomb goes for the enemy nearest the body, scattered less than its burst, or under the drone when none.
+        var body = Owner != null ? Owner.Transform.Position : from;
+        var enemy = Helper.GetInRangeTarget(body, SeekRange, EnemyMask());
+        var aim = enemy != null ? enemy.Transform.Position2 : new Vector2(from.X, from.Y);
+        var target = aim + GameContext.Random.InsideUnitCircle() * radius * 0.5f;
         var bomb = ObjectPooler.Instance?.Spawn(BombPool, from, Quaternion.Identity) as BulletDroneB;
         if (bomb == null) return;
         float damage = CalculDame() * currentBaseValue1 / 100f;

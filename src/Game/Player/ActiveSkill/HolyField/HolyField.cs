@@ -7,7 +7,10 @@ using Gunline.Game.Enemy;
 
 namespace Gunline.Game.Player;
 
-/// <summary>HOLY_FIELD: now and then a field around the body that shoves intruders away.</summary>
+/// <summary>
+/// HOLY_FIELD: now and then a field around the body that shoves intruders away. Its level makes the field last
+/// longer, as its card says; the wait between fields stays the row's.
+/// </summary>
 public class HolyField : BaseActiveSkill
 {
     public const float PushTime = 0.2f;
@@ -26,10 +29,15 @@ public class HolyField : BaseActiveSkill
     public override void UpgradeSkill(int level)
     {
         base.UpgradeSkill(level);
-        CurrentCooldown.SetValueCount(baseCooldown + countPerLevel * (currentLevel - 1));
+        // Growing the cool-down with the level made every upgrade a loss.
+        CurrentDuration.SetValueCount(baseDuration + countPerLevel * (currentLevel - 1));
     }
 
-    public override void ExcuteSkill() => StartRoutine(IEShield());
+    public override void ExcuteSkill()
+    {
+        activeShield.Seconds = CurrentDuration.Value;
+        StartRoutine(IEShield());
+    }
 
     IEnumerator IEShield()
     {
