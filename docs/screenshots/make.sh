@@ -46,6 +46,9 @@ settings-keys   settings-keys    150
 home-focus      home-focus       150
 quit            quit             150
 fight-comfort   comfort          600
+level-up-third  level-up-third   830
+full-file       full-file        300
+win-damage      win-damage       1760
 LIST
 )
 

@@ -36,7 +36,8 @@ sealed class ShotStage
         "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
-        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort",
+        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort", "level-up-third", "win-damage",
+        "full-file",
     };
 
     /// <summary>Stages of the start-up and advertisement screens; every other stage skips them.</summary>
@@ -153,6 +154,42 @@ sealed class ShotStage
         }
     }
 
+    /// <summary>Picks the first card of the level-up screen that can be picked, as a press would.</summary>
+    void PickCard()
+    {
+        foreach (var c in ((Gunline.Game.UI.LevelUpPanel)UI.levelUpPanel).skillChoseElement)
+            if (c.CanPick) { c.choseButton!.OnClick.Invoke(); return; }
+        Log.Warning($"{EnvironmentVariable}: no card could be picked");
+    }
+
+    /// <summary>Keeps a staged fight going: a card screen that opened is answered as a player would.</summary>
+    void PickAny()
+    {
+        if (Gunline.Game.UI.BasePopupUI.CurrentPopupUI is not { } popup) return;
+        foreach (var c in popup.GameObject.GetComponentsInChildren<Gunline.Game.UI.SkillChoseElement>(false))
+            if (c.CanPick) { c.choseButton!.OnClick.Invoke(); return; }
+    }
+
+    void KeepFighting(int from, int to)
+    {
+        for (int f = from; f < to; f += 40) At(f, PickAny);
+    }
+
+    /// <summary>A file of six behind the head, three of them given elements, and the fighting skills a run would gather.</summary>
+    static void FullFile()
+    {
+        var head = Gunline.Game.Player.BasePlayer.Instance;
+        if (head == null) return;
+        head.currentDodge = new FloatAttribute(100f);
+        while (head.childs.Count < 6) head.AddMorePlayer(1);
+        Gain("TO_FIRE");
+        Gain("TO_LEAF");
+        Gain("TO_WATER");
+        Gain("MOON_SLASH");
+        Gain("MOLOTOV");
+        Gain("SAW");
+    }
+
     ItemElement? Tile(string name, ItemRare rare)
     {
         foreach (var t in Inventory.shownTiles)
@@ -223,6 +260,26 @@ sealed class ShotStage
                 At(200, () => { Data.SetCurrentReviveTime(0); Tallies(456, 0, 31); session.GameManager.SetGameState(GameState.Lose); });
                 break;
             case "rate": At(30, () => UI.ratePanel.Open()); break;
+            case "level-up-third":
+                // The third choice of one run: the cards picked before must be back in their slots.
+                At(30, Play);
+                At(100, () => Gunline.Game.Player.BasePlayer.Instance?.AddMorePlayer(2));
+                At(150, () => UI.levelUpPanel.Open());
+                At(300, PickCard);
+                At(380, () => UI.levelUpPanel.Open());
+                At(530, PickCard);
+                At(610, () => UI.levelUpPanel.Open());
+                break;
+            case "full-file": At(30, Play); At(200, FullFile); KeepFighting(220, 260); break;
+            case "win-damage":
+                // A real fight by the whole file, then the win screen with its damage chart laid open.
+                At(30, Play);
+                At(200, FullFile);
+                KeepFighting(240, 1480);
+                At(1490, () => { Gunline.Game.UI.BasePopupUI.CurrentPopupUI?.Close(); session.Scene.Time.TimeScale = 1f; });
+                At(1500, () => { Tallies(1234, 2, Level.Instance?.enemyDie ?? 0); session.GameManager.SetGameState(GameState.Win); });
+                At(1640, () => ((Gunline.Game.UI.RunEnd.WinPanel)UI.winPanel).damage?.toggle?.OnClick.Invoke());
+                break;
             case "consent": break; // a fresh save asks at once
             case "loading":
                 // Answered before, and no app-open advertisement, so the bar runs its full time.

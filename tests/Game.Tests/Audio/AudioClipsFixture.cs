@@ -13,7 +13,8 @@ public sealed class AudioClipsFixture
     public AudioClipsFixture()
     {
         Clips = SoundLibrary.CreateAll();
-        WavFolder = Path.Combine(Path.GetTempPath(), "gunline-audio-tests");
+        // One folder per test process: runs in other checkouts on the same machine rewrite theirs meanwhile.
+        WavFolder = Path.Combine(Path.GetTempPath(), "gunline-audio-tests", Environment.ProcessId.ToString());
         var paths = new Dictionary<string, string>();
         foreach (var clip in Clips) paths[clip.Name] = WavWriter.Write(clip, WavFolder);
         WavPaths = paths;

@@ -280,4 +280,24 @@ public class WeaponScreenTests
         foreach (var card in panel.gunUi)
             Assert.True(WeaponPanel.PriceOf(card.stats.value, 1) > 0, card.stats.nameSkill + " upgrades for free");
     }
+
+    [Fact]
+    public void The_inventorys_weapon_tab_shows_the_gun_chosen_on_the_weapon_screen_opened_over_it()
+    {
+        using var game = new MenuGame();
+        var inventory = (Gunline.Game.UI.Inventory.InventoryPanel)game.UI.inventoryPanel;
+        inventory.Open();
+        game.Step();
+        inventory.WeaponButton();
+        game.Step();
+        Assert.StartsWith(Gunline.Game.Data.SkillNames.Of("PISTOL_GUN"), inventory.gunText.Value);
+
+        game.Data.gameData.UnlockOrUpgradeGun("ROCKET_GUN");
+        var panel = Open(game);
+        ShowGun(panel, "ROCKET_GUN");
+        Assert.True(MenuGame.Press(panel.selectButton));
+        panel.Close();
+        game.Step(2);
+        Assert.StartsWith(Gunline.Game.Data.SkillNames.Of("ROCKET_GUN"), inventory.gunText.Value);
+    }
 }

@@ -138,4 +138,22 @@ public class LevelUpPanelTests
         Assert.NotEqual(names[0], names[1]);
         Assert.DoesNotContain(g.Warnings, w => w.Contains("no display name"));
     }
+
+    [Fact]
+    public void A_leaf_skill_offered_for_its_fourth_level_lights_four_stars()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var head = g.Head;
+        head.AddMorePlayer(1);
+        head.childs[0].PlayerType = Gunline.Game.Data.PlayerType.LEAF;
+        for (int i = 0; i < 3; i++) head.AddOrUpgradeSkill("LEAF_CHILD", 1);
+        var leaf = head.currentSkills["LEAF_CHILD"];
+        Assert.Equal(3, leaf.currentLevel);
+        var panel = Open(g);
+        var card = panel.skillChoseElement[0];
+        card.stats = leaf;
+        card.LoadData();
+        Assert.Equal(4, card.stars.Count(s => s.ActiveSelf));
+    }
 }

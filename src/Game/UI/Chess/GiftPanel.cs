@@ -102,9 +102,10 @@ public partial class GiftPanel : Gunline.Game.UI.GiftPanel
             e.nameSkill = Ui.Label(root, "Name", Ui.Centre, new Vector2(0f, -30f), new Vector2(270f, 60f), "???", 38f);
             e.desciption = Ui.Label(root, "Description", Ui.Centre, new Vector2(0f, -120f), new Vector2(252f, 116f), "???", 27f, Color.FromHex("#DDE3EE"), outline: false);
             e.desciption.GameObject.AddComponent<WrapToWidth>().text = e.desciption;
-            for (int s = 0; s < 3; s++)
+            int n = SkillCardKit.StarSlots();
+            for (int s = 0; s < n; s++)
             {
-                var star = Ui.Icon(root, "Star " + s, UiSprites.Star, new Vector2(0.5f, 0f), new Vector2((s - 1) * 56f, 40f), new Vector2(50f, 50f));
+                var star = Ui.Icon(root, "Star " + s, UiSprites.Star, new Vector2(0.5f, 0f), new Vector2((s - (n - 1) * 0.5f) * 56f, 40f), new Vector2(50f, 50f));
                 star.GameObject.SetActive(false);
                 e.stars.Add(star.GameObject);
             }

@@ -255,18 +255,30 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         mergePart.SetActive(false);
         weaponPart.SetActive(true);
         bg.Color = weaponBg;
+        ShowWeapon();
+    }
+
+    // The gun the weapon tab shows; the weapon screen opens over this one and may change it.
+    string shownGun = "";
+    int shownGunLevel = -1;
+
+    void ShowWeapon()
+    {
         var data = DataManager.Instance;
-        if (data != null)
-        {
-            gunText.Value = SkillNames.Of(data.CurrentWeapon) + "  LV " + (data.gameData.GetCurrentLevelGun(data.CurrentWeapon) + 1);
-            gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, data.CurrentWeapon, false);
-        }
+        if (data == null) return;
+        shownGun = data.CurrentWeapon;
+        shownGunLevel = data.gameData.GetCurrentLevelGun(shownGun);
+        gunText.Value = SkillNames.Of(shownGun) + "  LV " + (shownGunLevel + 1);
+        gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, shownGun, false);
     }
 
     protected override void Update()
     {
         RefreshViewMarks();
         var data = DataManager.Instance;
+        if (data != null && weaponPart.ActiveSelf
+            && (data.CurrentWeapon != shownGun || data.gameData.GetCurrentLevelGun(data.CurrentWeapon) != shownGunLevel))
+            ShowWeapon();
         bool hand = data is { IsTutoEquipItem: false, IsTutoLevelUp: true } && data.CountPlay > 0 && shownTiles.Count > 0 && heroPart.ActiveSelf && status == 0;
         if (handTutoEquiq.ActiveSelf != hand) handTutoEquiq.SetActive(hand);
         if (hand)

@@ -71,6 +71,18 @@ public sealed class SkillCardKit
         e.flash = f;
     }
 
+    /// <summary>
+    /// One star per level the highest element skill can reach (they show the level a pick gives), at least three.
+    /// </summary>
+    public static int StarSlots()
+    {
+        int n = 3;
+        foreach (var row in Player.SkillTable.Current.allSkill)
+            if (row != null && row.playerType != Data.PlayerType.All && row.playerType != Data.PlayerType.COMMON)
+                n = Math.Max(n, row.maxLevel);
+        return n;
+    }
+
     /// <summary>The tall face of the level-up and room-skill cards: icon, name, the description hanging under it, stars.</summary>
     public static void TallFace(SkillChoseElement e, string placeholder)
     {
@@ -86,9 +98,10 @@ public sealed class SkillCardKit
         desc.RectTransform.Place(Ui.Top, new Vector2(0f, -292f), new Vector2(270f, 122f), Ui.Top);
         desc.MinFontSize = 16f;
         e.desciption = desc;
-        for (int s = 0; s < 3; s++)
+        int n = StarSlots();
+        for (int s = 0; s < n; s++)
         {
-            var star = Ui.Icon(root, "Star " + s, UiSprites.Star, Ui.Bottom, new Vector2((s - 1) * 56f, 26f), new Vector2(46f, 46f));
+            var star = Ui.Icon(root, "Star " + s, UiSprites.Star, Ui.Bottom, new Vector2((s - (n - 1) * 0.5f) * 56f, 26f), new Vector2(46f, 46f));
             star.GameObject.SetActive(false);
             e.stars.Add(star.GameObject);
         }
