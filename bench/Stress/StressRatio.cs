@@ -8,6 +8,7 @@ namespace Gunline.Bench.Stress;
 /// Runs the game's stress room and the bare reference side by side at the loads of the heavy-fight table and
 /// prints the frame times and their ratio (medians of a few runs, each in its own process). Needs a display:
 /// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- stress-ratio [frames=600] [runs=3] [E,B ...]
+/// GUNLINE_STRESS_GAME=path/to/Gunline.Desktop.dll measures another build of the game (an older one, say).
 /// </summary>
 public static class StressRatio
 {
@@ -19,7 +20,7 @@ public static class StressRatio
         int runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 3;
         var loads = args.Length > 2 ? args[2..] : DefaultLoads;
         string dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, "Gunline.Desktop.dll");
+        string game = Environment.GetEnvironmentVariable("GUNLINE_STRESS_GAME") is { Length: > 0 } other ? other : Path.Combine(dir, "Gunline.Desktop.dll");
         string bench = Path.Combine(dir, "Bench.dll");
         string data = Path.Combine(Path.GetTempPath(), "gunline-stress-" + Environment.ProcessId);
         Directory.CreateDirectory(data);

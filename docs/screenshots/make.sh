@@ -13,12 +13,14 @@ mkdir -p "$OUT"
 # file  stage  frames  extra options
 SHOTS=$(cat <<'LIST'
 home            home             150
+home-upgrade    home-upgrade     146
 shop            shop             150
 settings        settings         150
 inventory       inventory        150
 inventory-merge inventory-merge  150
 item-details    item-details     150
 weapons         weapons          150
+weapons-broke   weapons-broke    120
 run-room        -                1000  --bot
 run-fight       -                1300  --bot
 loop-and-companions loop    300
@@ -46,6 +48,7 @@ settings-keys   settings-keys    150
 home-focus      home-focus       150
 quit            quit             150
 fight-comfort   comfort          600
+element-marks   element-marks    60
 level-up-third  level-up-third   830
 full-file       full-file        300
 win-damage      win-damage       1760
@@ -59,8 +62,9 @@ while read -r file stage frames extra; do
     [ -n "$file" ] || continue
     if [ $# -gt 0 ] && [[ " $* " != *" $file "* ]]; then continue; fi
     rm -rf "$data/$file"
-    # The comfort fight is also written as a viewer with red-green colour blindness sees it.
-    env GUNLINE_SHOT="$([ "$stage" = - ] || echo "$stage")" GUNLINE_CVD="$([ "$stage" = comfort ] && echo deutan)" \
+    # The comfort fight and the element marks are also written as a viewer with red-green colour blindness sees them.
+    cvd=""; case "$stage" in comfort|element-marks) cvd=deutan ;; esac
+    env GUNLINE_SHOT="$([ "$stage" = - ] || echo "$stage")" GUNLINE_CVD="$cvd" \
         xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Desktop --no-build -- \
         --screenshot "$OUT/$file.png" --frames "$frames" --mute --seed 5 --data-dir "$data/$file" $extra 2>&1 \
         | grep -E "screenshot|GUNLINE_SHOT|Error" || true

@@ -19,8 +19,21 @@ static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
-        var scene = SceneSetup.Create(options, headless: true);
-        var finished = GameEntry.Build(scene, options, out var stop, out var stress);
+        Scene scene;
+        Func<string?>? finished;
+        Func<string, string?>? stop = null;
+        StressMeter? stress = null;
+        if (options.Replay != null)
+        {
+            if (GameEntry.BuildReplay(options.Replay, options, headless: true) is not { } replay) return 2;
+            (scene, var recorded, finished) = replay;
+            options = recorded with { Frames = options.Frames };
+        }
+        else
+        {
+            scene = SceneSetup.Create(options, headless: true);
+            finished = GameEntry.Build(scene, options, out stop, out stress);
+        }
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
 
         // Several bot runs may each use their whole time limit.
@@ -34,7 +47,7 @@ static class HeadlessRunner
             if (frames == WindowHost.WarmUpFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = StressMeter.Now;
-            scene.Frame(FrameTime);
+            scene.Frame(GameEntry.FrameDelta(FrameTime));
             stress?.Record(scene, StressMeter.Now - t0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             frames++;
             result = finished?.Invoke();
@@ -50,6 +63,7 @@ static class HeadlessRunner
         // a bot's run cut short still reports how far it got, as a loss
         result ??= stop?.Invoke($"stopped at the frame cap after {frames} frames");
         if (result != null) Console.WriteLine(result);
+        else GameEntry.End();
         Log.Info($"headless: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0} frames/s){WindowHost.AllocationNote(frames, allocStart)}");
         if (result == null && options.Frames == null && (options.Bot || options.Runs != null))
         {
@@ -57,6 +71,6 @@ static class HeadlessRunner
             Log.Error($"headless: stopped at the {cap}-frame cap without a result");
             return FrameCapExitCode;
         }
-        return 0;
+        return GameEntry.ExitCode ?? 0;
     }
 }

@@ -19,6 +19,8 @@ sealed class InputMapper : IRawInput
 
     bool _focused = true;
     bool _pad;
+    /// <summary>The menu move the stick made and still holds; Count when it is back near the centre.</summary>
+    Key _stickKey = Key.Count;
 
     /// <summary>
     /// Copies what the last poll of the window's events saw. Called after every poll, several times a frame:
@@ -44,6 +46,7 @@ sealed class InputMapper : IRawInput
         else
             input.SetPointer(input.PointerPosition, down); // minimised: 0 x 0 window
         input.Scroll += GetMouseWheelMove() * WheelStep;
+        input.PointerInWindow = touching || IsCursorOnScreen();
     }
 
     void FeedKeys(InputState input)
@@ -73,7 +76,9 @@ sealed class InputMapper : IRawInput
         {
             var stick = new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
             move += DeadZone(stick);
+            StickFlick(input, stick);
         }
+        else _stickKey = Key.Count;
         float len = move.Length();
         if (!input.ScriptDriven) input.MoveAxis = len > 1f ? move / len : move;
 
@@ -82,6 +87,20 @@ sealed class InputMapper : IRawInput
         if (_focused && !focused) input.FocusLost = true;
         if (!_focused && focused) input.FocusGained = true;
         _focused = focused;
+    }
+
+    /// <summary>
+    /// A push of the stick moves the menu focus once, like a D-pad press; it must come back towards the centre
+    /// before it moves it again. While a joystick steers, the game ignores these presses.
+    /// </summary>
+    void StickFlick(InputState input, Vector2 stick)
+    {
+        const float push = 0.65f, back = 0.35f;
+        float ax = MathF.Abs(stick.X), ay = MathF.Abs(stick.Y);
+        if (MathF.Max(ax, ay) < back) { _stickKey = Key.Count; return; }
+        if (_stickKey != Key.Count || MathF.Max(ax, ay) < push || input.CapturingBinding) return;
+        _stickKey = ay >= ax ? (stick.Y > 0f ? Key.Up : Key.Down) : (stick.X > 0f ? Key.Right : Key.Left);
+        input.Press(_stickKey);
     }
 
     // Our key and button numbers follow raylib's, so they map by value.

@@ -20,6 +20,11 @@ static class Program
         }
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
 
+        CrashBundle.KeepLogTail();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Crashed(ex);
+        };
         try
         {
             if (options.Sweep) return Sweep.BalanceSweep.Run(options);
@@ -29,8 +34,15 @@ static class Program
         }
         catch (Exception e)
         {
-            Log.Error($"gunline stopped: {e}");
+            Crashed(e);
             return 1;
         }
+    }
+
+    static void Crashed(Exception e)
+    {
+        Log.Error($"gunline stopped: {e}");
+        if (CrashBundle.Write(e) is { } dir)
+            Log.Error($"gunline: the exception, the log and a replay of this session are in {dir} (play it with --replay)");
     }
 }

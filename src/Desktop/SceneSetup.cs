@@ -15,6 +15,19 @@ static class SceneSetup
     static DataFolderLock? folderLock;
     static string? lockedDir;
 
+    /// <summary>Crash tests: the process kills itself (as kill -9 would) right after the Nth write of the save.</summary>
+    public const string KillAtCommitVariable = "GUNLINE_KILL_AT_COMMIT";
+
+    static void KillAtCommit(PreferenceStore store)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(KillAtCommitVariable), out int n) || n < 1) return;
+        int commits = 0;
+        store.Committed += () =>
+        {
+            if (++commits == n) System.Diagnostics.Process.GetCurrentProcess().Kill();
+        };
+    }
+
     public static Scene Create(LaunchOptions options, bool headless)
     {
         var scene = new Scene { Headless = headless };
@@ -40,6 +53,7 @@ static class SceneSetup
                 }
                 // A second copy of the game reads the player's progress but never writes it.
                 scene.Prefs = heldElsewhere ? PreferenceStore.OpenReadOnly(dir, reason!) : PreferenceStore.Open(dir);
+                KillAtCommit(scene.Prefs);
                 Log.Info($"data folder: {dir}");
             }
             catch (Exception e)

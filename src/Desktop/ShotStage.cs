@@ -1,4 +1,5 @@
 using Gunline.Engine.Core;
+using Gunline.Engine.UI;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Data;
@@ -33,10 +34,10 @@ sealed class ShotStage
 
     public static string[] Names { get; } =
     {
-        "home", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons",
+        "home", "home-upgrade", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons", "weapons-broke",
         "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
         "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
-        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort", "level-up-third", "win-damage",
+        "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort", "element-marks", "level-up-third", "win-damage",
         "full-file",
     };
 
@@ -154,6 +155,36 @@ sealed class ShotStage
         }
     }
 
+    /// <summary>A sheet of every bullet look in every element, large, to check them apart without colour.</summary>
+    void ElementMarks()
+    {
+        var scene = session.Scene;
+        var sprites = scene.Sprites;
+        var sheet = scene.Canvas.Create("ElementMarks", session.UIRoot);
+        sheet.RectTransform().Stretch();
+        sheet.AddComponent<Gunline.Engine.UI.Image>().Color = Gunline.Game.UI.Widgets.Ui.Backdrop;
+        string[] elements = ["COMMON", "FIRE", "WATER", "ICE", "LIGHTNING", "LEAF"];
+        for (int row = 0; row < elements.Length; row++)
+        {
+            string el = elements[row];
+            float y = 760f - row * 300f;
+            Gunline.Game.UI.Widgets.Ui.Label(sheet, el, Gunline.Game.UI.Widgets.Ui.Centre, new System.Numerics.Vector2(0f, y + 115f), new System.Numerics.Vector2(900f, 60f), el, 44f);
+            Gunline.Engine.Rendering.Sprite[] looks =
+            [
+                Gunline.Game.Art.Combat.GunArt.Bullet(sprites, el, false), Gunline.Game.Art.Combat.GunArt.Bullet(sprites, el, true),
+                Gunline.Game.Art.Combat.GunArt.Saw(sprites, el), Gunline.Game.Art.Combat.GunArt.CannonBall(sprites, el)[0],
+                Gunline.Game.Art.Combat.GunArt.Rocket(sprites, el), Gunline.Game.Art.Combat.GunArt.FireBall(sprites, el),
+            ];
+            for (int i = 0; i < looks.Length; i++)
+            {
+                var img = Gunline.Game.UI.Widgets.Ui.Box(sheet, el + i, Gunline.Game.UI.Widgets.Ui.Centre,
+                    new System.Numerics.Vector2(-450f + i * 180f, y), new System.Numerics.Vector2(160f, 160f), Gunline.Engine.Rendering.Color.White);
+                img.Sprite = looks[i];
+                img.PreserveAspect = true;
+            }
+        }
+    }
+
     /// <summary>Picks the first card of the level-up screen that can be picked, as a press would.</summary>
     void PickCard()
     {
@@ -202,6 +233,11 @@ sealed class ShotStage
         switch (name)
         {
             case "home": break;
+            case "home-upgrade":
+                // A level-up just bought at a three-digit damage bonus: the burst on the button, "DMG 120%".
+                At(20, () => { Data.AddCurrentDamageUpgrade(11); Data.AddCurrentHpUpgrade(11); Data.AddCurrentCoinUpgrade(11); Data.AddCoins(50000); Home.LoadData(); });
+                At(140, () => Home.UpgPlayerLevelButton());
+                break;
             case "shop": At(30, () => Home.ShopButton()); break;
             case "settings": At(30, () => Home.SettingButton()); break;
             case "inventory":
@@ -223,6 +259,12 @@ sealed class ShotStage
                 At(20, Stock);
                 At(30, () => Home.HideOutButton());
                 At(70, () => Inventory.shownTiles[0].ChoseButton());
+                break;
+            case "weapons-broke":
+                // A locked gun the player cannot pay for: the greyed buy button and its message under the card.
+                At(30, () => UI.weaponPanel.Open());
+                At(70, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).NextButton());
+                At(100, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).UnlockOrUpgradeButton());
                 break;
             case "weapons":
                 At(20, Stock);
@@ -331,6 +373,7 @@ sealed class ShotStage
                     s.SetUiScale(0.9f);
                 });
                 break;
+            case "element-marks": At(30, ElementMarks); break;
             default: return false;
         }
         return true;

@@ -31,7 +31,14 @@ static class WindowHost
         }
         int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var scene = SceneSetup.Create(options, headless: false);
+        // A replay is built before the window opens, as the game is built after it: building needs no window.
+        (Scene scene, LaunchOptions options, Func<string?>? probe)? replay = null;
+        if (options.Replay != null)
+        {
+            replay = GameEntry.BuildReplay(options.Replay, options, headless: false);
+            if (replay == null) return 2;
+        }
+        var scene = replay?.scene ?? SceneSetup.Create(options, headless: false);
         // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling. Hidden until
         // it has its size and place, so it does not jump on screen.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -54,7 +61,10 @@ static class WindowHost
         var audio = options.Mute ? null : DeviceAudio.TryOpen();
         scene.Host.SoundDevice = audio != null;
         scene.Time.TargetFrameRate = TargetFps;
-        var finished = GameEntry.Build(scene, options, out _, out var stress);
+        Func<string?>? finished;
+        StressMeter? stress = null;
+        if (replay is { } r) finished = r.probe;
+        else finished = GameEntry.Build(scene, options, out _, out stress);
         if (GameEntry.StartProblem is { } problem)
         {
             ShowProblem(problem, options);
@@ -80,7 +90,7 @@ static class WindowHost
             // Real frame time: the scene clamps it, so a stalled or minimised window never bursts.
             // The stress room steps fixed frames so a slow machine plays the same fight.
             double now = clock.Elapsed.TotalSeconds;
-            scene.Frame(stress != null ? 1f / TargetFps : (float)(now - lastFrame));
+            scene.Frame(GameEntry.FrameDelta(stress != null ? 1f / TargetFps : (float)(now - lastFrame)));
             lastFrame = now;
             audio?.Apply(scene.Audio);
             window.Apply(scene.Host.RequestedMode);
@@ -94,7 +104,7 @@ static class WindowHost
             EndDrawing(); // also polls the window's events
             long t3 = StressMeter.Now;
             stress?.Record(scene, t1 - t0, t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - bytes0);
-            input.Feed(scene.Input, renderer);
+            if (!GameEntry.Replaying) input.Feed(scene.Input, renderer);
             // The stress room times the work of a frame, so it must not wait for the frame rate.
             if (stress == null) nextFrame = WaitForNextFrame(clock, nextFrame, scene.Input, input, renderer);
 
@@ -111,13 +121,14 @@ static class WindowHost
         if (stress != null && stress.Room.Failure != null) { Log.Error(stress.Room.Failure); code = 1; }
         else if (stress != null) Console.WriteLine(stress.Report(headless: false));
         else if (result != null) Console.WriteLine(result);
+        else GameEntry.End();
         Log.Info($"window: {frames} frames in {seconds:0.00} s ({frames / Math.Max(seconds, 1e-9):0.0} fps){AllocationNote(frames, allocStart)}");
 
         window.Remember();
         renderer.Unload();
         audio?.Dispose();
         CloseWindow();
-        return code;
+        return code != 0 ? code : GameEntry.ExitCode ?? 0;
     }
 
     /// <summary>
@@ -135,7 +146,7 @@ static class WindowHost
             if (left > 0.0015) Thread.Sleep(1);
             else Thread.SpinWait(200);
             PollInputEvents();
-            input.Feed(state, renderer);
+            if (!GameEntry.Replaying) input.Feed(state, renderer);
             now = clock.Elapsed.TotalSeconds;
         }
         return due;

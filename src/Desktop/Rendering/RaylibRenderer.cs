@@ -371,6 +371,23 @@ public sealed unsafe class RaylibRenderer
         Rlgl.Normal3f(0, 0, 1);
         for (int i = 0; i + 2 < pts.Length; i += 3)
         {
+            // Two triangles (a, b, c), (a, c, d) of the same colours make one quad: half the vertices for ribbons.
+            if (i + 5 < pts.Length && pts[i + 3] == pts[i] && pts[i + 4] == pts[i + 2]
+                && (!hasColors || (cols[i + 3] == cols[i] && cols[i + 4] == cols[i + 2])))
+            {
+                var qa = Vector2.Transform(pts[i], m);
+                var qb = Vector2.Transform(pts[i + 1], m);
+                var qc = Vector2.Transform(pts[i + 2], m);
+                var qd = Vector2.Transform(pts[i + 5], m);
+                var ka = ToRl(hasColors ? cols[i] * cmd.Color : cmd.Color);
+                var kb = ToRl(hasColors ? cols[i + 1] * cmd.Color : cmd.Color);
+                var kc = ToRl(hasColors ? cols[i + 2] * cmd.Color : cmd.Color);
+                var kd = ToRl(hasColors ? cols[i + 5] * cmd.Color : cmd.Color);
+                if (Cross(qb - qa, qc - qa) > 0f) { (qb, qd) = (qd, qb); (kb, kd) = (kd, kb); }
+                SolidVertex(qa, ka); SolidVertex(qb, kb); SolidVertex(qc, kc); SolidVertex(qd, kd);
+                i += 3;
+                continue;
+            }
             var a = Vector2.Transform(pts[i], m);
             var b = Vector2.Transform(pts[i + 1], m);
             var c = Vector2.Transform(pts[i + 2], m);

@@ -26,6 +26,10 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>Host utility: report whether a PNG is more than one colour, then exit.</summary>
     public string? CheckImage { get; init; }
+    /// <summary>Play back a recorded session from this replay file.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Random input over every screen for this many seconds of play, checking the game's invariants.</summary>
+    public int? Monkey { get; init; }
     /// <summary>Play many seeded bot runs in parallel processes and write a balance table and chart.</summary>
     public bool Sweep { get; init; }
     /// <summary>The zones a sweep plays; null means every zone.</summary>
@@ -61,6 +65,8 @@ public sealed record LaunchOptions
         b.AppendLine("  --headless          no window, no sound, frames as fast as possible");
         b.AppendLine("  --runs N            play N runs, then exit");
         b.AppendLine("  --check-image FILE  exit 0 if FILE is a PNG with more than one colour");
+        b.AppendLine("  --replay FILE       play back a recorded session (in the window, or with --headless)");
+        b.AppendLine("  --monkey SECONDS    random input over every screen, checking invariants each frame");
         b.AppendLine("  --sweep             balance sweep: seeded bot runs in parallel, then balance.csv and balance.png");
         b.AppendLine("  --zones LIST        zones the sweep plays, e.g. 1-3 or 1,4,9 (default: all)");
         b.AppendLine("  --seeds N           seeds per zone in the sweep (default 20)");
@@ -109,7 +115,7 @@ public sealed record LaunchOptions
             }
 
             if (name is not ("--data-dir" or "--seed" or "--zone" or "--frames" or "--screenshot" or "--runs" or "--check-image"
-                or "--zones" or "--seeds" or "--jobs" or "--out" or "--ads" or "--stress"))
+                or "--zones" or "--seeds" or "--jobs" or "--out" or "--ads" or "--stress" or "--replay" or "--monkey"))
             {
                 error = $"unknown option '{arg}'";
                 return false;
@@ -128,6 +134,11 @@ public sealed record LaunchOptions
                 case "--data-dir": o = o with { DataDir = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--check-image": o = o with { CheckImage = value }; break;
+                case "--replay": o = o with { Replay = value }; break;
+                case "--monkey":
+                    if (!ParseInt(name, value, 1, out int monkey, out error)) return false;
+                    o = o with { Monkey = monkey };
+                    break;
                 case "--out": o = o with { Out = value }; break;
                 case "--zones":
                     if (!ParseZones(value, out var zones, out error)) return false;

@@ -18,6 +18,8 @@ public sealed class InputState
     public bool ScriptDriven { get; set; }
 
     public Vector2 PointerPosition { get; set; }
+    /// <summary>False while the mouse is outside the window: nothing is under it, so nothing shows hovered.</summary>
+    public bool PointerInWindow { get; set; } = true;
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
@@ -74,6 +76,44 @@ public sealed class InputState
         }
         else if (!down && PointerHeld) PointerReleased = true;
         PointerHeld = down;
+    }
+
+    /// <summary>Everything the game reads this frame, for a replay.</summary>
+    public InputFrame Capture(float deltaSeconds)
+    {
+        int held = 0, pressed = 0;
+        for (int i = 0; i < _held.Length; i++)
+        {
+            if (_held[i]) held |= 1 << i;
+            if (_pressed[i]) pressed |= 1 << i;
+        }
+        return new InputFrame
+        {
+            Dt = deltaSeconds,
+            Pointer = PointerPosition,
+            Flags = (byte)((PointerHeld ? 1 : 0) | (PointerPressed ? 2 : 0) | (PointerReleased ? 4 : 0) | (FocusLost ? 8 : 0)),
+            Move = MoveAxis,
+            Scroll = Scroll,
+            KeysHeld = held,
+            KeysPressed = pressed,
+        };
+    }
+
+    /// <summary>Replaces this frame's input with a recorded one.</summary>
+    public void Apply(in InputFrame f)
+    {
+        PointerPosition = f.Pointer;
+        PointerHeld = (f.Flags & 1) != 0;
+        PointerPressed = (f.Flags & 2) != 0;
+        PointerReleased = (f.Flags & 4) != 0;
+        FocusLost = (f.Flags & 8) != 0;
+        MoveAxis = f.Move;
+        Scroll = f.Scroll;
+        for (int i = 0; i < _held.Length; i++)
+        {
+            _held[i] = (f.KeysHeld & (1 << i)) != 0;
+            _pressed[i] = (f.KeysPressed & (1 << i)) != 0;
+        }
     }
 
     /// <summary>Clears the one-frame flags after the frame consumed them.</summary>

@@ -45,6 +45,9 @@ public sealed partial class PhysicsWorld
     bool _stepping;
     bool _anyFast;
     static readonly object StepGate = new();
+    int _dynamicBodies;
+    /// <summary>Dynamic bodies up to which every step sweeps (see <see cref="Step"/>).</summary>
+    public const int SweptCrowd = 400;
     int _layersVersionSeen = -1;
 
     internal PhysicsWorld(Scene scene)
@@ -593,15 +596,17 @@ public sealed partial class PhysicsWorld
         _stepping = true;
         try
         {
-            // Continuous collision only in a step where some body could pass through something: it rescans every
-            // contact for each impact, which a crowd pressed against the walls would pay all the time. The switch
-            // is process-wide, so scenes stepping on other threads (tests) take turns.
+            // Continuous collision rescans every contact for each impact, which a large crowd pressed against the
+            // walls pays all the time (and allocates for). Up to a few hundred bodies it is cheap and the game's
+            // fights keep exactly the motion they were tuned with; past that it runs only in a step where some body
+            // could pass through something. The switch is process-wide, so scenes on other threads (tests) take turns.
             lock (StepGate)
             {
-                nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyFast;
+                bool sweep = _anyFast || _dynamicBodies <= SweptCrowd;
+                nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
                 _world.Step(dt);
                 // Without the sweep, pairs found at the end of the step would only be tested in the next one.
-                if (!_anyFast) _world.Step(0f);
+                if (!sweep) _world.Step(0f);
             }
         }
         catch (Exception e) { Log.Error($"Physics world step failed: {e}"); }
@@ -648,6 +653,7 @@ public sealed partial class PhysicsWorld
     void ApplyMoves(float dt)
     {
         _anyFast = false;
+        _dynamicBodies = 0;
         float inv = 1f / dt;
         float maxMove = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.9f;
         for (int i = 0; i < _bodies.Count; i++)
@@ -700,6 +706,7 @@ public sealed partial class PhysicsWorld
             }
             if (body.BodyType == AetherBodyType.Dynamic)
             {
+                _dynamicBodies++;
                 float reach = rb.SweepRadius * inv;
                 bool fast = body.LinearVelocity.LengthSquared() > reach * reach;
                 if (body.IsBullet != fast) body.IsBullet = fast;

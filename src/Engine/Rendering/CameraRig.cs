@@ -86,6 +86,12 @@ public sealed class CameraRig : Component
 
     public void ClearConfiner() => _hasConfiner = false;
 
+    /// <summary>
+    /// Share of the view's height an overlay covers along its top (0 = none). The confiner lets the view rise
+    /// that much further, so the top of the confined area shows just under the overlay instead of behind it.
+    /// </summary>
+    public float TopCover { get; set; }
+
     /// <summary>Shakes with the given gain, fading linearly to still over the duration.</summary>
     public void Shake(float duration, float gain)
     {
@@ -189,7 +195,7 @@ public sealed class CameraRig : Component
         if (!_hasConfiner) return c;
         return new Vector2(
             ClampAxis(c.X, _confMin.X, _confMax.X, cam.HalfWidth),
-            ClampAxis(c.Y, _confMin.Y, _confMax.Y, cam.HalfHeight));
+            ClampAxis(c.Y, _confMin.Y, _confMax.Y + Math.Clamp(TopCover, 0f, 0.9f) * 2f * cam.HalfHeight, cam.HalfHeight));
     }
 
     static float ClampAxis(float c, float min, float max, float half)

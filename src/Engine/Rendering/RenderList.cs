@@ -24,7 +24,14 @@ public sealed class RenderList
     /// <summary>Virtual screen size in pixels.</summary>
     public int ScreenWidth = 540, ScreenHeight = 960;
 
+    /// <summary>The world box the camera sees; renderers skip what lies wholly outside it.</summary>
+    public Vector2 ViewMin = new(float.MinValue), ViewMax = new(float.MaxValue);
+
     int _sequence;
+
+    /// <summary>False when a shape within <paramref name="radius"/> of <paramref name="centre"/> cannot be seen.</summary>
+    public bool MaySee(Vector2 centre, float radius) =>
+        centre.X + radius >= ViewMin.X && centre.X - radius <= ViewMax.X && centre.Y + radius >= ViewMin.Y && centre.Y - radius <= ViewMax.Y;
 
     public void Clear()
     {

@@ -66,6 +66,9 @@ public sealed class RenderSystem : ISceneSystem
         list.CameraRotationDegrees = 0f;
         list.ScreenWidth = cam.PixelWidth;
         list.ScreenHeight = cam.PixelHeight;
+        var half = new System.Numerics.Vector2(cam.HalfWidth, cam.HalfHeight);
+        list.ViewMin = cam.Center - half;
+        list.ViewMax = cam.Center + half;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];

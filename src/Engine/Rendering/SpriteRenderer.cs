@@ -35,6 +35,10 @@ public class SpriteRenderer : Renderer
         var sprite = Sprite;
         if (sprite == null || Color.A <= 0f) return;
         var m = RenderMath.ToMatrix3x2(Transform.WorldMatrix);
+        // Off screen: the quad lies within its size of the pivot, scaled by the longer axis.
+        var size = DrawMode == SpriteDrawMode.Simple ? sprite.WorldSize : Size;
+        float scale = MathF.Max(MathF.Abs(m.M11) + MathF.Abs(m.M12), MathF.Abs(m.M21) + MathF.Abs(m.M22));
+        if (!list.MaySee(new Vector2(m.M31, m.M32), (size.X + size.Y) * scale)) return;
         if (DrawMode == SpriteDrawMode.Tiled) { EmitTiled(list, sprite, m); return; }
         var cmd = new DrawCommand
         {
@@ -42,7 +46,7 @@ public class SpriteRenderer : Renderer
             SortKey = Key(list),
             Sprite = sprite,
             Transform = m,
-            Size = DrawMode == SpriteDrawMode.Simple ? sprite.WorldSize : Size,
+            Size = size,
             Pivot = sprite.Pivot,
             Color = Color,
             Fill = Fill,

@@ -67,9 +67,13 @@ public sealed class TrailRenderer : Renderer
         int first = list.Points.Count;
         Vector2 prevL = default, prevR = default;
         Color prevC = default;
+        int kept = -1;
         for (int k = 0; k < _count; k++)
         {
             int i = (_head + k) % Capacity;
+            // A point on a straight, evenly timed stretch adds nothing the ribbon would not draw anyway: width and
+            // colour are linear in age, so one quad over the stretch looks the same as many.
+            if (kept >= 0 && k < _count - 1 && OnStraightRun(kept, k)) continue;
             // Direction from neighbours so the ribbon bends smoothly.
             var a = _pos[(_head + Math.Max(0, k - 1)) % Capacity];
             var b = _pos[(_head + Math.Min(_count - 1, k + 1)) % Capacity];
@@ -81,12 +85,13 @@ public sealed class TrailRenderer : Renderer
             var c = Color.Lerp(StartColor, EndColor, age) * Color;
             var l = _pos[i] + n * (w * 0.5f);
             var r = _pos[i] - n * (w * 0.5f);
-            if (k > 0)
+            if (kept >= 0)
             {
                 list.AddPoint(prevL, prevC); list.AddPoint(prevR, prevC); list.AddPoint(r, c);
                 list.AddPoint(prevL, prevC); list.AddPoint(r, c); list.AddPoint(l, c);
             }
             prevL = l; prevR = r; prevC = c;
+            kept = k;
         }
         int count = list.Points.Count - first;
         if (count < 3) return;
@@ -96,4 +101,23 @@ public sealed class TrailRenderer : Renderer
             First = first, Count = count, Additive = Additive,
         });
     }
+
+    /// <summary>Point k lies on the line from the last drawn point to the next one, at the same pace.</summary>
+    bool OnStraightRun(int kept, int k)
+    {
+        int ia = (_head + kept) % Capacity, ib = (_head + k) % Capacity, ic = (_head + k + 1) % Capacity;
+        var u = _pos[ib] - _pos[ia];
+        var v = _pos[ic] - _pos[ib];
+        float lu = u.Length(), lv = v.Length();
+        if (lu < 1e-5f || lv < 1e-5f) return false;
+        float cross = u.X * v.Y - u.Y * v.X;
+        if (Vector2.Dot(u, v) <= 0f || MathF.Abs(cross) > StraightTolerance * lu * lv) return false;
+        // Equal time per distance on both sides, so the age (and so width and colour) stays linear across k.
+        float ru = (_time[ib] - _time[ia]) / lu, rv = (_time[ic] - _time[ib]) / lv;
+        return MathF.Abs(ru - rv) <= PaceTolerance * MathF.Max(MathF.Abs(ru), MathF.Abs(rv));
+    }
+
+    // Sine of the bend below which a point is taken as straight (about half a degree), and the pace mismatch allowed:
+    // frames sample a bullet that moves in physics steps, so its pace wobbles; the age error stays under a frame.
+    const float StraightTolerance = 0.01f, PaceTolerance = 0.5f;
 }

@@ -78,6 +78,18 @@ public sealed class PreferenceStore
 
     public bool IsInMemory => FilePath == null;
 
+    /// <summary>The store's whole content in its file form (a replay starts from it).</summary>
+    public string ExportText() => System.Text.Encoding.UTF8.GetString(Serialize());
+
+    /// <summary>An in-memory store holding what <paramref name="text"/> (the file form) holds.</summary>
+    public static PreferenceStore InMemoryFrom(string text)
+    {
+        var store = new PreferenceStore(null, null);
+        if (!store.TryParseTolerant(System.Text.Encoding.UTF8.GetBytes(text), out string? problem))
+            Log.Warning($"Preferences text could not be read ({problem}); starting from defaults");
+        return store;
+    }
+
     // ---- reads ----
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out int v) ? v : defaultValue;

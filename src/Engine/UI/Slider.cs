@@ -13,6 +13,8 @@ public sealed class Slider : Selectable, IDragReceiver
 
     /// <summary>Change per Left / Right press.</summary>
     public float Step { get; set; } = 0.1f;
+    /// <summary>A drag lands on whole multiples of this (0: anywhere), so a slow drag does not report every pixel.</summary>
+    public float Snap { get; set; }
     /// <summary>Stretched from the left edge to the value; optional.</summary>
     public RectTransform? Fill { get; set; }
     /// <summary>Placed at the value along the track; optional.</summary>
@@ -72,6 +74,7 @@ public sealed class Slider : Selectable, IDragReceiver
         var local = rt.ScreenToLocalPoint(screen);
         var rect = rt.LocalRectLaid;
         if (rect.Width <= 0f) return;
-        Value = (local.X - rect.XMin) / rect.Width;
+        float v = (local.X - rect.XMin) / rect.Width;
+        Value = Snap > 0f ? MathF.Round(v / Snap) * Snap : v;
     }
 }

@@ -49,7 +49,7 @@ public sealed class UIInput
         PointerTarget = hit;
         IsPointerOverUI = hit != null && hit is not Joystick;
 
-        var hoverSel = hit != null ? FindSelectable(hit) : null;
+        var hoverSel = hit != null && input.PointerInWindow ? FindSelectable(hit) : null;
         if (hoverSel != _hovered)
         {
             if (_hovered != null) _hovered.IsHovered = false;

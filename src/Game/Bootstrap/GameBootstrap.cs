@@ -36,6 +36,8 @@ public static class GameBootstrap
         BasePopupUI.ResetAll();
         SDKVTManager.Instance = null;
         DataManager.ClearInstance();
+        PlayerSettings.Current = null;
+        UI.Settings.QuitPanel.Current = null;
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
         Player.BasePlayer.ClearInstance();
         // Analytics and remote configuration come first: managers read configured values when they are made.
@@ -89,7 +91,49 @@ public static class GameBootstrap
         _ = SDKVTManager.Instance;
 
         RunSteps(steps, BuildStage.Finish, scene, session);
+        CheckZonePools(session);
+        MendSavedNames(session);
         return session;
+    }
+
+    /// <summary>Every enemy a zone spawns needs objects in its pool, or its waves never come and the room never clears.</summary>
+    static void CheckZonePools(GameSession session)
+    {
+        var pooler = session.ObjectPooler;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var zones = ZoneCatalog.allZone;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            foreach (var list in new[] { zones[i].enemies, zones[i].bosses })
+                foreach (var e in list)
+                {
+                    if (!seen.Add(e.enemy) || !session.Scene.Templates.Has(e.enemy)) continue; // unknown ones are reported already
+                    if (pooler.ReadyCount(e.enemy) + pooler.HandedOutCount(e.enemy) > 0) continue;
+                    string p = $"Pools: enemy \"{e.enemy}\" of zone {i + 1} has no pool objects";
+                    Log.Error(p);
+                    session.ContentProblems.Add(p);
+                }
+        }
+    }
+
+    /// <summary>
+    /// Names in the save that the tables no longer know (a skill or gun removed from the content) are reported at
+    /// start; a current gun that cannot be carried is replaced by the pistol (the owned gun stays owned).
+    /// </summary>
+    static void MendSavedNames(GameSession session)
+    {
+        var tables = session.Tables;
+        var data = session.DataManager;
+        if (tables == null || !tables.IsValid) return;
+        // Unknown pool entries stay in the save (content may bring them back); the offers skip what has no row.
+        foreach (var name in data.gameData.playerSkillPooling)
+            if (tables.skillData.FindSkill(name) == null) Log.Warning($"Saved progress: the skill pool's \"{name}\" has no table row; it is not offered");
+        if (tables.skillData.FindSkill(data.CurrentWeapon) == null || !data.gameData.IsGunUnlock(data.CurrentWeapon))
+        {
+            Log.Warning($"Saved progress: the current gun \"{data.CurrentWeapon}\" is unknown or not owned; the pistol is carried");
+            data.gameData.listCurrentGun.TryAdd("PISTOL_GUN", 0);
+            data.SetCurrentWeapon("PISTOL_GUN");
+        }
     }
 
     static T CreateManager<T>(Scene scene, GameObject parent, string name, Action<T>? setup) where T : Component, new()

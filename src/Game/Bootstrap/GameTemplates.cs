@@ -47,7 +47,7 @@ public static class GameTemplates
     static readonly (TypeText type, string color, float size)[] TextStyles =
     {
         (TypeText.CommonDame, "#FFFFFF", 1f),
-        (TypeText.CritDame, "#FFB020", 1.25f),
+        (TypeText.CritDame, "#FFB020", 1.45f),
         (TypeText.FireDame, "#FF6A2B", 1f),
         (TypeText.LeafDame, "#5FD35A", 1f),
         (TypeText.IceDame, "#7FE6FF", 1f),

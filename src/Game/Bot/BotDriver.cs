@@ -21,6 +21,8 @@ namespace Gunline.Game.Bot;
 public sealed class BotDriver : ISceneSystem
 {
     static readonly string[] ReviveYes = { "reviveButton", "Revive" };
+    static readonly string[] AdCloseNames = { "CloseButton" };
+    static readonly string[] ConsentNames = { "YesButton" };
     static readonly string[] ReviveNo = { "closeButton", "No thanks", "Close" };
     static readonly string[] RunEndContinue = { "confirmButton", "Home", "Continue", "OK", "Confirm" };
     static readonly string[] PlayNames = { "playButton", "Play" };
@@ -301,7 +303,17 @@ public sealed class BotDriver : ISceneSystem
         bool upgrading = false;
 
         var popup = BasePopupUI.CurrentPopupUI;
-        if (abandoning && state == GameState.Gameplay)
+        // The start-up and advertisement screens cover everything: answer yes, sit out the loading, watch the card.
+        var sdk = Vantor.SDK.SDKVTManager.Instance;
+        if (sdk?.AdCard is { IsShowing: true } card)
+        {
+            screen = card.GameObject;
+            if (card.CanClose) names = AdCloseNames;
+            else wait = true;
+        }
+        else if (sdk?.uiConsent is { IsShowing: true } consent) { screen = consent.GameObject; names = ConsentNames; }
+        else if (sdk?.uiFakeLoading is { IsShowing: true } loading) { screen = loading.GameObject; wait = true; }
+        if (screen == null && abandoning && state == GameState.Gameplay)
         {
             if (IsOpen(ui.pausePanel)) { screen = ui.pausePanel.GameObject; names = HomeNames; }
             else if (popup == null && IsOpen(ui.gamePlayPanel)) { screen = ui.gamePlayPanel.GameObject; names = PauseNames; }

@@ -11,7 +11,12 @@ public partial class CommonSpriteTextPopup : PoolingObject
 {
     public SpriteRenderer[] texts = Array.Empty<SpriteRenderer>();
     public Dictionary<char, Sprite> alphabet = new();
-    public float spacing = 0.02f;
+    public float spacing = 0.01f;
+    /// <summary>
+    /// Scale of a style of size 1. A glyph is 0.35 units tall, about 21 pixels of the 960-pixel-high playfield,
+    /// too small to read in a fight; at 1.5 a plain number stands about 32 pixels tall.
+    /// </summary>
+    public float baseScale = 1.5f;
     public string content = "";
     public float lengthContent;
     public List<TextPopup> listTypeText = new();
@@ -54,10 +59,12 @@ public partial class CommonSpriteTextPopup : PoolingObject
         content = text.ToLowerInvariant();
         for (int i = 0; i < texts.Length; i++) texts[i].GameObject.SetActive(false);
         var color = Color.Clear;
+        float size = 1f;
         for (int i = 0; i < listTypeText.Count; i++)
         {
-            if (listTypeText[i].typeText == type) { color = listTypeText[i].color; break; }
+            if (listTypeText[i].typeText == type) { color = listTypeText[i].color; size = listTypeText[i].size; break; }
         }
+        Transform.LocalScale = new Vector3(size * baseScale, size * baseScale, 1f);
         alphabet.TryGetValue('.', out var dot);
         // Each new layout measures from scratch, so a reused number is centred on its own width.
         lengthContent = 0f;

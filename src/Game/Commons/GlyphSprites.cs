@@ -33,13 +33,14 @@ public static class GlyphSprites
     {
         if (c == '.')
         {
-            var dot = new VectorRecipe().Circle(new Vector2(10, Y1 - 1), 6.5f, Outline).Circle(new Vector2(10, Y1 - 1), 4f, Color.White);
+            var dot = new VectorRecipe().Circle(new Vector2(10, Y1 - 1), 8f, Outline).Circle(new Vector2(10, Y1 - 1), 4.5f, Color.White);
             return new Sprite(name, 20, H, dot, PixelsPerUnit);
         }
         var strokes = Strokes(c);
         var r = new VectorRecipe();
-        foreach (var s in strokes) r.Stroke(10f, Outline, false, s);
-        foreach (var s in strokes) r.Stroke(5.5f, Color.White, false, s);
+        // Bold strokes in a thick dark outline: the numbers must read over any floor, effect or crowd.
+        foreach (var s in strokes) r.Stroke(16f, Outline, false, s);
+        foreach (var s in strokes) r.Stroke(8.5f, Color.White, false, s);
         return new Sprite(name, W, H, r, PixelsPerUnit);
     }
 

@@ -48,15 +48,18 @@ public static partial class Helper
         });
     }
 
-    /// <summary>A countdown: "02d:05h" with days, "03h:20m" with hours, else "mm:ss".</summary>
+    /// <summary>
+    /// A countdown, its two largest parts each with its unit: "2d 05h", "3h 20m", "1m 15s". One form at every
+    /// size, so a clock passing from days to hours does not switch between "01d:00h" and "23h:59m".
+    /// </summary>
     public static string ConvertTimer(double seconds)
     {
         if (double.IsNaN(seconds) || double.IsInfinity(seconds)) seconds = 0;
         var t = TimeSpan.FromSeconds(Math.Abs(Math.Min(seconds, TimeSpan.MaxValue.TotalSeconds - 1)));
         var c = CultureInfo.InvariantCulture;
-        if (t.Days > 0) return t.Days.ToString("00", c) + "d:" + t.Hours.ToString("00", c) + "h";
-        if (t.Hours > 0) return t.Hours.ToString("00", c) + "h:" + t.Minutes.ToString("00", c) + "m";
-        return t.Minutes.ToString("00", c) + ":" + t.Seconds.ToString("00", c);
+        if (t.Days > 0) return t.Days.ToString(c) + "d " + t.Hours.ToString("00", c) + "h";
+        if (t.Hours > 0) return t.Hours.ToString(c) + "h " + t.Minutes.ToString("00", c) + "m";
+        return t.Minutes.ToString(c) + "m " + t.Seconds.ToString("00", c) + "s";
     }
 
     /// <summary>A stored date-time; an unreadable one counts as now.</summary>

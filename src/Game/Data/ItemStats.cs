@@ -19,7 +19,8 @@ public class ItemStats : ItemStatsLite
     public string iconName = "";
     [JsonIgnore] public Sprite? icon;
 
-    public float currentValue1 => baseValue1 + countPerLevel * (rareToLevel - 1);
+    /// <summary>Value 1 at this copy's rarity: what the granted skill applies at <see cref="ItemStatsLite.SkillLevel"/>.</summary>
+    public float currentValue1 => baseValue1 + countPerLevel * (SkillLevel() - 1);
 
     public ItemStats() { }
 

@@ -18,6 +18,9 @@ public class ItemStatsLite
 
     private static readonly int RarityCount = Enum.GetNames<ItemRare>().Length;
 
+    /// <summary>The level of the skill the item grants when equipped: 1 for the commonest copy, one more per step above it.</summary>
+    public int SkillLevel() => rareToLevel + 1;
+
     /// <summary>Steps this copy stands above its commonest form; sets the granted skill's level. Written for information only.</summary>
     [JsonPropertyOrder(3)]
     public int rareToLevel

@@ -313,8 +313,14 @@ public partial class GameManager : Component
     static void ShowSaveNotice(string text)
     {
         var n = UIManager.Instance?.notification;
-        if (n != null) n.PushNotification(text, SaveNoticeSeconds);
-        else Log.Warning($"notification: {text}");
+        if (n == null)
+        {
+            Log.Warning($"notification: {text}");
+            return;
+        }
+        // Above any pop-up of the first frames (the consent question): this news must be read.
+        n.Transform.SetAsLastSibling();
+        n.PushNotification(text, SaveNoticeSeconds);
     }
 
     static void PushNotification(string text)

@@ -99,32 +99,37 @@ public partial class BasePlayer
         return true;
     }
 
-    /// <summary>Where the head stood at the file's last step, and how far it then meant to go.</summary>
+    /// <summary>Where the head's trail last ended.</summary>
     Vector2 fileStepAt;
-    float filePlanned;
 
-    /// <summary>A gap wider than this between new trail points is a jump (a room entry), not a walk.</summary>
-    const float MaxTrailGap = 0.04f;
+    /// <summary>Distance between two trail points: the file keeps D of them between two bodies at any speed.</summary>
+    public const float TrailStep = 0.02f;
+    /// <summary>More points than this in one step is a jump (a room entry), not a walk.</summary>
+    const int MaxTake = 8;
 
     /// <summary>
     /// Advances the file: called by the head's step, only when the head has moved. The file goes as far as the
-    /// head really went since its last step, not as far as it meant to: pressed against a wall the head stays
-    /// put while its aim runs on, and a trail laid at the aim drew the companions onto it.
+    /// head really went, one trail point per <see cref="TrailStep"/> of its way: counted from where it meant to
+    /// go, a head pressed against a wall, pushed about by enemies or walked by a room's exit laid points where
+    /// it never was, and the companions piled onto it.
     /// </summary>
     public void UpdateChild(float deltaTime)
     {
         var here = Transform.Position2;
         var moved = here - fileStepAt;
         float m = moved.Length();
-        float planned = filePlanned;
-        filePlanned = Vector2.Distance(nextpos, here);
-        // Too small to be a walk: wait until it adds up, the companions stand.
-        if (m < 1e-4f) return;
-        float v = CurrentMoveSpeed.Value;
-        float share = planned > 1e-6f ? MathF.Min(1f, m / planned) : 1f;
-        int take = (int)MathF.Round(v * share);
-        if (take == 0) return;
-        fileStepAt = here;
+        // Less than a point's worth: wait until it adds up, the companions stand.
+        if (m < TrailStep) return;
+        var u = moved / m;
+        int take = (int)(m / TrailStep);
+        Vector2 end;
+        if (take > MaxTake)
+        {
+            take = MaxTake;
+            end = here;
+        }
+        else end = fileStepAt + u * (TrailStep * take);
+        fileStepAt = end;
         bool headMoved = Transform.HasChanged;
         for (int k = 0; k < childs.Count; k++)
         {
@@ -141,25 +146,19 @@ public partial class BasePlayer
             if (k == 0)
             {
                 // The head lays its trail along the way it really went.
-                var u = moved / m;
-                float gap = MathF.Min(m / take, MaxTrailGap);
-                for (int n = take - 1; n >= 0; n--) b.Add(here - u * gap * n);
+                for (int n = take - 1; n >= 0; n--) b.Add(end - u * TrailStep * n);
             }
             else
             {
-                var u = Unit(front.nextpos - front.Transform.Position2);
-                for (int n = take; n >= 1; n--) b.Add(front.nextpos - u * 0.02f * n);
+                var w = Unit(front.nextpos - front.Transform.Position2);
+                for (int n = take; n >= 1; n--) b.Add(front.nextpos - w * TrailStep * n);
             }
             if (headMoved) c.OnUpdate(deltaTime);
         }
     }
 
     /// <summary>The file's next step measures the head's way from here (a new file, a jump).</summary>
-    void RestartFileStep()
-    {
-        fileStepAt = Transform.Position2;
-        filePlanned = 0f;
-    }
+    void RestartFileStep() => fileStepAt = Transform.Position2;
 
     partial void UpdateChilds(float deltaTime) => UpdateChild(deltaTime);
 

@@ -127,7 +127,9 @@ public partial class BasePlayer
         {
             var item = kv.Value;
             if (item == null || string.IsNullOrEmpty(item.nameItems)) continue;
-            AddOrUpgradeSkill(item.nameItems, item.rareToLevel);
+            // The commonest copy gives the skill's first level, as its first card would; each rarity above adds one.
+            // At level 0 a passive moved nothing, so the commonest copies did nothing and read "+0%".
+            AddOrUpgradeSkill(item.nameItems, item.SkillLevel());
         }
     }
 

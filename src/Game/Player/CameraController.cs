@@ -25,8 +25,10 @@ public class CameraController : Component, IGameplayCameraFlow
     public CameraRig mainCameraFraming = null!;
     /// <summary>Where the followed body sits on screen, from the top (0) to the bottom (1).</summary>
     public float cameraPotisionInMainMenu = 0.56f;
-    // A little below the middle: the HUD covers the top of the screen, so the head sits mid-way in what is left.
-    public float cameraPotisionInGameplay = 0.57f;
+    // Below the middle: the HUD covers the top of the screen, so the head sits mid-way in what is left.
+    public float cameraPotisionInGameplay = 0.62f;
+    /// <summary>Share of the screen's height the HUD's top band covers in a run; the room's top edge stays below it.</summary>
+    public float hudTopCover = 0.25f;
     public CameraRig mainCameraNoise = null!;
     public CameraRig mainCameraConfiner = null!;
     public GameObject? effectEarthQuake;
@@ -80,8 +82,10 @@ public class CameraController : Component, IGameplayCameraFlow
             case GameState.Gameplay:
                 SetSizeCamera(cameraSizeInGameplay, timeAni);
                 TweenScreenY(cameraPotisionInGameplay, timeAni);
+                mainCameraConfiner.TopCover = hudTopCover;
                 break;
             case GameState.MainUi:
+                mainCameraConfiner.TopCover = 0f;
                 SetSizeCamera(cameraSizeInMainMenu, timeAni * 0.5f);
                 TweenScreenY(cameraPotisionInMainMenu, timeAni * 0.5f);
                 break;

@@ -11,13 +11,16 @@ public class LaunchOptionsTests
         {
             "--data-dir", "/tmp/d", "--seed=-7", "--zone", "3", "--bot", "--frames=120",
             "--screenshot", "out.png", "--mute", "--headless", "--runs", "2", "--check-image=x.png", "--ads", "NoFill",
+            "--stress", "500, 1500",
         };
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Seed = -7, Zone = 3, Bot = true, Frames = 120, Screenshot = "out.png",
             Mute = true, Headless = true, Runs = 2, CheckImage = "x.png", Ads = "nofill",
+            StressEnemies = 500, StressBullets = 1500,
         }, o);
+        Assert.True(o.Stress);
     }
 
     [Fact]
@@ -42,6 +45,10 @@ public class LaunchOptionsTests
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--mute takes no value", "--mute=yes")]
     [InlineData("--ads must be one of fill, nofill, offline, fail, got 'sometimes'", "--ads", "sometimes")]
+    [InlineData("--stress needs ENEMIES,BULLETS, got '300'", "--stress", "300")]
+    [InlineData("--stress needs a whole number, got 'many'", "--stress=many,3")]
+    [InlineData("--stress must be at least 0, got -1", "--stress", "-1,10")]
+    [InlineData("--stress takes at most 20000 of each, got '10,50000'", "--stress", "10,50000")]
     public void Rejects_bad_input_with_a_message(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));

@@ -9,6 +9,8 @@ public class RenderAllocationTests
     public void Building_the_render_list_allocates_nothing_once_warm()
     {
         var f = new RenderFixture();
+        // Wide enough that the whole grid is in view, so every sprite is emitted.
+        f.Scene.MainCamera.OrthographicSize = 40f;
         for (int i = 0; i < 300; i++)
         {
             var sr = f.Sprite("s" + i, new Vector2(i % 20, i / 20), order: -i);

@@ -6,6 +6,32 @@ namespace Gunline.Engine.Tests.Rendering;
 
 public class RenderListTests
 {
+    [Theory]
+    [InlineData(0f, 0f, 1f, true)]      // centre of the view
+    [InlineData(30f, 0f, 1f, false)]    // far to the right
+    [InlineData(0f, -30f, 1f, false)]   // far below
+    [InlineData(30f, 0f, 60f, true)]    // far, but scaled up until it reaches the view
+    public void Sprites_wholly_outside_the_view_are_not_emitted(float x, float y, float scale, bool drawn)
+    {
+        var f = new RenderFixture();
+        f.Scene.MainCamera.OrthographicSize = 5f;
+        var sr = f.Sprite("s", new Vector2(x, y));
+        sr.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        var list = f.Build();
+        Assert.Equal(drawn ? 1 : 0, list.World.Count);
+    }
+
+    [Fact]
+    public void A_sprite_just_over_the_edge_of_the_view_is_still_emitted()
+    {
+        var f = new RenderFixture();
+        var cam = f.Scene.MainCamera;
+        cam.OrthographicSize = 5f;
+        // The unit square's pivot sits 0.4 outside the right edge, so its left part shows.
+        f.Sprite("edge", new Vector2(cam.Center.X + cam.HalfWidth + 0.4f, cam.Center.Y));
+        Assert.Single(f.Build().World);
+    }
+
     [Fact]
     public void World_commands_sort_by_layer_then_order_then_submission()
     {

@@ -224,6 +224,22 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_save_replaces_the_file_whole_instead_of_rewriting_it_in_place()
+    {
+        using var dir = new TempDir();
+        var store = PreferenceStore.Open(dir.Path);
+        store.SetString("big", new string('x', 100_000));
+        string before = File.ReadAllText(store.FilePath!);
+        // A reader that opened the file before the save must still see the whole old file: a save that
+        // truncated and rewrote it in place would show a crash at that moment a half-written file.
+        using var old = new FileStream(store.FilePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        store.SetString("big", "y");
+        using var reader = new StreamReader(old);
+        Assert.Equal(before, reader.ReadToEnd());
+        Assert.Contains("\"y\"", File.ReadAllText(store.FilePath!));
+    }
+
+    [Fact]
     public void Non_finite_floats_keep_the_file_readable()
     {
         using var dir = new TempDir();

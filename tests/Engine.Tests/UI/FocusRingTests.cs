@@ -47,6 +47,26 @@ public class FocusRingTests
     }
 
     [Fact]
+    public void A_button_under_the_mouse_lifts_and_drops_back_once_the_mouse_leaves_the_window()
+    {
+        var s = NewScene();
+        var (_, b) = MakeButton(s, "b", Vector2.Zero, new Vector2(300, 150));
+        s.Input.SetPointer(Px(s, Vector2.Zero), false);
+        s.Frame(Dt);
+        Assert.True(b.IsHovered);
+        var list = new RenderList();
+        s.Canvas.Emit(list);
+        Assert.Equal(1, list.Screen.Count(c => c.Kind == DrawKind.Line && c.Closed));
+
+        s.Input.PointerInWindow = false;
+        s.Frame(Dt);
+        Assert.False(b.IsHovered);
+        list.Clear();
+        s.Canvas.Emit(list);
+        Assert.Equal(0, list.Screen.Count(c => c.Kind == DrawKind.Line && c.Closed));
+    }
+
+    [Fact]
     public void A_focused_slider_takes_left_and_right_and_up_still_moves_the_focus()
     {
         var s = NewScene();
@@ -70,9 +90,12 @@ public class FocusRingTests
         Press(s, Key.Up);
         Assert.Same(above, s.Canvas.Input.Focused);
 
-        // A press jumps to the pointer; a drag follows it.
+        // A press jumps to the pointer; a drag follows it, in whole snap steps when it has them.
         Down(s, Px(s, new Vector2(150, 0)));
         Near(0.75f, slider.Value, 0.01f);
+        slider.Snap = 0.25f;
+        Move(s, Px(s, new Vector2(40, 0)));
+        Near(0.5f, slider.Value);
         Move(s, Px(s, new Vector2(-300, 0)));
         Near(0f, slider.Value, 0.01f);
         Up(s, Px(s, new Vector2(-300, 0)));

@@ -39,9 +39,9 @@ public class TableRecordTests
             nameItems = "MOLOTOV", rare = ItemRare.Common, maxRare = ItemRare.Common, description = "Burns {0}% and {1}",
             countPerLevel = 5, percentPerLevel = 2, baseValue1 = 40, baseValue2 = 3, iconName = "Sprites/Items/MOLOTOV",
         };
-        Assert.Equal(35f, row.currentValue1); // the commonest copy reads one step below base
+        Assert.Equal(40f, row.currentValue1); // the commonest copy reads the base, its skill's first level
         var copy = new ItemStats(row) { rare = ItemRare.Mythical };
-        Assert.Equal(45f, copy.currentValue1);
+        Assert.Equal(50f, copy.currentValue1);
         Assert.Equal((row.nameItems, row.maxRare, row.countPerLevel, row.percentPerLevel, row.baseValue1, row.baseValue2, row.description, row.iconName),
             (copy.nameItems, copy.maxRare, copy.countPerLevel, copy.percentPerLevel, copy.baseValue1, copy.baseValue2, copy.description, copy.iconName));
         Assert.True(row.HasRare(ItemRare.Ancient));

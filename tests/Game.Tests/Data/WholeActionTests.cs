@@ -205,4 +205,17 @@ public class WholeActionTests
         later.Data.AddCoins(5);
         Assert.Equal(15, PreferenceStore.Open(dir.Path).GetInt(SaveKeys.Current_Coins_Key));
     }
+
+    [Fact]
+    public void A_saved_gun_the_tables_do_not_know_is_replaced_by_the_pistol_and_stays_owned()
+    {
+        using var log = new DataLogCapture();
+        var store = PreferenceStore.InMemory();
+        store.SetString(SaveKeys.Current_Weapon_Key, "PLASMA_GUN");
+        store.SetString(DataManager.DefaultNameFile, "{\"listCurrentGun\":{\"PISTOL_GUN\":2,\"PLASMA_GUN\":4}}");
+        using var game = new MenuGame(store);
+        Assert.Equal("PISTOL_GUN", game.Data.CurrentWeapon);
+        Assert.Equal((2, 4), (game.Data.gameData.GetCurrentLevelGun("PISTOL_GUN"), game.Data.gameData.GetCurrentLevelGun("PLASMA_GUN")));
+        Assert.Contains(game.Warnings, w => w.Contains("PLASMA_GUN"));
+    }
 }

@@ -246,4 +246,28 @@ public class AnalyticsAndRemoteConfigTests : IDisposable
         Assert.False(VTEventManager.IsListening(EventName.EV_CHANGE_COIN));
         Assert.True(VTEventManager.EventExists(EventName.EV_CHANGE_COIN));
     }
+
+    // ---- settings ----
+
+    [Theory]
+    [InlineData("{ \"storeAddress\": ", "ServiceSettings")]
+    [InlineData("{ \"rewardedSeconds\": -3, \"timeLoading\": 0, \"appOpenUnits\": [\"a\"] }", "rewardedSeconds")]
+    public void Bad_service_settings_are_reported_and_usable_values_are_kept(string text, string reported)
+    {
+        Directory.CreateDirectory(dir.PathOf("Services"));
+        dir.Write(Path.Combine("Services", "ServiceSettings.json"), text);
+        var warnings = new List<string>();
+        var oldSink = Gunline.Engine.Logging.Log.Sink;
+        Gunline.Engine.Logging.Log.Sink = (level, msg) => { if (level >= Gunline.Engine.Logging.LogLevel.Warning) warnings.Add(msg); };
+        try
+        {
+            var s = ServiceSettings.Load(new Gunline.Engine.Content.ContentStore(dir.Path));
+            Assert.Equal(5f, s.rewardedSeconds);
+            Assert.Equal(7, s.timeLoading);
+            Assert.Equal(AppOpenAdManager.TierCount, s.appOpenUnits.Count);
+            Assert.Equal("", s.storeAddress);
+            Assert.Contains(warnings, w => w.Contains(reported));
+        }
+        finally { Gunline.Engine.Logging.Log.Sink = oldSink; }
+    }
 }

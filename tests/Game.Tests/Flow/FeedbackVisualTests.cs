@@ -31,6 +31,33 @@ public class FeedbackVisualTests
         Assert.Equal(ready, ReadyPopups());
     }
 
+    /// <summary>Height on a 960-pixel-high window of a number's first glyph.</summary>
+    static float Pixels(CommonSpriteTextPopup p, Camera cam) =>
+        p.texts[0].Sprite!.WorldSize.Y * p.texts[0].Transform.LossyScale.Y * 960f / (2f * cam.OrthographicSize);
+
+    [Fact]
+    public void Damage_numbers_read_at_the_playfields_size_and_crits_stand_larger_on_every_reuse()
+    {
+        using var game = new TestGame();
+        game.Game.EnterRun(false);
+        game.Run(2f);
+        var cam = game.Scene.MainCamera;
+        var at = Player.BasePlayer.Instance!.Transform.Position;
+        for (int round = 0; round < 2; round++)
+        {
+            var common = Helper.SpawnTextPopup(at, "12", TypeText.CommonDame)!;
+            float plain = Pixels(common, cam);
+            Assert.InRange(plain, 28f, 60f);
+            // The same pooled number, now a crit: it grows; then plain again: it shrinks back.
+            common.LoadText("345", TypeText.CritDame);
+            float crit = Pixels(common, cam);
+            Assert.True(crit >= plain * 1.3f, $"a crit stands {crit:F0} px against {plain:F0} px");
+            common.LoadText("12", TypeText.CommonDame);
+            Assert.Equal(plain, Pixels(common, cam), 2);
+            game.Run(1f);
+        }
+    }
+
     [Fact]
     public void A_number_rises_falls_and_returns_itself()
     {

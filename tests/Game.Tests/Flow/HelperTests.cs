@@ -33,9 +33,12 @@ public class HelperTests
     public void ParseTime(float seconds, string expected) => Assert.Equal(expected, Helper.ParseTime(seconds));
 
     [Theory]
-    [InlineData(75.0, "01:15")]
-    [InlineData(3 * 3600 + 20 * 60 + 5, "03h:20m")]
-    [InlineData(2 * 86400 + 5 * 3600 + 59, "02d:05h")]
+    [InlineData(75.0, "1m 15s")]
+    [InlineData(5.0, "0m 05s")]
+    [InlineData(3 * 3600 + 20 * 60 + 5, "3h 20m")]
+    [InlineData(86400.0, "1d 00h")]
+    [InlineData(86399.0, "23h 59m")]
+    [InlineData(2 * 86400 + 5 * 3600 + 59, "2d 05h")]
     public void ConvertTimer(double seconds, string expected) => Assert.Equal(expected, Helper.ConvertTimer(seconds));
 
     [Theory]

@@ -138,6 +138,45 @@ public class HouseAdvertisementTests
     }
 
     [Fact]
+    public void A_gift_pick_plays_the_interstitial_then_its_rewarded_card_and_grants_once()
+    {
+        using var g = new AdGame();
+        var pacing = g.Game.Session.DontDestroy;
+        pacing.curentAdsCapping = pacing.intAdsCapping;
+        int granted = 0;
+        pacing.ShowInterAds(() => g.Game.Game.ShowAdsReward("Gift", () => granted++));
+        Assert.Equal(AdCardKind.Interstitial, g.Card.Current!.Kind);
+        g.WatchToTheEnd();
+        Assert.True(g.Card.IsShowing);   // the rewarded card follows straight away
+        Assert.Equal(AdCardKind.Rewarded, g.Card.Current!.Kind);
+        Assert.Equal(0, granted);
+        g.WatchToTheEnd();
+        g.Game.Run(1f);
+        Assert.Equal(1, granted);
+        Assert.False(g.Card.IsShowing);
+    }
+
+    [Fact]
+    public void The_banner_strip_shows_only_when_asked_and_never_in_test_mode()
+    {
+        using (var g = new AdGame())
+        {
+            var strip = g.Game.UI.homePanel.Scene.FindObjectsOfType<BannerStrip>(includeInactive: true).Single();
+            Assert.False(strip.Visible);
+            g.Sdk.adsManager.ActiveBanner(true);
+            Assert.True(strip.Visible);
+            g.Sdk.adsManager.ActiveBanner(false);
+            Assert.False(strip.Visible);
+        }
+        using (var game = new TestGame())
+        {
+            var sdk = SDKVTManager.Instance!;
+            sdk.adsManager.ActiveBanner(true);
+            Assert.False(game.Scene.FindObjectsOfType<BannerStrip>(includeInactive: true).Single().Visible);
+        }
+    }
+
+    [Fact]
     public void The_revive_offer_does_not_run_out_while_its_advertisement_is_watched()
     {
         using var g = new AdGame();
@@ -146,6 +185,15 @@ public class HouseAdvertisementTests
         g.Game.Game.SetGameState(GameState.Lose);
         var revive = (Gunline.Game.UI.RunEnd.RevivePanel)g.Game.UI.revivePanel;
         Assert.True(revive.IsOpen);
+        revive.ReviveButton();
+        Assert.True(g.Card.IsShowing);
+        g.Game.Run(2f);
+        g.Game.Scene.Input.Press(Gunline.Engine.Input.Key.Escape); // back skips the card, not the offer behind it
+        g.Game.Step();
+        Assert.False(g.Card.IsShowing);
+        Assert.True(revive.IsOpen);
+
+        g.Game.Run(0.5f);
         revive.ReviveButton();
         Assert.True(g.Card.IsShowing);
         g.Game.Run(revive.countDown + 2f); // longer than the revive countdown
@@ -180,5 +228,21 @@ public class HouseAdvertisementTests
         Assert.False(sdk.AdCard!.IsShowing);
         Assert.False(sdk.uiConsent!.IsShowing);
         Assert.False(sdk.uiFakeLoading!.IsShowing);
+    }
+
+    [Fact]
+    public void The_bot_with_real_advertisements_answers_consent_sits_out_the_cards_and_plays()
+    {
+        var game = new TestGame(options: new LaunchOptions { Seed = 5, Zone = 1, Bot = true, Ads = "fill" });
+        using (game)
+        {
+            var sdk = SDKVTManager.Instance!;
+            Assert.False(sdk.isTestNoAds);
+            Gunline.Game.Bot.BotDriver.Attach(game.Session, new Gunline.Game.Bot.BotOptions { MaxRunSeconds = 30f }, 5);
+            Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 40f));
+            Assert.True(sdk.ConsentAnswered);
+            Assert.Equal(1, sdk.Network.AppOpenShown);
+            Assert.False(sdk.AdCard!.IsShowing);
+        }
     }
 }

@@ -135,4 +135,55 @@ public class StartUpServicesTests : IDisposable
         Assert.Equal(0, Sdk.Network.AppOpenShown);
         Assert.Equal(AdCardKind.Rewarded, Sdk.AdCard.Current!.Kind);
     }
+
+    [Fact]
+    public void The_privacy_link_opens_the_set_page_or_says_where_the_data_stays()
+    {
+        var opened = new List<string>();
+        var old = Gunline.Game.UI.Settings.StorePage.Opener;
+        Gunline.Game.UI.Settings.StorePage.Opener = opened.Add;
+        try
+        {
+            using var game = dir.Game(ads: "fill");
+            var consent = Sdk.uiConsent!;
+            consent.linkButton.OnClick.Invoke();
+            Assert.Empty(opened);
+            Assert.True(consent.linkNote.GameObject.ActiveSelf);
+            consent.privacyAddress = "javascript:alert(1)";
+            consent.linkButton.OnClick.Invoke();
+            Assert.Empty(opened);
+            consent.privacyAddress = "https://example.com/privacy";
+            consent.linkButton.OnClick.Invoke();
+            Assert.Equal(new[] { "https://example.com/privacy" }, opened);
+            Assert.True(consent.IsShowing); // the question is still to be answered
+        }
+        finally { Gunline.Game.UI.Settings.StorePage.Opener = old; }
+    }
+
+    [Fact]
+    public void The_settings_row_cycles_the_fill_and_the_next_start_keeps_it()
+    {
+        using (var game = dir.Game())
+        {
+            Assert.True(Sdk.isTestNoAds);
+            game.UI.settingPanel.Open();
+            game.Step();
+            var row = game.UI.settingPanel.GetComponentInChildren<AdsFillRow>()!;
+            Assert.Equal("FILL", row.valueText.Value);
+            row.button.OnClick.Invoke();
+            game.Step();
+            Assert.Equal("NO FILL", row.valueText.Value);
+            Assert.False(Sdk.isTestNoAds); // a chosen fill is a real one
+            int granted = 0;
+            game.Game.ShowAdsReward("Revive", () => granted++);
+            Assert.Equal((0, "No Video"), (granted, game.UI.notification.content));
+            row.button.OnClick.Invoke();
+            Assert.Equal(AdsFill.Offline, Sdk.Network.Fill);
+        }
+        using (var game = dir.Game(ads: "fill"))
+            Assert.Equal(AdsFill.Fill, Sdk.Network.Fill); // the command line wins for its session
+        using (var game = new TestGame(scene => scene.Prefs = Gunline.Engine.Storage.PreferenceStore.Open(dir.Path), true,
+                   new LaunchOptions { Seed = 7, Bot = true }))
+            Assert.Equal(AdsFill.Offline, Sdk.Network.Fill);
+    }
 }

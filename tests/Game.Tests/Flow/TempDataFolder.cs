@@ -20,6 +20,7 @@ sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
+        Gunline.Game.Vantor.SDK.SDKVTManager.ShutDownServices();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

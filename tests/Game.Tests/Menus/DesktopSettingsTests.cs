@@ -74,6 +74,26 @@ public class DesktopSettingsTests
         }
     }
 
+    [Fact]
+    public void The_fullscreen_key_flips_between_a_window_and_borderless_and_is_remembered()
+    {
+        var store = PreferenceStore.InMemory();
+        using (var game = new MenuGame(store))
+        {
+            game.Scene.Input.Press(Key.Fullscreen);
+            game.Step();
+            Assert.Equal(WindowMode.Borderless, game.Scene.Host.RequestedMode);
+            PlayerSettings.Current!.SetWindowMode(WindowMode.Fullscreen);
+            game.Scene.Input.Press(Key.Fullscreen);
+            game.Step();
+            Assert.Equal(WindowMode.Windowed, game.Scene.Host.RequestedMode);
+            game.Scene.Input.Press(Key.Fullscreen);
+            game.Step();
+        }
+        using var again = new MenuGame(store);
+        Assert.Equal(WindowMode.Borderless, again.Scene.Host.RequestedMode);
+    }
+
     public static TheoryData<string, object> Damaged => new()
     {
         { PlayerSettings.UiScaleKey, float.NaN },

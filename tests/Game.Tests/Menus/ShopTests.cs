@@ -141,10 +141,10 @@ public class ShopTests
         var clock = new Clock();
         game.Data.SetIntervalCommonItem(SaveDateTime.DateTimeToString(clock.Now.AddSeconds(3)));
         OpenShop(game);
-        Assert.Equal("00:03", Daily(game).timerText!.Value);
+        Assert.Equal("0m 03s", Daily(game).timerText!.Value);
 
         game.Run(1.05f);
-        Assert.Equal("00:02", Daily(game).timerText!.Value);
+        Assert.Equal("0m 02s", Daily(game).timerText!.Value);
         game.Run(2.5f);
         Assert.True(Ready(Daily(game)));
     }

@@ -1,3 +1,4 @@
+using Gunline.Engine.UI;
 using Gunline.Engine.Input;
 using Gunline.Engine.Storage;
 using Gunline.Game.Commons;
@@ -108,6 +109,39 @@ public class WeaponScreenTests
             Assert.True(game.UI.notification.GameObject.ActiveSelf);
             Assert.Equal(WeaponPanel.NotEnoughMoney, game.UI.notification.content);
             Assert.True(panel.lockGroup.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void An_unaffordable_buy_button_looks_disabled_and_its_message_keeps_off_the_gun_picture()
+    {
+        using var game = new MenuGame();
+        game.Data.AddCoins(150);
+        for (int showing = 0; showing < 2; showing++)
+        {
+            var panel = Open(game);
+            game.Step(30);
+            ShowGun(panel, "SHOT_GUN");
+            Assert.False(panel.CanAfford);
+            Assert.Equal(WeaponPanel.UnaffordableTint, panel.actionButtonImg.Color);
+            Flow.ScreenButtons.Press(panel, "unlockOrUpgradeButton", "Unlock");
+            game.Step();
+            Assert.Equal(WeaponPanel.NotEnoughMoney, game.UI.notification.content);
+            game.Scene.Canvas.UpdateLayout();
+            var strip = game.UI.notification.GameObject.RectTransform().ScreenRect;
+            var picture = panel.previewImg.GameObject.Transform.Parent!.Parent!.GameObject.RectTransform().ScreenRect;
+            Assert.False(strip.Overlaps(picture), $"the message {strip} covers the gun picture {picture}");
+
+            // Coins that arrive while the screen is shown light the button up at once.
+            game.Data.AddCoins(100);
+            Assert.True(panel.CanAfford);
+            Assert.Equal(Engine.Rendering.Color.White, panel.actionButtonImg.Color);
+            game.Data.AddCoins(-100);
+            Assert.False(panel.CanAfford);
+            panel.Close();
+            game.Step(5);
+            // Away from the weapon screen the line goes back to its usual place.
+            Assert.Equal(UI.Widgets.ScreensBuildStep.NotificationAnchor, game.UI.notification.GameObject.RectTransform().AnchorMin);
         }
     }
 

@@ -10,6 +10,35 @@ public class HomeTests : IDisposable
 
     int Price => game.Game.CurrentPriceCoinUpgradeDamage();
 
+    static List<string?> Skins(Engine.Core.GameObject root)
+    {
+        var skins = new List<string?>();
+        foreach (var rig in root.GetComponentsInChildren<Engine.Rendering.SkeletonAnimation>()) skins.Add(rig.SkinName);
+        return skins;
+    }
+
+    [Fact]
+    public void The_home_screen_shows_the_file_a_run_starts_with_before_and_after_a_run()
+    {
+        var head = Player.BasePlayer.Instance!;
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Assert.True(game.Home.IsOpen);
+            Assert.True(head.childsVisual!.ActiveInHierarchy);
+            var shown = Skins(head.childsVisual);
+
+            game.Home.PlayButton();
+            game.Run(2f);
+            Assert.False(head.childsVisual.ActiveInHierarchy);
+            var started = new List<string?>();
+            foreach (var c in head.childs) started.AddRange(Skins(c.GameObject));
+            Assert.Equal(started, shown);
+
+            game.Game.SetGameState(Managers.GameState.MainUi);
+            game.Run(1f);
+        }
+    }
+
     [Fact]
     public void The_upgrade_price_grows_with_each_level()
     {

@@ -260,4 +260,28 @@ public class InventoryTests : IDisposable
         game.Step();
         Assert.True(inv.handTutoEquiq.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("DCD", ItemRare.Common)]
+    [InlineData("DCD", ItemRare.Mythical)]
+    [InlineData("INCREASE_AREA", ItemRare.Common)]
+    [InlineData("INCREASE_AREA", ItemRare.Rare)]
+    public void An_equipped_items_text_gives_the_value_its_skill_applies_in_the_run(string name, ItemRare rare)
+    {
+        var row = new ItemStats(game.Game.itemData.items[name]) { rare = rare };
+        game.Data.gameData.AddItem(name, rare, 1);
+        Assert.True(game.Data.gameData.EqiqItem(row, out _));
+        var number = System.Text.RegularExpressions.Regex.Match(row.FormattedDescription, @"\d+(\.\d+)?");
+        Assert.True(number.Success, row.FormattedDescription);
+        float said = float.Parse(number.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(said > 0f, $"\"{row.FormattedDescription}\" promises nothing");
+
+        game.Home.PlayButton();
+        game.Run(2f);
+        var head = Player.BasePlayer.Instance!;
+        var other = head.allSkills.OfType<Player.BaseActiveSkill>()
+            .First(a => a.type == SkillType.Active_Skill && a.nameSkill != head.gun!.nameSkill);
+        float applied = name == "DCD" ? -other.CurrentCooldown.ValuePercent : other.CurrentAreaScale.ValuePercent;
+        Assert.Equal(said, applied, 3);
+    }
 }

@@ -241,5 +241,38 @@ public class RoomTests
         Assert.NotNull(g.Waves.currentRoom);
         g.Step();
         Assert.Equal("2/" + rooms, hud.currentRoomText.Value);
+
+        // In the next room the head stands, the stick let go, while the enemies crowd and shove it: the file
+        // stays spread out behind it.
+        for (int i = 0; i < 30; i++)
+        {
+            g.Run(0.5f);
+            var front = head.Transform.Position2;
+            foreach (var c in head.childs)
+            {
+                float gap = Vector2.Distance(front, c.Transform.Position2);
+                Assert.True(gap > 0.35f, $"a companion closed in to {gap:F2} at {i * 0.5f:F1} s");
+                front = c.Transform.Position2;
+            }
+        }
+    }
+
+    [Fact]
+    public void At_the_top_of_a_room_its_top_edge_and_every_spawn_point_show_below_the_huds_top_band()
+    {
+        using var g = new Combat.CombatGame();
+        g.StartFight();
+        g.Disarm();
+        var room = g.Waves.currentRoom!;
+        g.Scene.Input.MoveAxis = new Vector2(0f, 1f);
+        g.Run(6f);
+        g.Scene.Input.MoveAxis = Vector2.Zero;
+        var cam = g.Scene.MainCamera;
+        float band = 1f - CameraController.Instance!.hudTopCover;
+        var top = room.cameraConfider!.Bounds.Max;
+        Assert.True(cam.WorldToViewportPoint(new Vector3(0f, top.Y, 0f)).Y <= band + 0.01f, "the room's top edge is under the HUD");
+        foreach (var p in room.spawnLoc)
+            Assert.True(cam.WorldToViewportPoint(p.Position).Y <= band + 0.01f, $"spawn point {p.Position} lies under the HUD");
+        Assert.InRange(cam.WorldToViewportPoint(g.Head.Transform.Position).Y, 0.05f, band);
     }
 }

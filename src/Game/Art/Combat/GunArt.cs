@@ -106,6 +106,57 @@ public static class GunArt
         return recipe;
     }
 
+    /// <summary>
+    /// A small white mark of an element, outlined in ink, for bullets whose outline is the gun's own (saws, balls,
+    /// rockets, beams): a flame, a drop, a snowflake, a bolt or a leaf. Plain bullets get none.
+    /// </summary>
+    public static VectorRecipe ElementGlyph(VectorRecipe r, Vector2 c, float size, string element)
+    {
+        float s = size * 0.5f, line = MathF.Max(1.2f, size * 0.14f);
+        var white = Color.FromHex("#FFFFFF");
+        switch (element)
+        {
+            case "FIRE":
+            {
+                // Three tongues over a round base, so it never reads as a drop.
+                Vector2[] flame =
+                [
+                    c + new Vector2(0f, -s), c + new Vector2(s * 0.22f, -s * 0.3f), c + new Vector2(s * 0.6f, -s * 0.75f),
+                    c + new Vector2(s * 0.7f, s * 0.2f), c + new Vector2(s * 0.4f, s * 0.75f), c + new Vector2(0f, s * 0.9f),
+                    c + new Vector2(-s * 0.4f, s * 0.75f), c + new Vector2(-s * 0.7f, s * 0.2f), c + new Vector2(-s * 0.6f, -s * 0.75f),
+                    c + new Vector2(-s * 0.22f, -s * 0.3f),
+                ];
+                return r.Polygon(RecipeKit.Ink, RecipeKit.Grow(flame, line)).Polygon(white, flame);
+            }
+            case "WATER":
+            {
+                Vector2[] tip = [c + new Vector2(0f, -s), c + new Vector2(s * 0.55f, s * 0.15f), c + new Vector2(-s * 0.55f, s * 0.15f)];
+                return r.Circle(c + new Vector2(0f, s * 0.3f), s * 0.55f + line, RecipeKit.Ink).Polygon(RecipeKit.Ink, RecipeKit.Grow(tip, line))
+                    .Polygon(white, tip).Circle(c + new Vector2(0f, s * 0.3f), s * 0.55f, white);
+            }
+            case "ICE":
+                for (int pass = 0; pass < 2; pass++)
+                    for (int i = 0; i < 3; i++)
+                    {
+                        float a = i * MathF.PI / 3f + MathF.PI / 2f;
+                        var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s;
+                        r.Line(c - d, c + d, pass == 0 ? line * 2.6f : line, pass == 0 ? RecipeKit.Ink : white);
+                    }
+                return r;
+            case "LIGHTNING":
+            {
+                Vector2[] bolt = [c + new Vector2(s * 0.3f, -s), c + new Vector2(-s * 0.45f, s * 0.1f), c + new Vector2(0f, s * 0.1f),
+                    c + new Vector2(-s * 0.3f, s), c + new Vector2(s * 0.45f, -s * 0.1f), c + new Vector2(0f, -s * 0.1f)];
+                return r.Polygon(RecipeKit.Ink, RecipeKit.Grow(bolt, line)).Polygon(white, bolt);
+            }
+            case "LEAF":
+                return r.Ellipse(c, new Vector2(s + line, s * 0.5f + line), RecipeKit.Ink, MathF.PI / 4f).Ellipse(c, new Vector2(s, s * 0.5f), white, MathF.PI / 4f)
+                    .Line(c - new Vector2(s, s) * 0.6f, c + new Vector2(s, s) * 0.6f, line * 0.8f, RecipeKit.Ink);
+            default:
+                return r;
+        }
+    }
+
     static Vector2[] Teardrop(int w, int h)
     {
         float cy = h * 0.5f, r = h * 0.5f - 1f;
@@ -137,8 +188,8 @@ public static class GunArt
     public static Sprite FireBall(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/fireball", 40, 40, () =>
     {
         var c = ElementColor(element == "COMMON" ? "FIRE" : element);
-        return new VectorRecipe().Circle(new(20, 20), 18f, CombatArt.Fade(c, 0.5f)).Circle(new(20, 20), 13f, c)
-            .Circle(new(17, 17), 6f, Color.FromHex("#FFF3B0"));
+        var ball = new VectorRecipe().Circle(new(20, 20), 18f, CombatArt.Fade(c, 0.5f)).Circle(new(20, 20), 13f, c);
+        return element == "COMMON" ? ball.Circle(new(17, 17), 6f, Color.FromHex("#FFF3B0")) : ElementGlyph(ball, new Vector2(20, 20), 16f, element);
     });
 
     public static Sprite Saw(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/saw", 56, 56, () =>
@@ -152,8 +203,9 @@ public static class GunArt
             pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
         }
         var tint = ElementColor(element);
-        return new VectorRecipe().Polygon(Ink, RecipeKit.Grow(pts, 2.5f)).Polygon(Color.FromHex("#C9D1DB"), pts)
-            .Circle(c, 11f, Ink).Circle(c, 8f, tint).Circle(c, 3f, Ink);
+        var saw = new VectorRecipe().Polygon(Ink, RecipeKit.Grow(pts, 2.5f)).Polygon(Color.FromHex("#C9D1DB"), pts)
+            .Circle(c, 11f, Ink).Circle(c, 8f, tint);
+        return element is "COMMON" or "" ? saw.Circle(c, 3f, Ink) : ElementGlyph(saw, c, 12f, element);
     });
 
     public static Sprite[] CannonBall(SpriteLibrary s, string element) => CombatArt.Sheet(s, $"bullet/{element}/cannon", 2, 40, 40, (i, t) =>
@@ -163,24 +215,27 @@ public static class GunArt
         float a = i * MathF.PI / 2f;
         r.Line(new Vector2(20, 20) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 10f, new Vector2(20, 20) - new Vector2(MathF.Cos(a), MathF.Sin(a)) * 10f, 3f, tint);
         r.Circle(new(14, 14), 4f, SteelLight);
-        return r;
+        return ElementGlyph(r, new Vector2(22, 22), 14f, element);
     });
 
     /// <summary>The beam, anchored at its right end so it reaches out along −x.</summary>
     public static Sprite Beam(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/beam", 100, 28, () =>
     {
         var tint = element == "COMMON" ? Color.FromHex("#FF3BD5") : ElementColor(element);
-        return new VectorRecipe().RoundedRect(new(50, 14), new(100, 26), 12f, CombatArt.Fade(tint, 0.45f))
+        var beam = new VectorRecipe().RoundedRect(new(50, 14), new(100, 26), 12f, CombatArt.Fade(tint, 0.45f))
             .RoundedRect(new(50, 14), new(100, 14), 7f, tint).RoundedRect(new(50, 14), new(100, 5), 2.5f, Color.White);
+        for (int i = 0; i < 3; i++) ElementGlyph(beam, new Vector2(18 + i * 32, 14), 14f, element);
+        return beam;
     }, CombatArt.Ppu, new Vector2(1f, 0.5f));
 
     public static Sprite Rocket(SpriteLibrary s, string element) => CombatArt.Get(s, $"bullet/{element}/rocket", 48, 20, () =>
     {
         var tint = ElementColor(element);
-        return new VectorRecipe()
+        var rocket = new VectorRecipe()
             .Polygon(Ink, new(0, 10), new(12, 1), new(40, 1), new(48, 10), new(40, 19), new(12, 19))
             .Polygon(Color.FromHex("#E6E9EF"), new(4, 10), new(13, 4), new(38, 4), new(43, 10), new(38, 16), new(13, 16))
             .Polygon(tint, new(4, 10), new(12, 4), new(14, 10), new(12, 16))
             .Polygon(Color.FromHex("#FF7A2B"), new(44, 10), new(48, 6), new(48, 14));
+        return ElementGlyph(rocket, new Vector2(27, 10), 11f, element);
     });
 }

@@ -95,12 +95,15 @@ public static class PlayerTemplate
         return go;
     }
 
-    /// <summary>Two little companions trotting behind the character on the home screen.</summary>
+    /// <summary>
+    /// The companion trotting behind the character on the home screen: the one plain companion every run starts
+    /// with, so the picture promises what the run gives.
+    /// </summary>
     static GameObject HomeFile(Scene scene, GameObject parent)
     {
         var file = scene.Create("ChildsVisual", parent);
         var rigData = CharacterArt.Rig(scene.Sprites);
-        string[] skins = { "Char_3", "Char_5" };
+        string[] skins = { "Char_1" };
         for (int i = 0; i < skins.Length; i++)
         {
             var c = scene.Create("Companion " + i, file);

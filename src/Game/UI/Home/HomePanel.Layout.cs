@@ -24,7 +24,10 @@ public partial class HomePanel
         var bottomShade = Ui.Box(content, "BottomShade", Ui.Bottom, Vector2.Zero, new Vector2(1080f, 900f), new Color(0.06f, 0.08f, 0.13f, 0.7f));
         bottomShade.RectTransform.Pivot = new Vector2(0.5f, 0f);
 
-        // Top bar: settings, player level, coins.
+        // Top bar: settings, player level, coins, on a solid band so the room's decorations behind do not show through.
+        var topBar = Ui.Box(content, "TopBar", Ui.Top, Vector2.Zero, new Vector2(1080f, 200f), Ui.Backdrop, 0f, raycast: true);
+        topBar.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        Ui.Box(topBar.GameObject, "Edge", Ui.Bottom, new Vector2(0f, 3f), new Vector2(1080f, 6f), Ui.Ink);
         p.settingButton = Ui.Button(content, "SettingButton", new Vector2(0f, 1f), new Vector2(95f, -100f), new Vector2(130f, 130f), "", Ui.Grey, icon: UiSprites.Gear);
         var badge = Ui.Icon(content, "LevelBadge", UiSprites.Level, new Vector2(0f, 1f), new Vector2(250f, -100f), new Vector2(130f, 130f));
         p.levelText = Ui.Label(badge.GameObject, "LevelText", Ui.Centre, new Vector2(0f, 2f), new Vector2(100f, 70f), "1", 58f);
@@ -70,9 +73,10 @@ public partial class HomePanel
         p.currentDamageText = StatRow(card, 0, UiSprites.Sword, out p.nextDameText);
         p.currentHpText = StatRow(card, 1, UiSprites.Heart, out p.nextHPText);
         p.percentCoinsText = StatRow(card, 2, UiSprites.Coin, out p.nextLootText);
-        var bonus = Ui.Box(header, "DamageBonus", new Vector2(0f, 0.5f), new Vector2(590f, 0f), new Vector2(170f, 60f), Ui.PanelDeep, 30f);
-        Ui.Label(bonus.GameObject, "Dmg", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(70f, 40f), "DMG", 28f, Ui.TextDim);
-        p.percentDamageText = Ui.Label(bonus.GameObject, "Percent", new Vector2(1f, 0.5f), new Vector2(-55f, 0f), new Vector2(100f, 48f), "0%", 38f, Ui.Green);
+        // Label and value each keep their own half, so a three-digit bonus does not run into "DMG".
+        var bonus = Ui.Box(header, "DamageBonus", new Vector2(0f, 0.5f), new Vector2(597f, 0f), new Vector2(204f, 60f), Ui.PanelDeep, 30f);
+        Ui.Label(bonus.GameObject, "Dmg", new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(76f, 40f), "DMG", 28f, Ui.TextDim);
+        p.percentDamageText = Ui.Label(bonus.GameObject, "Percent", new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(108f, 48f), "0%", 38f, Ui.Green, Alignment.MiddleRight);
 
         p.upgDameButton = Ui.Button(card, "UpgDameButton", new Vector2(1f, 0f), new Vector2(-175f, 135f), new Vector2(290f, 200f), "", Ui.Green);
         var body = p.upgDameButton.GameObject.Transform.Find("Body")!.GameObject;
@@ -87,7 +91,8 @@ public partial class HomePanel
         p.handToLevelUp = Hand(p.upgDameButton.GameObject, "HandToLevelUp", new Vector2(60f, -90f));
 
         // The upgrade's burst of light, and the card's punch.
-        var fx = Ui.Box(card, "FxUpgradePlayer", Ui.Centre, Vector2.Zero, new Vector2(900f, 900f), Color.FromHex("#7CFF6B") with { A = 0.6f });
+        // Centred on the button that was pressed, not on the stats beside it.
+        var fx = Ui.Box(card, "FxUpgradePlayer", new Vector2(1f, 0f), new Vector2(-175f, 135f), new Vector2(560f, 560f), Color.FromHex("#7CFF6B") with { A = 0.6f });
         fx.Sprite = Ui.Find(scene, UiSprites.Glow);
         fx.Additive = true;
         fx.GameObject.AddComponent<FxBurst>().image = fx;

@@ -16,9 +16,18 @@ public static class MenuEscape
     public static bool Take(Scene scene)
     {
         if (!scene.Input.WasPressed(Key.Escape) || Used(scene)) return false;
+        // An advertisement in front takes the press itself; nothing behind it may close.
+        if (Vantor.SDK.SDKVTManager.Instance?.AdCard is { IsShowing: true }) return false;
         usedFrame = scene.Time.FrameCount;
         usedScene = scene;
         return true;
+    }
+
+    /// <summary>Marks this frame's press as used by something that is not a menu screen (an advertisement).</summary>
+    public static void Consume(Scene scene)
+    {
+        usedFrame = scene.Time.FrameCount;
+        usedScene = scene;
     }
 
     /// <summary>The press of this frame has already closed a screen.</summary>

@@ -216,15 +216,15 @@ public partial class SettingPanel
         float[] xs = [-130f, 40f, 215f, 385f];
         for (int a = 0; a < InputBindings.ActionCount; a++)
         {
-            float y = -110f - a * 110f;
+            float y = -105f - a * 103f;
             var action = (InputAction)a;
             Ui.Label(page, action + "Label", Ui.Top, new Vector2(-340f, y), new Vector2(240f, 90f), InputBindings.NameOf(action).ToUpperInvariant(), 34f, Ui.TextLight, Alignment.MiddleLeft);
             for (int k = 0; k < xs.Length; k++)
-                p.bindingButtons[a, k] = Ui.Button(page, $"{action}{(k < 2 ? "Key" : "Pad")}{k % 2}", Ui.Top, new Vector2(xs[k], y), new Vector2(160f, 96f), "-", Ui.Grey, 30f);
+                p.bindingButtons[a, k] = Ui.Button(page, $"{action}{(k < 2 ? "Key" : "Pad")}{k % 2}", Ui.Top, new Vector2(xs[k], y), new Vector2(160f, 92f), "-", Ui.Grey, 30f);
         }
-        float bottom = -110f - InputBindings.ActionCount * 110f;
-        p.resetKeysButton = Ui.Button(page, "ResetKeysButton", Ui.Top, new Vector2(0f, bottom - 20f), new Vector2(460f, 110f), "RESET KEYS", Ui.Orange, 44f);
-        p.keysStatus = Ui.Label(page, "KeysStatus", Ui.Top, new Vector2(0f, bottom - 120f), new Vector2(900f, 60f), "", 36f, Ui.TextLight);
+        float bottom = -105f - InputBindings.ActionCount * 103f;
+        p.resetKeysButton = Ui.Button(page, "ResetKeysButton", Ui.Top, new Vector2(0f, bottom - 10f), new Vector2(460f, 104f), "RESET KEYS", Ui.Orange, 44f);
+        p.keysStatus = Ui.Label(page, "KeysStatus", Ui.Top, new Vector2(0f, bottom - 100f), new Vector2(900f, 56f), "", 36f, Ui.TextLight);
     }
 
     /// <summary>A titled row of buttons, one lit for the chosen option.</summary>

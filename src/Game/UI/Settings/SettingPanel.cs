@@ -242,7 +242,8 @@ public partial class SettingPanel : Gunline.Game.UI.SettingPanel
         BuildComfortPage(p, p.pages[ComfortPage]);
         BuildKeysPage(p, p.pages[KeysPage]);
 
-        p.quitButton = Ui.Button(panel, "QuitButton", Ui.Bottom, new Vector2(0f, 120f), new Vector2(520f, 140f), "QUIT GAME", Ui.Red, 58f);
+        // Above the bottom strip, which the advertisement row takes.
+        p.quitButton = Ui.Button(panel, "QuitButton", Ui.Bottom, new Vector2(0f, 265f), new Vector2(520f, 130f), "QUIT GAME", Ui.Red, 56f);
         Ui.Label(panel, "Footer", Ui.Bottom, new Vector2(0f, 30f), new Vector2(700f, 50f), "GUNLINE", 36f, Ui.TextDim);
         p.ani = Ui.PopupClips(go, panel.Transform);
         return p;
@@ -292,6 +293,8 @@ public partial class SettingPanel : Gunline.Game.UI.SettingPanel
         slider.Fill = fill.RectTransform;
         slider.Knob = knob.RectTransform;
         slider.Step = 0.1f;
+        // Each change is written to the player's store; whole 5 % steps keep a drag to a few writes.
+        slider.Snap = 0.05f;
         slider.SetValueWithoutNotify(1f);
         return slider;
     }

@@ -12,7 +12,6 @@ public static class StorePage
 {
     public static string Address { get; set; } = "";
 
-    public static bool HasAddress => !string.IsNullOrWhiteSpace(Address);
 
     public static Action<string> Opener { get; set; } = OpenInBrowser;
 

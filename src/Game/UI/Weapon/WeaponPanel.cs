@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Rendering;
@@ -105,6 +106,8 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
             data.CoinsChanged -= onWallet;
             data.KeyChanged -= onWallet;
         }
+        var note = UIManager.Instance?.notification;
+        if (note != null) PlaceNotification(note, ScreensBuildStep.NotificationAnchor);
         var home = UIManager.Instance?.homePanel as Home.HomePanel;
         if (home.Exists()) home!.UpdateNotiInventory();
         bool found = PointAtCurrentWeapon();
@@ -193,6 +196,7 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         keysGroup.SetActive(keys);
         coinsGroup.SetActive(!keys);
 
+        ShowAffordable();
         ShowPreview(previewImg, g.previewImg);
         ShowPreview(previewLockImg, g.previewLockImg);
         pageText.Value = (currentIndex + 1) + " / " + lengthListGun;
@@ -263,6 +267,7 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
         var data = DataManager.Instance;
         coinsText.Value = Helper.ConvertNumber(data?.Coins ?? 0);
         keysText.Value = Helper.ConvertNumber(data?.Key ?? 0);
+        ShowAffordable();
     }
 
     // ---- buttons ----
@@ -342,7 +347,42 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
 
     public void OnAniDone() => Close();
 
-    static void Notify(string text) => UIManager.Instance?.notification?.PushNotification(text);
+    /// <summary>The empty lower part of the card: the message must not cover the gun it is about.</summary>
+    public static readonly Vector2 NotificationAnchor = new(0.5f, 0.355f);
+
+    static void Notify(string text)
+    {
+        var n = UIManager.Instance?.notification;
+        if (n == null) return;
+        PlaceNotification(n, NotificationAnchor);
+        n.PushNotification(text);
+    }
+
+    static void PlaceNotification(UINotification n, Vector2 anchor)
+    {
+        var rt = n.GameObject.RectTransform();
+        rt.AnchorMin = rt.AnchorMax = anchor;
+    }
+
+    /// <summary>Greys the buy button out while the shown step costs more than the player holds (it still says why).</summary>
+    void ShowAffordable()
+    {
+        var data = DataManager.Instance;
+        if (data == null || lengthListGun == 0) return;
+        bool keys = gunUi[currentIndex].stats.unlockType == UnlockType.Key;
+        int held = keys ? data.Key : data.Coins;
+        CanAfford = held >= currentPrice;
+        actionButtonImg.Color = CanAfford ? Color.White : UnaffordableTint;
+        var price = keys ? keyPrice : coinPrice;
+        price.Color = CanAfford ? Ui.Gold : UnaffordablePrice;
+        actionText.Color = CanAfford ? Ui.TextLight : Ui.TextDim;
+    }
+
+    public static readonly Color UnaffordableTint = new(0.45f, 0.47f, 0.52f, 1f);
+    public static readonly Color UnaffordablePrice = Color.FromHex("#FF7A6E");
+
+    /// <summary>The player holds enough for the step the buy button shows.</summary>
+    public bool CanAfford { get; private set; }
 
     /// <summary>Esc closes the screen when nothing is shown over it.</summary>
     protected override void Update()

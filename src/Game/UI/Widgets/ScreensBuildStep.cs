@@ -63,12 +63,15 @@ public sealed class ScreensBuildStep : IGameBuildStep
         return mine;
     }
 
+    /// <summary>Where the notification line sits unless a screen moves it off its own picture.</summary>
+    public static readonly Vector2 NotificationAnchor = new(0.5f, 0.72f);
+
     /// <summary>The notification line in the house look: a dark rounded pill with a big outlined text.</summary>
     static void StyleNotification(Scene scene, UINotification? n)
     {
         if (n == null) return;
         var rt = n.GameObject.RectTransform();
-        rt.Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(860f, 130f));
+        rt.Place(NotificationAnchor, Vector2.Zero, new Vector2(860f, 130f));
         var bg = n.GameObject.GetComponent<Image>();
         if (bg != null)
         {

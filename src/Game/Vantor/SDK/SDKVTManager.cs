@@ -89,6 +89,13 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
         boot = b;
     }
 
+    /// <summary>Writes out and closes the analytics of the last prepared game (the data folder is going away).</summary>
+    public static void ShutDownServices()
+    {
+        boot?.analytics.Dispose();
+        Analytics.serviceInitialized = false;
+    }
+
     protected override void OnAwake()
     {
         if (isDestroy) return;

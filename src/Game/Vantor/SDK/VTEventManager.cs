@@ -18,7 +18,6 @@ public static class VTEventManager
 
     static readonly Dictionary<string, Entry> events = new(StringComparer.Ordinal);
     static readonly List<(double due, string name)> delayed = new();
-    static readonly List<Action> firing = new();
     static double now;
 
     public static void StartListening(string eventName, Action callBack, string? callBackID = null)
@@ -44,9 +43,8 @@ public static class VTEventManager
     {
         if (!events.TryGetValue(name, out var e) || e.paused || e.listeners.Count == 0) return;
         // A listener may add or remove listeners while the event goes out.
-        firing.Clear();
-        foreach (var l in e.listeners) firing.Add(l.callBack);
-        var copy = firing.ToArray();
+        var copy = new Action[e.listeners.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = e.listeners[i].callBack;
         foreach (var cb in copy)
         {
             try { cb(); }

@@ -63,6 +63,7 @@ public sealed class AdCardPanel : Component, IAdCardView
             _ => "A WORD FROM GUNLINE",
         };
         countdownDone = false;
+        shownSecond = -1;
         startedAt = Scene.Time.UnscaledTime;
         closeButton.GameObject.SetActive(false);
         skipButton.GameObject.SetActive(r.Kind == AdCardKind.Rewarded);
@@ -76,23 +77,27 @@ public sealed class AdCardPanel : Component, IAdCardView
         r.Opened?.Invoke();
     }
 
+    readonly ButtonHooks hooks = new();
+
     protected override void OnEnable()
     {
-        closeButton.OnClick.AddListener(CloseButton);
-        skipButton.OnClick.AddListener(SkipButton);
-        actionButton.OnClick.AddListener(ActionButton);
+        hooks.Hook(closeButton, CloseButton, click: false);
+        hooks.Hook(skipButton, SkipButton, click: false);
+        hooks.Hook(actionButton, ActionButton, click: false);
     }
 
-    protected override void OnDisable()
-    {
-        closeButton.OnClick.RemoveListener(CloseButton);
-        skipButton.OnClick.RemoveListener(SkipButton);
-        actionButton.OnClick.RemoveListener(ActionButton);
-    }
+    protected override void OnDisable() => hooks.UnhookAll();
 
     protected override void Update()
     {
         if (request == null) return;
+        if (Scene.Input.WasPressed(Gunline.Engine.Input.Key.Escape) && !Gunline.Game.UI.Settings.MenuEscape.Used(Scene))
+        {
+            Gunline.Game.UI.Settings.MenuEscape.Consume(Scene);
+            // Back closes the card once it may close, or skips a rewarded one (for nothing) before that.
+            if (countdownDone) { CloseButton(); return; }
+            if (request.Kind == AdCardKind.Rewarded) { SkipButton(); return; }
+        }
         Refresh();
         if (countdownDone || Remaining > 0f) return;
         countdownDone = true;
@@ -103,13 +108,18 @@ public sealed class AdCardPanel : Component, IAdCardView
         Refresh();
     }
 
+    int shownSecond = -1;
+
     void Refresh()
     {
         if (request == null) return;
         float left = Remaining;
-        int whole = (int)MathF.Ceiling(left);
-        countDownText.Value = whole.ToString();
         bar.FillAmount = request.Seconds <= 0f ? 1f : 1f - left / request.Seconds;
+        // Texts change once a second, not every frame.
+        int whole = (int)MathF.Ceiling(left);
+        if (whole == shownSecond) return;
+        shownSecond = whole;
+        countDownText.Value = whole.ToString();
         statusText.Value = request.Kind switch
         {
             AdCardKind.Rewarded => left > 0f ? $"Reward in {whole} s" : "Reward earned!",
@@ -174,6 +184,7 @@ public sealed class AdCardPanel : Component, IAdCardView
         p.actionButton = hero.GameObject.AddComponent<Button>();
         p.actionButton.TargetGraphic = hero;
         p.actionButton.PressedScale = 0.98f;
+        p.actionButton.Navigable = false; // keys and pads move between skip and close, not onto the picture
         p.accent = Ui.Box(hero.GameObject, "Accent", Ui.Centre, Vector2.Zero, new Vector2(800f, 600f), Ui.Orange, 34f);
         Ui.Box(hero.GameObject, "Shade", Ui.Centre, new Vector2(0f, -150f), new Vector2(800f, 300f), new Color(0f, 0f, 0f, 0.18f), 34f);
         var glow = Ui.Icon(hero.GameObject, "Glow", UiSprites.Glow, Ui.Centre, Vector2.Zero, new Vector2(560f, 560f), new Color(1f, 1f, 1f, 0.55f));

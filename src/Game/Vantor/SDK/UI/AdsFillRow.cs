@@ -46,7 +46,8 @@ public sealed class AdsFillRow : Component
 
     public static AdsFillRow Build(GameObject panel)
     {
-        var row = Ui.Box(panel, "AdsRow", Ui.Bottom, new Vector2(0f, 100f), new Vector2(800f, 120f), Ui.PanelDeep, 30f);
+        // Under every page and above the panel's bottom button, so it shows whichever page is chosen.
+        var row = Ui.Box(panel, "AdsRow", Ui.Bottom, new Vector2(0f, 290f), new Vector2(900f, 110f), Ui.PanelDeep, 30f);
         Ui.Label(row.GameObject, "Label", new Vector2(0f, 0.5f), new Vector2(200f, 12f), new Vector2(340f, 60f), "ADVERTS", 48f, Ui.TextLight, Alignment.MiddleLeft);
         Ui.Label(row.GameObject, "Hint", new Vector2(0f, 0.5f), new Vector2(200f, -32f), new Vector2(340f, 36f), "offline test network", 28f, Ui.TextDim, Alignment.MiddleLeft, outline: false);
         var r = row.GameObject.AddComponent<AdsFillRow>();
@@ -56,7 +57,7 @@ public sealed class AdsFillRow : Component
     }
 }
 
-/// <summary>Adds the advertisement row to the bottom of the settings screen, in place of its footer.</summary>
+/// <summary>Adds the advertisement row near the bottom of the settings screen.</summary>
 public sealed class AdsFillRowBuildStep : IGameBuildStep
 {
     public BuildStage Stage => BuildStage.Systems;
@@ -67,7 +68,6 @@ public sealed class AdsFillRowBuildStep : IGameBuildStep
         var settings = session.UIManager.settingPanel;
         var panel = settings?.GameObject.Transform.Find("Panel")?.GameObject;
         if (panel == null) { Log.Error("Settings screen has no panel; the advertisement row is missing"); return; }
-        panel.Transform.Find("Footer")?.GameObject.SetActive(false);
         AdsFillRow.Build(panel);
     }
 }

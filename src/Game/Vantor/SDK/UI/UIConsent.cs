@@ -24,19 +24,16 @@ public sealed class UIConsent : Component
         GameObject.SetActive(true);
     }
 
+    readonly ButtonHooks hooks = new();
+
     protected override void OnEnable()
     {
-        yesButton.OnClick.AddListener(OnClickYes);
-        noButton.OnClick.AddListener(OnClickNo);
-        linkButton.OnClick.AddListener(OnClickLink);
+        hooks.Hook(yesButton, OnClickYes, click: false);
+        hooks.Hook(noButton, OnClickNo, click: false);
+        hooks.Hook(linkButton, OnClickLink, click: false);
     }
 
-    protected override void OnDisable()
-    {
-        yesButton.OnClick.RemoveListener(OnClickYes);
-        noButton.OnClick.RemoveListener(OnClickNo);
-        linkButton.OnClick.RemoveListener(OnClickLink);
-    }
+    protected override void OnDisable() => hooks.UnhookAll();
 
     public void OnClickYes() => Answer(true);
     public void OnClickNo() => Answer(false);

@@ -118,7 +118,15 @@ public sealed class UIFakeLoading : Component
         Refresh();
     }
 
-    void Refresh() => percentText.Value = $"{(int)(imgBar.FillAmount * 100f)}%";
+    int shownPercent = -1;
+
+    void Refresh()
+    {
+        int percent = (int)(imgBar.FillAmount * 100f);
+        if (percent == shownPercent) return;
+        shownPercent = percent;
+        percentText.Value = percent + "%";
+    }
 
     public static UIFakeLoading Build(Scene scene, GameObject parent, int timeLoading)
     {

@@ -1,0 +1,51 @@
+using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.LevelManager;
+using Gunline.Game.Managers;
+using Gunline.Game.Player;
+using Gunline.Game.Stress;
+using Gunline.Game.UI;
+
+namespace Gunline.Game.Tests.Perf;
+
+/// <summary>The stress room as a script starts it: the real bootstrap with the launch's numbers, the bot into the room.</summary>
+public class StressRoomTests
+{
+    const float Frame = 1f / 60f;
+
+    [Theory]
+    [InlineData(30, 60)]
+    [InlineData(0, 25)]   // bullets alone: the room's first wave stays, nothing else comes
+    public void The_room_holds_the_crowd_asked_for_without_ending_the_run(int enemies, int bullets)
+    {
+        var oldSink = Log.Sink;
+        Log.Sink = null;
+        BasePlayer.ClearInstance();
+        try
+        {
+            var scene = new Scene { Headless = true };
+            var options = new LaunchOptions { Seed = 2, Zone = 1, Headless = true, StressEnemies = enemies, StressBullets = bullets };
+            var session = GameBootstrap.Build(scene, options);
+            var room = StressRoom.Start(session, enemies, bullets);
+            int frames = 0;
+            while (!room.Ready && room.Failure == null && frames++ < 60 * 60) scene.Frame(Frame);
+            Assert.Null(room.Failure);
+            Assert.True(room.Ready, "the bot never reached the first room");
+            int before = EnemyController.Instance!.currentEnemies.Count;
+
+            // Long enough for every bullet to have run out its lifetime and been replaced several times.
+            for (int i = 0; i < 60 * 6; i++) scene.Frame(Frame);
+            Assert.Null(room.Failure);
+            Assert.Equal(GameState.Gameplay, session.GameManager.gameState);
+            Assert.Equal(bullets, room.BulletsOut);
+            if (enemies > 0) Assert.Equal(enemies, room.EnemiesAlive);
+            else Assert.Equal(before, room.EnemiesAlive);
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            BasePopupUI.ResetAll();
+        }
+    }
+}
