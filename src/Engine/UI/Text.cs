@@ -66,7 +66,9 @@ public sealed class Text : Graphic
 
         var ex = new Vector2(m.M11, m.M12);
         float scale = new Vector2(m.M21, m.M22).Length();
-        float angle = MathF.Atan2(ex.Y, ex.X);
+        // Text is never drawn mirrored: under a mirroring parent it stays upright and readable.
+        bool mirrored = ex.X * m.M22 - ex.Y * m.M21 > 0f;
+        float angle = mirrored ? MathF.Atan2(-ex.Y, -ex.X) : MathF.Atan2(ex.Y, ex.X);
         float fontPx = size * scale;
         float widthPx = TextMetrics.Measure(_text, size).X * ex.Length();
         var rot = Matrix3x2.CreateRotation(angle);

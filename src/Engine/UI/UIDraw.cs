@@ -23,8 +23,9 @@ internal static class UIDraw
         var center = Vector2.Transform(local.Center, toScreen);
         var size = new Vector2(ex.Length() * local.Width, ey.Length() * local.Height);
         if (size.X <= 0f || size.Y <= 0f) return;
-        float angle = MathF.Atan2(ex.Y, ex.X);
         bool flip = ex.X * ey.Y - ex.Y * ey.X > 0f;
+        // A mirror is a flipped image along the x axis turned the other way, not a half turn (upside down).
+        float angle = flip ? MathF.Atan2(-ex.Y, -ex.X) : MathF.Atan2(ex.Y, ex.X);
         bool hasSub = false;
         Vector4 sub = default;
 

@@ -36,6 +36,29 @@ public class DrawTests
         Near(new Vector2(200, 40), c.Size); // the quad keeps its size; the host cuts it
     }
 
+    [Theory]
+    [InlineData(-0.5f, true)]  // a card turned past edge-on shows its mirror image, still upright
+    [InlineData(0.5f, false)]
+    public void A_parent_narrowed_through_zero_mirrors_its_children_without_turning_them_upside_down(float scaleX, bool mirrored)
+    {
+        var s = NewScene();
+        var card = Box(s, "card", Vector2.Zero, new Vector2(200, 300));
+        card.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
+        var img = Box(s, "icon", Vector2.Zero, new Vector2(100, 100), card).AddComponent<Image>();
+        img.Sprite = Bar;
+        var label = Box(s, "name", new Vector2(0, -100), new Vector2(180, 40), card).AddComponent<Text>();
+        label.Value = "???";
+        var commands = Draw(s);
+        var sprite = Assert.Single(commands, c => c.Kind == DrawKind.Sprite);
+        Assert.Equal(mirrored, sprite.FlipX);
+        Assert.All(commands, c =>
+        {
+            // no rotation: the x axis of every command still points right and its y axis down
+            Assert.True(c.Transform.M11 > 0f, $"{c.Kind} turned: {c.Transform}");
+            Near(0f, c.Transform.M12);
+        });
+    }
+
     [Fact]
     public void Plain_colour_fill_is_cut_into_the_shape_and_empty_fill_draws_nothing()
     {

@@ -82,6 +82,32 @@ public class StartUpServicesTests : IDisposable
         Assert.Equal(2, Sdk.Network.AppOpenShown);
     }
 
+    [Fact]
+    public void Esc_answers_the_consent_question_no_and_closes_a_finished_card_without_reaching_the_home_screen()
+    {
+        using var game = dir.Game(ads: "fill");
+        var quit = Gunline.Game.UI.Settings.QuitPanel.Current!;
+        var consent = Sdk.uiConsent!;
+        Assert.True(consent.IsShowing);
+        game.Scene.Input.Press(Gunline.Engine.Input.Key.Escape);
+        game.Step();
+        Assert.False(consent.IsShowing);
+        Assert.Equal(0, game.Scene.Prefs.GetInt(SDKVTManager.ConsentKey, -1)); // the answer that shares nothing
+        Assert.False(quit.IsOpen);
+
+        var card = Sdk.AdCard!;
+        Assert.True(game.Until(() => card.IsShowing, 2f));
+        game.Scene.Input.Press(Gunline.Engine.Input.Key.Escape); // too early: the card stays
+        game.Step();
+        Assert.True(card.IsShowing);
+        Assert.True(game.Until(() => card.CanClose, 6f));
+        game.Run(0.5f);
+        game.Scene.Input.Press(Gunline.Engine.Input.Key.Escape);
+        game.Run(0.5f);
+        Assert.False(card.IsShowing);
+        Assert.False(quit.IsOpen); // one press closes one thing
+    }
+
     [Theory]
     [InlineData(3.9, true)]
     [InlineData(4.0, false)]

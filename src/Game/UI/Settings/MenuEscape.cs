@@ -16,8 +16,9 @@ public static class MenuEscape
     public static bool Take(Scene scene)
     {
         if (!scene.Input.WasPressed(Key.Escape) || Used(scene)) return false;
-        // An advertisement in front takes the press itself; nothing behind it may close.
-        if (Vantor.SDK.SDKVTManager.Instance?.AdCard is { IsShowing: true }) return false;
+        // An advertisement or the consent question in front takes the press itself; nothing behind it may close.
+        if (Vantor.SDK.SDKVTManager.Instance is { } sdk && (sdk.AdCard is { IsShowing: true } || sdk.uiConsent is { IsShowing: true }))
+            return false;
         usedFrame = scene.Time.FrameCount;
         usedScene = scene;
         return true;

@@ -35,6 +35,15 @@ public sealed class UIConsent : Component
 
     protected override void OnDisable() => hooks.UnhookAll();
 
+    protected override void Update()
+    {
+        // Back answers the question the way that shares nothing, and nothing behind the question takes the press.
+        if (onClose == null || !Scene.Input.WasPressed(Gunline.Engine.Input.Key.Escape)
+            || Gunline.Game.UI.Settings.MenuEscape.Used(Scene)) return;
+        Gunline.Game.UI.Settings.MenuEscape.Consume(Scene);
+        OnClickNo();
+    }
+
     public void OnClickYes() => Answer(true);
     public void OnClickNo() => Answer(false);
 
@@ -81,6 +90,7 @@ public sealed class UIConsent : Component
         text.Value = TextWrap.Wrap(body, text.FontSize, width);
         Ui.Label(panel, "Later", Ui.Top, new Vector2(0f, -850f), new Vector2(width, 60f), "You are asked once. The answer is kept on this device.", 34f, Ui.TextDim, outline: false);
 
+        Ui.Label(panel, "EscHint", Ui.Top, new Vector2(0f, -905f), new Vector2(width, 44f), "Esc answers NO", 32f, Ui.TextDim, outline: false);
         c.yesButton = Ui.Button(panel, "YesButton", Ui.Bottom, new Vector2(-200f, 230f), new Vector2(360f, 150f), "YES", Ui.Green, 68f);
         c.noButton = Ui.Button(panel, "NoButton", Ui.Bottom, new Vector2(200f, 230f), new Vector2(360f, 150f), "NO", Ui.Grey, 68f);
         c.linkButton = Ui.Button(panel, "LinkButton", Ui.Bottom, new Vector2(0f, 90f), new Vector2(440f, 90f), "PRIVACY POLICY", Ui.PanelDeep, 38f);
