@@ -19,7 +19,8 @@ namespace Gunline.Bench.Stress;
 /// of the engine in between. Enemies are dynamic circles pushing each other inside the room's walls, walking to
 /// the head; bullets are plain structs moved by one AABB query a step, flying through the crowd until their
 /// lifetime ends (as the stress room's piercing bullets do); every enemy is a shadow and a body
-/// sprite, every bullet a sprite and a one-quad trail, from the game's own atlas. Needs a display.
+/// sprite, every bullet a sprite and a one-quad trail, over the room's floor (under-layer and tiles), all from the
+/// game's own atlas. Needs a display.
 /// Usage: stress-bare ENEMIES,BULLETS [frames=600]
 /// </summary>
 public static class BareStress
@@ -47,7 +48,10 @@ public static class BareStress
         // The game's sprites, painted into the game's atlas: the textures are the same, the drawing is not ours.
         Log.Sink = null;
         var scene = new Scene { Headless = true };
-        GameBootstrap.Build(scene, new LaunchOptions { Headless = true, Seed = 1 });
+        var session = GameBootstrap.Build(scene, new LaunchOptions { Headless = true, Seed = 1 });
+        // Into the first room, so the zone's floor and walls are among the sprites.
+        var room = Gunline.Game.Stress.StressRoom.Start(session, 0, 0);
+        for (int i = 0; i < 60 * 60 && !room.Ready && room.Failure == null; i++) scene.Frame(FrameTime);
         var renderer = new RaylibRenderer();
         renderer.Init(scene, W, H);
         var tex = renderer.AtlasTexture(0);
@@ -63,6 +67,14 @@ public static class BareStress
         var bulletRect = renderer.AtlasRect(bulletSprite).rect;
         var bulletSize = bulletSprite.WorldSize;
         var shadowRect = new Rectangle(2, 2, 6, 6); // the atlas's white block
+        // The room's floor, as the game lays it: one under-layer and the tiles over it.
+        Rectangle? floorRect = null, underRect = null;
+        var floorSize = Vector2.One;
+        foreach (var s in scene.Sprites.All)
+        {
+            if (s.Name == "zone/01/floor" && renderer.AtlasRect(s) is (0, var fr)) { floorRect = fr; floorSize = s.WorldSize; }
+            else if (s.Name == "zone/01/floor-under" && renderer.AtlasRect(s) is (0, var ur)) underRect = ur;
+        }
 
         // Nothing here is fast enough to tunnel through a wall, so a bare program would not pay for continuous collision.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
@@ -132,6 +144,22 @@ public static class BareStress
             var cam = new Vector2(0f, -2f);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RColor(70, 130, 60, 255));
+            var viewMin = cam - new Vector2(W * 0.5f / ppu, H * 0.5f / ppu);
+            var viewMax = cam + new Vector2(W * 0.5f / ppu, H * 0.5f / ppu);
+            Vector2 ToPx(Vector2 w) => new(W * 0.5f + (w.X - cam.X) * ppu, H * 0.5f - (w.Y - cam.Y) * ppu);
+            if (underRect is { } under)
+            {
+                var tl = ToPx(new Vector2(-HalfWidth, HalfHeight));
+                Raylib.DrawTexturePro(tex, under, new Rectangle(tl.X, tl.Y, HalfWidth * 2 * ppu, HalfHeight * 2 * ppu), Vector2.Zero, 0f, RColor.White);
+            }
+            if (floorRect is { } floor)
+                for (float y = -HalfHeight; y < HalfHeight; y += floorSize.Y)
+                for (float x = -HalfWidth; x < HalfWidth; x += floorSize.X)
+                {
+                    if (x > viewMax.X || x + floorSize.X < viewMin.X || y > viewMax.Y || y + floorSize.Y < viewMin.Y) continue;
+                    var tl = ToPx(new Vector2(x, y + floorSize.Y));
+                    Raylib.DrawTexturePro(tex, floor, new Rectangle(tl.X, tl.Y, floorSize.X * ppu, floorSize.Y * ppu), Vector2.Zero, 0f, RColor.White);
+                }
             for (int j = 0; j < enemies; j++)
             {
                 var p = enemy[order[j]].Position;

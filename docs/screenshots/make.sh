@@ -15,6 +15,7 @@ SHOTS=$(cat <<'LIST'
 home            home             150
 home-upgrade    home-upgrade     146
 shop            shop             150
+shop-timers     shop-timers      150
 settings        settings         150
 inventory       inventory        150
 inventory-merge inventory-merge  150
@@ -28,6 +29,7 @@ level-up-cards  level-up-cards   330
 gift            gift             330
 boss-chest      boss-chest       260
 chest-reveal    chest-reveal     420
+boss-room       boss-room        460
 pause           pause            260
 pause-leave     pause-leave      260
 boss-warning    boss-warning     260

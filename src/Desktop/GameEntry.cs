@@ -128,7 +128,8 @@ static class GameEntry
             var monkey = MonkeyDriver.Attach(session, options.Seed ?? 1, seconds);
             return () =>
             {
-                if (!monkey.Done) return null;
+                // A random tap may well choose to quit: the line then tells how far it got.
+                if (!monkey.Done && !scene.Host.QuitRequested) return null;
                 if (monkey.Broken != null) ExitCode = MonkeyExitCode;
                 return monkey.ResultLine();
             };

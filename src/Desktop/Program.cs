@@ -28,6 +28,8 @@ static class Program
         try
         {
             if (options.Sweep) return Sweep.BalanceSweep.Run(options);
+            if (options.Zones != null || options.Seeds != null || options.Jobs != null || options.Out != null)
+                Log.Warning("--zones, --seeds, --jobs and --out only apply to --sweep; ignored");
             return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         }
         catch (Exception e)

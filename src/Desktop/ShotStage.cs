@@ -34,8 +34,8 @@ sealed class ShotStage
 
     public static string[] Names { get; } =
     {
-        "home", "home-upgrade", "shop", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons", "weapons-broke",
-        "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "pause", "boss-warning",
+        "home", "home-upgrade", "shop", "shop-timers", "settings", "inventory", "inventory-merge", "inventory-weapon", "item-details", "weapons", "weapons-broke",
+        "run", "loop", "level-up-cards", "room-skill", "gift", "boss-chest", "chest-reveal", "item-show", "boss-room", "pause", "boss-warning",
         "pause-leave", "circle-fire-tut", "revive", "win", "lose", "rate", "skill-badges", "consent", "loading", "ad-card",
         "settings-screen", "settings-comfort", "settings-keys", "home-focus", "quit", "comfort", "element-marks", "level-up-third", "win-damage",
         "full-file",
@@ -239,6 +239,15 @@ sealed class ShotStage
                 At(140, () => Home.UpgPlayerLevelButton());
                 break;
             case "shop": At(30, () => Home.ShopButton()); break;
+            case "shop-timers":
+                // Both offers claimed a while ago: the two countdowns in their one form.
+                At(20, () =>
+                {
+                    Data.SetIntervalCommonItem(Gunline.Game.Data.SaveDateTime.DateTimeToString(DateTime.Now.AddHours(23).AddMinutes(59)));
+                    Data.SetIntervalImmortalItem(Gunline.Game.Data.SaveDateTime.DateTimeToString(DateTime.Now.AddDays(6).AddHours(5)));
+                });
+                At(30, () => Home.ShopButton());
+                break;
             case "settings": At(30, () => Home.SettingButton()); break;
             case "inventory":
                 At(20, Stock);
@@ -287,6 +296,12 @@ sealed class ShotStage
             case "item-show":
                 At(30, () => ((Gunline.Game.UI.Chess.ItemShowPanel)UI.itemShowPanel).item = new ItemStatsLite("SAW", ItemRare.Legendary));
                 At(31, () => UI.itemShowPanel.Open());
+                break;
+            case "boss-room":
+                // Every room a boss room, so the first one shows the boss's health on the HUD.
+                At(20, () => { var z = ZoneCatalog.Current; if (z != null && z.bosses.Count > 0) z.maxRoom = z.bosses.Count; });
+                At(30, Play);
+                At(400, () => { var b = Gunline.Game.LevelManager.EnemyController.Instance?.currentBoss; if (b is { Count: > 0 }) b[0].TakeDame(b[0].MaxHp * 0.35f); });
                 break;
             case "pause": At(30, Play); At(200, () => UI.pausePanel.Open()); break;
             case "pause-leave": At(30, Play); At(200, () => UI.pausePanel.Open()); At(230, () => ((Gunline.Game.UI.Pause_Panel.PausePanel)UI.pausePanel).Home()); break;

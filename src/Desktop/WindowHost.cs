@@ -76,6 +76,8 @@ static class WindowHost
         renderer.Init(scene, vw, vh, atlasCache: CacheFolder(options));
         if (renderer.AtlasFromCache) Log.Debug("atlas: loaded from the cache");
         var input = new InputMapper();
+        // A picture is read back from the virtual screen texture; otherwise frames go straight to the window.
+        bool viaTexture = options.Screenshot != null || Environment.GetEnvironmentVariable("GUNLINE_SHOT") != null;
 
         int frames = 0;
         string? result = null;
@@ -96,11 +98,21 @@ static class WindowHost
             window.Apply(scene.Host.RequestedMode);
             long t1 = StressMeter.Now;
 
-            renderer.Draw(scene.RenderList);
-            long t2 = StressMeter.Now;
-            BeginDrawing();
-            ClearBackground(Color.Black);
-            renderer.Present(GetScreenWidth(), GetScreenHeight());
+            long t2;
+            if (viaTexture)
+            {
+                renderer.Draw(scene.RenderList);
+                t2 = StressMeter.Now;
+                BeginDrawing();
+                ClearBackground(Color.Black);
+                renderer.Present(GetScreenWidth(), GetScreenHeight());
+            }
+            else
+            {
+                BeginDrawing();
+                renderer.DrawToWindow(scene.RenderList, GetScreenWidth(), GetScreenHeight());
+                t2 = StressMeter.Now;
+            }
             EndDrawing(); // also polls the window's events
             long t3 = StressMeter.Now;
             stress?.Record(scene, t1 - t0, t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - bytes0);

@@ -58,12 +58,36 @@ public sealed unsafe class RaylibRenderer
         if (_fonts.IsDefault) Log.Info("No TrueType font found; text uses the built-in font.");
     }
 
-    /// <summary>Draws the whole list into the virtual screen.</summary>
+    /// <summary>Draws the whole list into the virtual screen (for read-back and screenshots).</summary>
     public void Draw(RenderList list)
     {
         BakeNewSprites();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRl(list.Background with { A = 1f }));
+        DrawLists(list, Matrix3x2.Identity);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Draws the whole list straight into the window (inside BeginDrawing), letterboxed and clipped to the
+    /// virtual screen's place. On software GL a frame through the virtual screen texture costs several
+    /// milliseconds more than the drawing itself, so the window takes this path unless a picture is wanted.
+    /// </summary>
+    public void DrawToWindow(RenderList list, int windowWidth, int windowHeight)
+    {
+        BakeNewSprites();
+        var r = Letterbox(windowWidth, windowHeight);
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
+        Raylib.ClearBackground(ToRl(list.Background with { A = 1f }));
+        float scale = r.Width / _w;
+        DrawLists(list, new Matrix3x2(scale, 0, 0, scale, r.X, r.Y));
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>World commands through the camera, then screen commands, then <paramref name="fit"/> (virtual pixels → target pixels).</summary>
+    void DrawLists(RenderList list, Matrix3x2 fit)
+    {
         _additive = false;
         SetBlend(false, force: true);
         // Mirrored objects (negative scale) reverse the winding; nothing here is one-sided.
@@ -71,17 +95,17 @@ public sealed unsafe class RaylibRenderer
 
         float ppu = list.ScreenHeight > 0 ? _h / (2f * list.OrthographicSize) : 1f;
         var c = list.CameraCenter;
-        var world = new Matrix3x2(ppu, 0, 0, -ppu, _w * 0.5f - c.X * ppu, _h * 0.5f + c.Y * ppu);
+        var world = new Matrix3x2(ppu, 0, 0, -ppu, _w * 0.5f - c.X * ppu, _h * 0.5f + c.Y * ppu) * fit;
         var worldCmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.World);
         for (int i = 0; i < worldCmds.Length; i++) DrawOne(list, ref worldCmds[i], world, true);
         var sx = (float)_w / Math.Max(1, list.ScreenWidth);
         var sy = (float)_h / Math.Max(1, list.ScreenHeight);
-        var screen = Matrix3x2.CreateScale(sx, sy);
+        var screen = Matrix3x2.CreateScale(sx, sy) * fit;
         var screenCmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Screen);
         for (int i = 0; i < screenCmds.Length; i++) DrawOne(list, ref screenCmds[i], screen, false);
         SetBlend(false);
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 

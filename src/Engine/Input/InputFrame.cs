@@ -15,22 +15,44 @@ public struct InputFrame
     public int KeysHeld;
     public int KeysPressed;
 
-    internal const int Size = 4 + 8 + 1 + 8 + 4 + 4 + 4;
+    /// <summary>The mark that ends the frames: the session's result line follows.</summary>
+    internal const byte EndMark = 0xFF;
 
-    internal void Write(BinaryWriter w)
+    /// <summary>
+    /// Writes the frame as a mask of the fields that differ from <paramref name="prev"/>, then those fields:
+    /// most frames repeat most of the last one, so a minute of play stays a few kilobytes.
+    /// </summary>
+    internal void Write(BinaryWriter w, in InputFrame prev)
     {
-        w.Write(Dt); w.Write(Pointer.X); w.Write(Pointer.Y); w.Write(Flags);
-        w.Write(Move.X); w.Write(Move.Y); w.Write(Scroll); w.Write(KeysHeld); w.Write(KeysPressed);
+        byte mask = 0;
+        if (Dt != prev.Dt) mask |= 1;
+        if (Pointer != prev.Pointer) mask |= 2;
+        if (Flags != prev.Flags) mask |= 4;
+        if (Move != prev.Move) mask |= 8;
+        if (Scroll != prev.Scroll) mask |= 16;
+        if (KeysHeld != prev.KeysHeld) mask |= 32;
+        if (KeysPressed != prev.KeysPressed) mask |= 64;
+        w.Write(mask);
+        if ((mask & 1) != 0) w.Write(Dt);
+        if ((mask & 2) != 0) { w.Write(Pointer.X); w.Write(Pointer.Y); }
+        if ((mask & 4) != 0) w.Write(Flags);
+        if ((mask & 8) != 0) { w.Write(Move.X); w.Write(Move.Y); }
+        if ((mask & 16) != 0) w.Write(Scroll);
+        if ((mask & 32) != 0) w.Write(KeysHeld);
+        if ((mask & 64) != 0) w.Write(KeysPressed);
     }
 
-    internal static InputFrame Read(BinaryReader r) => new()
+    /// <summary>The frame after <paramref name="prev"/>, read with its mask.</summary>
+    internal static InputFrame Read(BinaryReader r, byte mask, in InputFrame prev)
     {
-        Dt = r.ReadSingle(),
-        Pointer = new Vector2(r.ReadSingle(), r.ReadSingle()),
-        Flags = r.ReadByte(),
-        Move = new Vector2(r.ReadSingle(), r.ReadSingle()),
-        Scroll = r.ReadSingle(),
-        KeysHeld = r.ReadInt32(),
-        KeysPressed = r.ReadInt32(),
-    };
+        var f = prev;
+        if ((mask & 1) != 0) f.Dt = r.ReadSingle();
+        if ((mask & 2) != 0) f.Pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
+        if ((mask & 4) != 0) f.Flags = r.ReadByte();
+        if ((mask & 8) != 0) f.Move = new Vector2(r.ReadSingle(), r.ReadSingle());
+        if ((mask & 16) != 0) f.Scroll = r.ReadSingle();
+        if ((mask & 32) != 0) f.KeysHeld = r.ReadInt32();
+        if ((mask & 64) != 0) f.KeysPressed = r.ReadInt32();
+        return f;
+    }
 }

@@ -6,19 +6,21 @@ namespace Gunline.Engine.Input;
 /// <summary>
 /// A replay file: a header text (what the game needs to start the same way) and the input of every frame,
 /// appended as the game is played and flushed often, so a crash leaves a tape that ends a moment before it.
-/// Layout: "GLRP", version, header length and UTF-8 text, then fixed-size frames to the end of the file;
-/// a footer frame is never written, so a cut-off tape stays readable up to its last whole frame.
+/// Layout: "GLRP", version, header length and UTF-8 text, then the frames (each a mask of what changed and the
+/// changed fields), and, when the session ended normally, an end mark and its result line. A tape cut off by a
+/// crash stays readable up to its last whole frame.
 /// </summary>
 public sealed class ReplayTape : IDisposable
 {
     const uint Magic = 0x50524C47; // "GLRP"
-    const int Version = 1;
+    const int Version = 2;
     /// <summary>Frames between flushes to disk: about a second of play.</summary>
     const int FlushEvery = 60;
 
     FileStream? _stream;
     BinaryWriter? _writer;
     int _unflushed;
+    InputFrame _last;
 
     public string Path { get; }
     public string Header { get; }
@@ -62,7 +64,8 @@ public sealed class ReplayTape : IDisposable
         if (_writer == null) return;
         try
         {
-            frame.Write(_writer);
+            frame.Write(_writer, _last);
+            _last = frame;
             FramesWritten++;
             if (++_unflushed >= FlushEvery) Flush();
         }
@@ -94,17 +97,18 @@ public sealed class ReplayTape : IDisposable
             int len = r.ReadInt32();
             if (len < 0 || len > fs.Length - 12) { error = $"{path}: the replay's header is damaged"; return null; }
             var tape = new ReplayTape(path, Encoding.UTF8.GetString(r.ReadBytes(len)), null);
-            while (fs.Length - fs.Position >= 4)
+            var last = default(InputFrame);
+            while (fs.Position < fs.Length)
             {
-                long at = fs.Position;
-                if (r.ReadSingle() < 0f)
+                byte mask = r.ReadByte();
+                if (mask == InputFrame.EndMark)
                 {
                     tape.Result = Encoding.UTF8.GetString(r.ReadBytes((int)(fs.Length - fs.Position)));
                     break;
                 }
-                fs.Position = at;
-                if (fs.Length - at < InputFrame.Size) break; // cut off mid-frame
-                tape.Frames.Add(InputFrame.Read(r));
+                try { last = InputFrame.Read(r, mask, last); }
+                catch (EndOfStreamException) { break; } // cut off mid-frame
+                tape.Frames.Add(last);
             }
             return tape;
         }
@@ -124,7 +128,7 @@ public sealed class ReplayTape : IDisposable
         if (_writer == null) return;
         try
         {
-            _writer.Write(-1f); // a frame length no frame has: the result follows
+            _writer.Write(InputFrame.EndMark);
             _writer.Write(Encoding.UTF8.GetBytes(result));
         }
         catch (IOException) { }

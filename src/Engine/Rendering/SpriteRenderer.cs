@@ -39,7 +39,7 @@ public class SpriteRenderer : Renderer
         var size = DrawMode == SpriteDrawMode.Simple ? sprite.WorldSize : Size;
         float scale = MathF.Max(MathF.Abs(m.M11) + MathF.Abs(m.M12), MathF.Abs(m.M21) + MathF.Abs(m.M22));
         if (!list.MaySee(new Vector2(m.M31, m.M32), (size.X + size.Y) * scale)) return;
-        if (DrawMode == SpriteDrawMode.Tiled) { EmitTiled(list, sprite, m); return; }
+        if (DrawMode == SpriteDrawMode.Tiled) { EmitTiled(list, sprite, m, scale); return; }
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Sprite,
@@ -59,7 +59,7 @@ public class SpriteRenderer : Renderer
         list.World.Add(cmd);
     }
 
-    void EmitTiled(RenderList list, Sprite sprite, Matrix3x2 m)
+    void EmitTiled(RenderList list, Sprite sprite, Matrix3x2 m, float scale)
     {
         var tile = sprite.WorldSize;
         var size = Size;
@@ -77,6 +77,7 @@ public class SpriteRenderer : Renderer
                 float x0 = i * tile.X, w = MathF.Min(tile.X, size.X - x0);
                 float fu = w / tile.X, fv = h / tile.Y;
                 var local = Matrix3x2.CreateTranslation(origin.X + x0, origin.Y + y0) * m;
+                if (!list.MaySee(new Vector2(local.M31, local.M32), (w + h) * scale)) continue;
                 list.World.Add(new DrawCommand
                 {
                     Kind = DrawKind.Sprite,

@@ -115,3 +115,26 @@ public class RoomSkillPanelTests
         Assert.Equal(1f, badge.Transform.LocalScale.X, 3);
     }
 }
+
+public class RoomSkillTutorialAfterAPickTests
+{
+    [Fact]
+    public void The_hand_still_shows_when_a_level_up_pick_came_before()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        g.Head.CurrentLevel = 2;
+        var levelUp = UIManager.Instance!.levelUpPanel;
+        levelUp.Open();
+        var cards = levelUp.GetComponentsInChildren<SkillChoseElement>();
+        Assert.True(g.RunUntil(() => cards.Any(c => c.CanPick), 3f));
+        cards.First(c => c.CanPick).choseButton!.OnClick.Invoke();
+        Assert.True(g.RunUntil(() => !levelUp.IsOpen, 3f));
+
+        var panel = (RoomSkillPanel)UIManager.Instance!.roomSkillPanel;
+        panel.Open();
+        g.Step(3);
+        Assert.True(panel.IsTutorial);
+        Assert.True(panel.shape!.ActiveSelf, "the pointing hand was hidden by the earlier pick");
+    }
+}
