@@ -90,3 +90,39 @@ public class MenuScreensLayoutTests
         }
     }
 }
+
+public class TutorialHandTests
+{
+    [Fact]
+    public void Each_tutorial_hand_rests_on_the_button_it_leads_to_and_on_no_other()
+    {
+        using var game = new MenuGame();
+        var home = (Gunline.Game.UI.Home.HomePanel)game.UI.homePanel;
+        game.Data.AddCoins(5000);
+        var cases = new (string name, GameObject hand, Button target)[]
+        {
+            ("level-up hand", home.handToLevelUp, home.upgDameButton),
+            ("hide-out hand", home.handToInventory, home.hideOutButton),
+        };
+        foreach (var (name, hand, target) in cases)
+        {
+            if (name == "hide-out hand")
+            {
+                game.Data.SetTutoLevelUp(true);
+                game.Data.AddCountPlay();
+            }
+            home.ShowTutorialLevelUp();
+            game.Run(0.5f);
+            Assert.True(hand.ActiveInHierarchy, $"{name} is not shown");
+            game.Scene.Canvas.UpdateLayout();
+            var rect = hand.RectTransform().ScreenRect;
+            foreach (var b in home.GameObject.GetComponentsInChildren<Button>())
+            {
+                if (!b.IsActiveAndEnabled) continue;
+                bool over = rect.Overlaps(b.GameObject.RectTransform().ScreenRect);
+                if (b == target) Assert.True(over, $"{name} {rect} is off its button {b.GameObject.Name}");
+                else Assert.False(over, $"{name} {rect} lies on {b.GameObject.Name}, which it does not lead to");
+            }
+        }
+    }
+}
