@@ -36,6 +36,7 @@ public static class GameBootstrap
         BasePopupUI.ResetAll();
         SDKVTManager.Instance = null;
         DataManager.ClearInstance();
+        GameManager.ClearInstance();
         PlayerSettings.Current = null;
         UI.Settings.QuitPanel.Current = null;
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.

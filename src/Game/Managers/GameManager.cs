@@ -91,6 +91,9 @@ public partial class GameManager : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Forgets the class-wide manager (tests, scene teardown).</summary>
+    public static void ClearInstance() => Instance = null;
+
     static T? LoadTable<T>(string path) where T : class
     {
         var content = GameContext.Content;

@@ -31,10 +31,9 @@ sealed class EffectScene : IDisposable
     public EffectScene(int seed = 5, int poolSize = 30)
     {
         Log.Sink = null;
-        BasePlayer.ClearInstance();
         Scene = new Scene { Headless = true };
         Scene.Random = new RandomService(seed);
-        GameContext.Scene = Scene;
+        BareScene.Enter(Scene);
         CombatLayers.Setup(Scene.Physics.Layers);
         new BulletEffectsBuildStep().Build(Scene, new GameSession { Scene = Scene });
         var go = Scene.CreateInactive("Pools");

@@ -13,7 +13,7 @@ public class CameraTests
         var scene = new Scene { Headless = true };
         scene.Screen.Width = 540;
         scene.Screen.Height = 960;
-        GameContext.Scene = scene;
+        BareScene.Enter(scene);
         var go = scene.MainCamera.GameObject;
         var cam = go.AddComponent<CameraController>();
         return (scene, cam);

@@ -27,8 +27,7 @@ sealed class HeadRig
         Scene = new Scene { Headless = true };
         Scene.Screen.Width = 540;
         Scene.Screen.Height = 960;
-        GameContext.Scene = Scene;
-        BasePlayer.ClearInstance();
+        BareScene.Enter(Scene);
         var levelGo = Scene.Create("Level");
         Level = levelGo.AddComponent<Level>();
         Level.maxLevel = maxLevel;

@@ -1,5 +1,6 @@
 using Gunline.Game.Data;
 using Gunline.Game.Player;
+using Gunline.Game.Tests.Flow;
 
 namespace Gunline.Game.Tests.World;
 
@@ -73,6 +74,20 @@ public class HeadStatsTests
         rig.Head.CurrentHp = to;
         Assert.Equal(health, rig.Head.CurrentHp, 4);
         Assert.Equal(text, shown);
+    }
+
+    [Fact]
+    public void A_head_on_its_own_takes_nothing_from_a_game_built_before_it()
+    {
+        // A game whose player bought health is dropped, as when another test ran just before.
+        using (var game = new TestGame())
+        {
+            game.Session.DataManager.AddCurrentHpUpgrade(2);
+            Assert.True(game.Game.CurrentHp(100f) > 100f);
+        }
+        var rig = new HeadRig();
+        Assert.Same(rig.Head, BasePlayer.Instance);
+        Assert.Equal((100f, 100f), (rig.Head.MaxHp.Value, rig.Head.CurrentHp));
     }
 
     [Fact]

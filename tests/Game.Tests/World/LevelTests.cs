@@ -11,8 +11,7 @@ public class LevelTests
     static (Level level, DataManager data) Build()
     {
         var scene = new Scene { Headless = true };
-        GameContext.Scene = scene;
-        DataManager.ClearInstance();
+        BareScene.Enter(scene);
         var data = new DataManager { ZoneCount = () => 20 };
         data.Init(PreferenceStore.InMemory());
         var level = scene.Create("Level").AddComponent<Level>();
