@@ -149,7 +149,7 @@ public class ScreenFrameworkTests : IDisposable
         Assert.Equal(typeof(TemplatedService).FullName, made!.GameObject.Name);
         Assert.True(made.IsDontDestroyOnLoad);
         Assert.Same(made, TemplatedService.Instance);
-        Assert.Equal(1, scene.FindObjectsOfType<TemplatedService>().Count);
+        Assert.Single(scene.FindObjectsOfType<TemplatedService>());
     }
 
     [Fact]

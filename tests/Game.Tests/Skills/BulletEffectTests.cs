@@ -15,7 +15,7 @@ public class BulletEffectTests
     [InlineData(20f, 3, 42f)]
     public void Value_1_grows_by_amount_or_by_percent(float percent, int level, float expected)
     {
-        var scene = new Scene { Headless = true };
+        var scene = BareScene.Enter(new Scene { Headless = true });
         var s = scene.Create("s").AddComponent<BaseBulletEffectSkill>();
         s.baseValue1 = 30f;
         s.countPerlevel = 10f;

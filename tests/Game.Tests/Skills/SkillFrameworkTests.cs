@@ -30,7 +30,7 @@ public class SkillFrameworkTests
     [Fact]
     public void Icons_names_and_texts_fall_back_to_their_first_entry()
     {
-        var scene = new Scene { Headless = true };
+        var scene = BareScene.Enter(new Scene { Headless = true });
         var s = Skill(scene, 3);
         s.currentLevel = 2;
         Assert.Same(s.icons[2], s.NextLevelIcon);
@@ -50,7 +50,7 @@ public class SkillFrameworkTests
     [Fact]
     public void A_skill_at_its_top_level_is_no_longer_offered()
     {
-        var scene = new Scene { Headless = true };
+        var scene = BareScene.Enter(new Scene { Headless = true });
         var s = Skill(scene, 1);
         s.canDrop = true;
         s.currentLevel = 3;
@@ -63,7 +63,7 @@ public class SkillFrameworkTests
     public void The_row_is_found_when_the_object_was_never_switched_on()
     {
         // Skill objects are built switched off, so a start hook may never have run before the first InitStats.
-        var scene = new Scene { Headless = true };
+        var scene = BareScene.Enter(new Scene { Headless = true });
         var go = scene.CreateInactive("s");
         var s = go.AddComponent<CircleFire>();
         s.nameSkill = "CIRCLE_FIRE";
