@@ -18,7 +18,7 @@ public class BotTapTests
     // A choice pop-up with three cards side by side, every one face down (its pick button not pressable).
     static Cards ThreeFaceDownCards()
     {
-        var c = new Cards { Scene = new Scene { Headless = true } };
+        var c = new Cards { Scene = BareScene.Enter(new Scene { Headless = true }) };
         c.Scene.Screen.Width = 540;
         c.Scene.Screen.Height = 960;
         c.Panel = c.Scene.Canvas.Create("Choice");
@@ -111,7 +111,7 @@ public class BotTapTests
     [Fact]
     public void Finds_a_button_by_its_label_or_by_the_screens_field_name()
     {
-        var scene = new Scene { Headless = true };
+        var scene = BareScene.Enter(new Scene { Headless = true });
         scene.Screen.Width = 540;
         scene.Screen.Height = 960;
         var screen = scene.Canvas.Create("Screen");
