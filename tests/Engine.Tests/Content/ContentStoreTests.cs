@@ -34,11 +34,12 @@ public class ContentStoreTests
     public void Missing_and_escaping_paths_warn_with_the_path_and_give_null()
     {
         using var log = new LogCapture();
+        // The file beside the content folder sits in a folder of this test's own, not in the shared temp folder.
         using var dir = new TempDir();
-        var store = StoreWith(dir);
+        var store = new ContentStore(Directory.CreateDirectory(dir.File("content")).FullName);
         Assert.Null(store.Load<Row>("Prefabs/Data/Nothing"));
         Assert.Contains(log.Warnings, w => w.Contains("Prefabs/Data/Nothing"));
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "outside.json"), "{}");
+        File.WriteAllText(dir.File("outside.json"), "{}");
         Assert.Null(store.Load<Row>("../outside"));
         Assert.Null(store.LoadText("/etc/passwd"));
     }

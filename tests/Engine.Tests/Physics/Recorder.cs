@@ -8,9 +8,9 @@ sealed class Recorder : Component
 {
     public List<string> Log = new();
     public Action<Recorder, Collider>? OnEnter;
-    public bool Started { get; private set; }
+    public bool StartRan { get; private set; }
 
-    protected internal override void Start() => Started = true;
+    protected internal override void Start() => StartRan = true;
     protected internal override void OnTriggerEnter(Collider other) { Log.Add($"TriggerEnter:{Name}>{other.Name}"); OnEnter?.Invoke(this, other); }
     protected internal override void OnTriggerStay(Collider other) => Log.Add($"TriggerStay:{Name}>{other.Name}");
     protected internal override void OnTriggerExit(Collider other) => Log.Add($"TriggerExit:{Name}>{other.Name}");

@@ -173,7 +173,7 @@ public class TriggerTests
             if (rec != null) return;
             var b = s.Circle("b", Vector2.Zero, 0.1f, trigger: true);
             rec = b.GetComponent<Recorder>()!;
-            rec.OnEnter = (self, _) => startedAtEnter = self.Started;
+            rec.OnEnter = (self, _) => startedAtEnter = self.StartRan;
         };
         s.Step();
         Assert.True(startedAtEnter);
