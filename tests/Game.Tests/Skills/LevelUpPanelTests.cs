@@ -1,3 +1,4 @@
+using Gunline.Engine.UI;
 using Gunline.Game.Managers;
 using Gunline.Game.Player;
 using Gunline.Game.UI;
@@ -92,6 +93,39 @@ public class LevelUpPanelTests
         cards[1].choseButton!.OnClick.Invoke();
         g.Run(0.7f);
         Assert.Equal(head.MaxHp.Value * (0.5f + cards[1].hpReceive / 100f), head.CurrentHp, 2);
+    }
+
+    [Fact]
+    public void A_short_offer_stands_in_the_middle_of_the_row_and_the_next_full_one_fills_it_again()
+    {
+        using var g = new SkillGame();
+        g.StartRun();
+        var panel = (LevelUpPanel)UIManager.Instance!.levelUpPanel;
+        var cards = panel.skillChoseElement;
+        float X(int i) => cards[i].GameObject.RectTransform().AnchoredPosition.X;
+        var full = Enumerable.Range(0, cards.Length).Select(X).ToArray();
+        float step = full[1] - full[0];
+        var open = Gunline.Game.Commons.Helper.AvilablePlayerSkills(g.Head).Select(s => s.nameSkill).ToList();
+
+        // (pool, cards shown, their places): one skill, the two stand-ins, then the whole pool again
+        var cases = new (List<string> pool, float[] xs)[]
+        {
+            (open.Take(1).ToList(), [0f]),
+            (new List<string>(), [-step / 2, step / 2]),
+            (open, full),
+        };
+        foreach (var (pool, xs) in cases)
+        {
+            g.Head.skillPooling = pool;
+            panel.Open();
+            g.Step();
+            var shown = Enumerable.Range(0, cards.Length).Where(i => cards[i].GameObject.ActiveSelf).ToArray();
+            Assert.Equal(xs, shown.Select(X).ToArray());
+            RevealTimes(g, panel, 0.8f);
+            cards[shown[0]].choseButton!.OnClick.Invoke();
+            g.Run(0.8f);
+            Assert.False(panel.IsOpen);
+        }
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public class SkillChoseElement : Component
     public Sprite? back;
     public bool isCoin;
     public float delay;
+    /// <summary>The slot's place in a full row, kept while a shorter row is centred.</summary>
+    public float rowX = float.NaN;
     public List<GameObject> stars = new();
     public Dictionary<PlayerType, Sprite> cards = new();
     public Dictionary<PlayerType, Color> colors = new();

@@ -1,3 +1,4 @@
+using Gunline.Engine.UI;
 using Gunline.Game.Commons;
 using Gunline.Game.Player;
 
@@ -21,6 +22,13 @@ public static class SkillSlots
     /// </summary>
     public static int Deal(SkillChoseElement[] slots, BasePlayer? head, bool stagger)
     {
+        int dealt = DealCards(slots, head, stagger);
+        CentreRow(slots, dealt);
+        return dealt;
+    }
+
+    static int DealCards(SkillChoseElement[] slots, BasePlayer? head, bool stagger)
+    {
         for (int i = 0; i < slots.Length; i++) slots[i].GameObject.SetActive(false);
         var eligible = head != null ? new List<BaseSkill>(Helper.AvilablePlayerSkills(head)) : new List<BaseSkill>();
         if (eligible.Count == 0)
@@ -41,6 +49,28 @@ public static class SkillSlots
             Show(slot, drawn[i], stagger ? CardGap * i : slot.delay, slot.isCoin);
         }
         return shown;
+    }
+
+    /// <summary>
+    /// Fewer cards than slots stand in the middle of the row rather than at its left end, at the row's own
+    /// spacing; a full row stands where its layout put it.
+    /// </summary>
+    static void CentreRow(SkillChoseElement[] slots, int dealt)
+    {
+        if (slots.Length < 2) return;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var rt = slots[i].GameObject.RectTransform();
+            if (float.IsNaN(slots[i].rowX)) slots[i].rowX = rt.AnchoredPosition.X;
+        }
+        float step = slots[1].rowX - slots[0].rowX;
+        float middle = (slots[0].rowX + slots[^1].rowX) * 0.5f;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var rt = slots[i].GameObject.RectTransform();
+            float x = i < dealt && dealt < slots.Length ? middle + (i - (dealt - 1) * 0.5f) * step : slots[i].rowX;
+            rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
+        }
     }
 
     static void Show(SkillChoseElement slot, BaseSkill? skill, float delay, bool isCoin)
