@@ -50,6 +50,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_focus_comes_back_to_its_button_when_a_pop_up_over_it_closes_each_time()
+    {
+        var (s, g) = Grid();
+        var popup = s.Canvas.Create("popup");
+        popup.RectTransform().Stretch();
+        popup.AddComponent<Image>();
+        var ok = MakeButton(s, "ok", new Vector2(0, -600), new Vector2(300, 120), popup).button;
+        foreach (var start in new[] { g[2, 1], g[1, 2], g[2, 1] })
+        {
+            popup.SetActive(false);
+            s.Frame(Dt);
+            s.Canvas.Input.Focused = start;
+            popup.SetActive(true);
+            s.Frame(Dt);
+            Press(s, Key.Down);
+            Assert.Same(ok, s.Canvas.Input.Focused);
+            popup.SetActive(false);
+            s.Frame(Dt);
+            Press(s, Key.Tab);
+            Assert.Same(start, s.Canvas.Input.Focused);
+        }
+    }
+
+    [Fact]
     public void Skips_buttons_that_are_not_interactable_hidden_or_covered()
     {
         var (s, g) = Grid();
