@@ -101,6 +101,31 @@ public class InventoryTests : IDisposable
         Assert.Equal(2, inv.shownTiles.Count);
     }
 
+    [Fact]
+    public void The_merge_button_looks_ready_only_while_every_slot_is_filled_on_each_merge()
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 6);
+        var inv = OpenInventory();
+        inv.OpenMergeButton();
+        var body = (Engine.UI.Image)inv.mergeButton.TargetGraphic!;
+        for (int merge = 0; merge < 2; merge++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                game.Step();
+                Assert.Equal(UI.Widgets.Ui.Grey, body.Color);
+                Tile("SAW", ItemRare.Common).ChoseButton();
+            }
+            game.Step();
+            Assert.True(inv.MergeReady);
+            Assert.Equal(UI.Widgets.Ui.Green, body.Color);
+            inv.MergeButton();
+            game.Show.Close();
+        }
+        game.Step();
+        Assert.Equal(UI.Widgets.Ui.Grey, body.Color);
+    }
+
     [Theory]
     [InlineData("SAW", ItemRare.Rare, ItemElement.NotSameText)]
     [InlineData("ROCKET", ItemRare.Common, ItemElement.NotSameText)]

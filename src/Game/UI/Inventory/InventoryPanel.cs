@@ -272,9 +272,24 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, shownGun, false);
     }
 
+    /// <summary>Every merge slot holds a copy, so the merge button would act.</summary>
+    public bool MergeReady => currentItemMerge.Count > 0 && SlotMergeElement.amountChosed == currentItemMerge.Count;
+
+    // The merge button does nothing until every slot is filled: it looks so, as an unaffordable buy button does.
+    void ShowMergeReady()
+    {
+        if (mergeButton.TargetGraphic is not Image body) return;
+        bool ready = MergeReady;
+        var fill = ready ? Ui.Green : Ui.Grey;
+        if (body.Color == fill) return;
+        body.Color = fill;
+        if (Ui.LabelOf(mergeButton) is { } label) label.Color = ready ? Ui.TextLight : Ui.TextDim;
+    }
+
     protected override void Update()
     {
         RefreshViewMarks();
+        if (mergePart.ActiveSelf) ShowMergeReady();
         var data = DataManager.Instance;
         if (data != null && weaponPart.ActiveSelf
             && (data.CurrentWeapon != shownGun || data.gameData.GetCurrentLevelGun(data.CurrentWeapon) != shownGunLevel))
