@@ -77,6 +77,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         home?.ShowTutorialLevelUp();
         DataManager.Instance?.SaveData();
         home?.UpdateNotiInventory();
+        NoticePlace.Reset();
         hooks.UnhookAll();
     }
 

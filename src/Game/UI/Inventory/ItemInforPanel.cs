@@ -75,7 +75,7 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
             equiqButtonButton.Interactable = false;
             CloseAnimated();
         }
-        else if (notification.Length > 0) UIManager.Instance?.notification?.PushNotification(notification);
+        else if (notification.Length > 0) NoticePlace.Push(notification, description.RectTransform); // not over the item's picture
     }
 
     public void UnEquiqButton()
