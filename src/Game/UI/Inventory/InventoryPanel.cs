@@ -180,6 +180,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var data = DataManager.Instance;
         if (tile == null || data == null) return false;
         if (!data.gameData.EqiqItem(tile.itemStats, out notification)) return false;
+        data.SaveData(); // at once: a window closed on this screen must not take the change with it
         LoadCurrentItemsEquiped();
         LoadCurrentItems();
         return true;
@@ -192,6 +193,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var data = DataManager.Instance;
         if (slot == null || data == null || !slot.HasItem) return;
         data.gameData.UnEqiqItem(slot.slot, slot.itemStats.ToLite());
+        data.SaveData();
         LoadCurrentItemsEquiped();
         LoadCurrentItems();
     }
@@ -224,6 +226,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var better = r - 1;
         data.gameData.RemoveItem(n, r, currentItemMerge.Count);
         data.gameData.AddItem(n, better, 1);
+        data.SaveData();
         if (UIManager.Instance?.itemShowPanel is Chess.ItemShowPanel show)
         {
             show.item = new ItemStatsLite(n, better) { maxRare = first.maxRare };
