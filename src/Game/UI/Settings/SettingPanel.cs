@@ -242,8 +242,8 @@ public partial class SettingPanel : Gunline.Game.UI.SettingPanel
         BuildComfortPage(p, p.pages[ComfortPage]);
         BuildKeysPage(p, p.pages[KeysPage]);
 
-        // In the bottom strip, under the advertisement row that sits between the pages and it.
-        p.quitButton = Ui.Button(panel, "QuitButton", Ui.Bottom, new Vector2(0f, 140f), new Vector2(520f, 130f), "QUIT GAME", Ui.Red, 56f);
+        // In the bottom strip, above the advertisement row.
+        p.quitButton = Ui.Button(panel, "QuitButton", Ui.Bottom, new Vector2(0f, 265f), new Vector2(520f, 130f), "QUIT GAME", Ui.Red, 56f);
         Ui.Label(panel, "Footer", Ui.Bottom, new Vector2(0f, 30f), new Vector2(700f, 50f), "GUNLINE", 36f, Ui.TextDim);
         p.ani = Ui.PopupClips(go, panel.Transform);
         return p;
