@@ -82,6 +82,16 @@ public sealed class UIInput
     readonly Selectable?[] _lost = new Selectable?[4];
     int _lostCount;
 
+    /// <summary>
+    /// Hands the keyboard focus to <paramref name="to"/> (a pop-up's main button), keeping the one it leaves
+    /// so that closing the pop-up brings the focus back there.
+    /// </summary>
+    public void MoveFocus(Selectable to)
+    {
+        if (Focused != null && Focused != to) LoseFocus();
+        Focused = to;
+    }
+
     void LoseFocus()
     {
         if (_lostCount == _lost.Length)

@@ -77,6 +77,16 @@ public class NavigationTests
             Press(s, Key.Tab);
             Assert.Same(start, s.Canvas.Input.Focused);
         }
+
+        // A pop-up that hands the focus to its own button at once gives it back the same way.
+        popup.SetActive(true);
+        s.Frame(Dt);
+        s.Canvas.Input.Focused = g[0, 2];
+        s.Canvas.Input.MoveFocus(ok);
+        popup.SetActive(false);
+        s.Frame(Dt);
+        Press(s, Key.Down);
+        Assert.Same(g[0, 2], s.Canvas.Input.Focused);
     }
 
     [Fact]

@@ -50,3 +50,44 @@ public class InventoryKeepsTests
         }
     }
 }
+
+/// <summary>The hide-out played with the keyboard alone.</summary>
+public class InventoryKeyboardTests
+{
+    [Fact]
+    public void Enter_on_a_tile_focuses_equip_and_after_each_pop_up_the_focus_comes_back_to_the_hide_out()
+    {
+        using var game = new MenuGame();
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 1);
+        game.Data.gameData.AddItem("ROCKET", ItemRare.Common, 1);
+        ((Gunline.Game.UI.Home.HomePanel)game.UI.homePanel).HideOutButton();
+        game.Run(1f);
+        var inv = (Gunline.Game.UI.Inventory.InventoryPanel)game.UI.inventoryPanel;
+        var info = (Gunline.Game.UI.Inventory.ItemInforPanel)game.UI.itemInforPanel;
+        var input = game.Scene.Canvas.Input;
+        void Key(Gunline.Engine.Input.Key k) { game.Scene.Input.Press(k); game.Step(); }
+
+        // First the details of a tile opened and closed, then the same tile's details used to equip it.
+        foreach (bool equip in new[] { false, true })
+        {
+            var tile = inv.shownTiles.Find(t => t.itemStats.nameItems == "SAW")!;
+            input.Focused = tile.choseButton;
+            Key(Gunline.Engine.Input.Key.Enter);
+            game.Run(0.5f);
+            Assert.True(info.IsOpen);
+            Assert.Same(info.equiqButtonButton, input.Focused);
+            if (equip) Key(Gunline.Engine.Input.Key.Enter);
+            else Key(Gunline.Engine.Input.Key.Escape);
+            game.Run(1f);
+            Assert.False(info.IsOpen);
+            Key(Gunline.Engine.Input.Key.Tab);
+            Assert.NotNull(input.Focused);
+            // Back inside the hide-out, not at the top bar of the screen.
+            bool inside = false;
+            for (var t = input.Focused!.GameObject.Transform; t != null; t = t.Parent) inside |= t.GameObject == inv.GameObject;
+            Assert.True(inside || equip, $"the focus went to {input.Focused.GameObject.Name}");
+            if (!equip) Assert.Same(tile.choseButton, input.Focused);
+        }
+        Assert.Equal("SAW", game.Data.gameData.listEqipedItems[0]?.nameItems);
+    }
+}
