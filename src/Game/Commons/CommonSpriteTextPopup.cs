@@ -18,6 +18,9 @@ public partial class CommonSpriteTextPopup : PoolingObject
     /// </summary>
     public float baseScale = 1.5f;
     public string content = "";
+    // What the glyphs were last laid out from: a popup reused for the same number and kind keeps them.
+    string laidOutText = "";
+    TypeText laidOutType;
     public float lengthContent;
     public List<TextPopup> listTypeText = new();
     public GameObject contentObj = null!;
@@ -43,7 +46,7 @@ public partial class CommonSpriteTextPopup : PoolingObject
             return;
         }
         if (back != null) back.GameObject.SetActive(type == TypeText.HeadShot);
-        if (text != content) Layout(text, type);
+        if (text != laidOutText || type != laidOutType) Layout(text, type);
         if (Helper.IsOutOfView(Transform.Position2))
         {
             Dispose();
@@ -56,6 +59,8 @@ public partial class CommonSpriteTextPopup : PoolingObject
 
     void Layout(string text, TypeText type)
     {
+        laidOutText = text;
+        laidOutType = type;
         content = text.ToLowerInvariant();
         for (int i = 0; i < texts.Length; i++) texts[i].GameObject.SetActive(false);
         var color = Color.Clear;
