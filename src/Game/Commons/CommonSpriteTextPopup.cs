@@ -57,11 +57,23 @@ public partial class CommonSpriteTextPopup : PoolingObject
         tweens.LocalMove(contentObj.Transform, new Vector3(newPosition, 0f), timeAnimation).Ease(Ease.InOutSine).OnComplete(riseDone);
     }
 
+    // Damage numbers repeat ("1.2K" on hit after hit); their small-letter forms are kept rather than made per layout.
+    const int LowerKept = 4096;
+    static readonly Dictionary<string, string> lowered = new(StringComparer.Ordinal);
+
+    static string Lower(string text)
+    {
+        if (lowered.TryGetValue(text, out var low)) return low;
+        low = text.ToLowerInvariant();
+        if (lowered.Count < LowerKept) lowered[text] = low;
+        return low;
+    }
+
     void Layout(string text, TypeText type)
     {
         laidOutText = text;
         laidOutType = type;
-        content = text.ToLowerInvariant();
+        content = Lower(text);
         for (int i = 0; i < texts.Length; i++) texts[i].GameObject.SetActive(false);
         var color = Color.Clear;
         float size = 1f;
