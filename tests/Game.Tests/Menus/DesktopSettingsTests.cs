@@ -24,6 +24,29 @@ public class DesktopSettingsTests
     static bool Lit(Button b) => b.TargetGraphic is Image img && img.Color == Ui.Blue;
 
     [Fact]
+    public void On_every_page_no_control_lies_over_another()
+    {
+        using var game = new MenuGame();
+        var panel = Open(game);
+        for (int page = 0; page < SettingPanel.PageNames.Length; page++)
+        {
+            panel.ShowPage(page);
+            game.Step();
+            var controls = panel.GameObject.GetComponentsInChildren<Selectable>()
+                .Where(c => c.GameObject.ActiveInHierarchy).ToArray();
+            Assert.Contains(controls, c => c.GameObject.Name == "FillButton"); // the advertisement row is on every page
+            for (int i = 0; i < controls.Length; i++)
+                for (int j = i + 1; j < controls.Length; j++)
+                {
+                    var a = controls[i].RectTransform().ScreenRect;
+                    var b = controls[j].RectTransform().ScreenRect;
+                    Assert.False(a.Overlaps(b),
+                        $"{SettingPanel.PageNames[page]}: {controls[i].GameObject.Name} {a} lies over {controls[j].GameObject.Name} {b}");
+                }
+        }
+    }
+
+    [Fact]
     public void Every_setting_made_on_the_screen_is_applied_at_once_and_survives_a_restart()
     {
         var store = PreferenceStore.InMemory();

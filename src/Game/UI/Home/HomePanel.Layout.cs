@@ -134,7 +134,8 @@ public partial class HomePanel
         p.shopButton = Tab(scene, bar.GameObject, "ShopButton", 360f, UiSprites.Shop, "SHOP", out p.shopImageBG, out p.shopImage, out p.shopText);
         p.inventoryNoti = Ui.Dot(p.hideOutButton.GameObject, "InventoryNoti", new Vector2(1f, 1f), new Vector2(-40f, -22f));
         p.shopNoti = Ui.Dot(p.shopButton.GameObject, "ShopNoti", new Vector2(1f, 1f), new Vector2(-40f, -22f));
-        p.handToInventory = Hand(p.hideOutButton.GameObject, "HandToInventory", new Vector2(70f, 130f));
+        // On the tab itself, finger on its icon: above the tab it would point at the play button.
+        p.handToInventory = Hand(p.hideOutButton.GameObject, "HandToInventory", new Vector2(75f, -20f));
     }
 
     static Button Tab(Scene scene, GameObject bar, string name, float x, string icon, string label, out Image bg, out Image image, out Text text)

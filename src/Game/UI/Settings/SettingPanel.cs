@@ -242,7 +242,7 @@ public partial class SettingPanel : Gunline.Game.UI.SettingPanel
         BuildComfortPage(p, p.pages[ComfortPage]);
         BuildKeysPage(p, p.pages[KeysPage]);
 
-        // Above the bottom strip, which the advertisement row takes.
+        // In the bottom strip, above the advertisement row.
         p.quitButton = Ui.Button(panel, "QuitButton", Ui.Bottom, new Vector2(0f, 265f), new Vector2(520f, 130f), "QUIT GAME", Ui.Red, 56f);
         Ui.Label(panel, "Footer", Ui.Bottom, new Vector2(0f, 30f), new Vector2(700f, 50f), "GUNLINE", 36f, Ui.TextDim);
         p.ani = Ui.PopupClips(go, panel.Transform);

@@ -46,8 +46,8 @@ public sealed class AdsFillRow : Component
 
     public static AdsFillRow Build(GameObject panel)
     {
-        // Under every page and above the panel's bottom button, so it shows whichever page is chosen.
-        var row = Ui.Box(panel, "AdsRow", Ui.Bottom, new Vector2(0f, 290f), new Vector2(900f, 110f), Ui.PanelDeep, 30f);
+        // Under every page and under the panel's quit button, in the bottom strip, so it shows whichever page is chosen.
+        var row = Ui.Box(panel, "AdsRow", Ui.Bottom, new Vector2(0f, 125f), new Vector2(900f, 110f), Ui.PanelDeep, 30f);
         Ui.Label(row.GameObject, "Label", new Vector2(0f, 0.5f), new Vector2(200f, 12f), new Vector2(340f, 60f), "ADVERTS", 48f, Ui.TextLight, Alignment.MiddleLeft);
         Ui.Label(row.GameObject, "Hint", new Vector2(0f, 0.5f), new Vector2(200f, -32f), new Vector2(340f, 36f), "offline test network", 28f, Ui.TextDim, Alignment.MiddleLeft, outline: false);
         var r = row.GameObject.AddComponent<AdsFillRow>();
