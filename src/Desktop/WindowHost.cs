@@ -73,8 +73,9 @@ static class WindowHost
             return GameEntry.ContentErrorExitCode;
         }
         var renderer = new RaylibRenderer();
+        long atlasStart = Stopwatch.GetTimestamp();
         renderer.Init(scene, vw, vh, atlasCache: CacheFolder(options));
-        if (renderer.AtlasFromCache) Log.Debug("atlas: loaded from the cache");
+        Log.Info($"atlas: {(renderer.AtlasFromCache ? "loaded from the cache" : "painted")} in {Stopwatch.GetElapsedTime(atlasStart).TotalMilliseconds:F0} ms");
         var input = new InputMapper();
         // A picture is read back from the virtual screen texture; otherwise frames go straight to the window.
         bool viaTexture = options.Screenshot != null || Environment.GetEnvironmentVariable("GUNLINE_SHOT") != null;

@@ -70,12 +70,12 @@ internal sealed unsafe class SpriteAtlas
             if (!_entries.ContainsKey(sprites[i])) order.Add((sprites[i], Bake(sprites[i], paint: false)));
         var pixels = new List<byte[]>(_pages.Count);
         foreach (var p in _pages) pixels.Add(p.Pixels);
-        if (AtlasCache.TryLoad(AtlasCache.FileFor(cacheFolder, key), key, pixels)) { FromCache = true; return; }
+        if (AtlasCache.TryLoad(AtlasCache.FileFor(cacheFolder, key), key, pixels, PageSize * 4)) { FromCache = true; return; }
         // A half-read file may have left anything in the pages: start them clean.
         foreach (var p in _pages) Array.Clear(p.Pixels);
         PaintWhite(_pages[0]);
         foreach (var (s, e) in order) Paint(s, e);
-        AtlasCache.Save(cacheFolder, key, pixels);
+        AtlasCache.Save(cacheFolder, key, pixels, PageSize * 4);
     }
 
     public Texture2D TextureOf(int page) => _pages[page].Texture;

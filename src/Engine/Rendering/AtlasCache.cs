@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Gunline.Engine.Logging;
@@ -8,13 +9,16 @@ namespace Gunline.Engine.Rendering;
 /// Keeps the painted atlas pages on disk, keyed by a hash of everything that made them: every sprite's name,
 /// size, pivot and recipe, the atlas scale and the painter's version. A start with the same sprites loads the
 /// pixels instead of painting them again; any change to a recipe gives a new key and a fresh bake. A file that
-/// is missing, short or from another key is ignored.
+/// is missing, short, damaged or from another key is ignored.
+/// The pages are mostly transparent and the last one mostly unused, so each keeps only its rows down to the
+/// last painted one, and all of them go through one fast, checksummed zlib stream: a few megabytes instead of the raw
+/// pages, and quicker to read back than the raw file was.
 /// </summary>
 public static class AtlasCache
 {
     // Bump when the rasteriser or the packing changes what the same recipes paint.
     const int PainterVersion = 1;
-    const uint Magic = 0x53544C41; // "ALTS"
+    const uint Magic = 0x32544C41; // "ALT2": trimmed, deflated pages
 
     public static ulong KeyOf(IReadOnlyList<Sprite> sprites, float scale, int pageSize)
     {
@@ -41,8 +45,9 @@ public static class AtlasCache
 
     public static string FileFor(string folder, ulong key) => Path.Combine(folder, $"atlas-{key:x16}.bin");
 
-    /// <summary>Reads the pages into <paramref name="pages"/> (already sized); false when the file does not fit.</summary>
-    public static bool TryLoad(string file, ulong key, List<byte[]> pages)
+    /// <summary>Reads the pages into <paramref name="pages"/> (already sized, all of one length, rows of
+    /// <paramref name="rowBytes"/>); false when the file does not fit.</summary>
+    public static bool TryLoad(string file, ulong key, List<byte[]> pages, int rowBytes)
     {
         try
         {
@@ -50,22 +55,42 @@ public static class AtlasCache
             using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             using var r = new BinaryReader(f);
             if (r.ReadUInt32() != Magic || r.ReadUInt64() != key || r.ReadInt32() != pages.Count) return false;
-            foreach (var page in pages)
+            var used = new int[pages.Count];
+            for (int i = 0; i < pages.Count; i++)
             {
-                if (r.ReadInt32() != page.Length) return false;
-                f.ReadExactly(page);
+                if (r.ReadInt32() != pages[i].Length) return false;
+                long bytes = (long)r.ReadInt32() * rowBytes;
+                if (bytes < 0 || bytes > pages[i].Length) return false;
+                used[i] = (int)bytes;
             }
-            return true;
+            // A file cut short would otherwise read as a stream that simply ended.
+            if (r.ReadInt64() != f.Length - f.Position) return false;
+            using var z = new ZLibStream(f, CompressionMode.Decompress);
+            for (int i = 0; i < pages.Count; i++)
+            {
+                z.ReadExactly(pages[i].AsSpan(0, used[i]));
+                pages[i].AsSpan(used[i]).Clear();
+            }
+            // Reading on to the end checks the stream's checksum, so a damaged file is a miss, not a wrong picture.
+            Span<byte> more = stackalloc byte[1];
+            return z.Read(more) == 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or InvalidDataException)
         {
             Log.Warning($"atlas cache {file} could not be read ({e.Message}); painting the sprites instead");
             return false;
         }
     }
 
+    /// <summary>Rows of a page down to its last painted one.</summary>
+    static int UsedRows(byte[] page, int rowBytes)
+    {
+        int last = page.AsSpan().LastIndexOfAnyExcept((byte)0);
+        return last < 0 ? 0 : last / rowBytes + 1;
+    }
+
     /// <summary>Writes the pages (temp file, then rename) and removes atlases of other keys.</summary>
-    public static void Save(string folder, ulong key, List<byte[]> pages)
+    public static void Save(string folder, ulong key, List<byte[]> pages, int rowBytes)
     {
         string file = FileFor(folder, key);
         string tmp = file + ".tmp";
@@ -76,7 +101,20 @@ public static class AtlasCache
             using (var w = new BinaryWriter(f))
             {
                 w.Write(Magic); w.Write(key); w.Write(pages.Count);
-                foreach (var page in pages) { w.Write(page.Length); w.Write(page); }
+                var rows = new int[pages.Count];
+                for (int i = 0; i < pages.Count; i++)
+                {
+                    rows[i] = UsedRows(pages[i], rowBytes);
+                    w.Write(pages[i].Length); w.Write(rows[i]);
+                }
+                w.Write(0L); // length of the stream, filled in below
+                w.Flush();
+                long start = f.Position;
+                using (var z = new ZLibStream(f, CompressionLevel.Fastest, leaveOpen: true))
+                    for (int i = 0; i < pages.Count; i++) z.Write(pages[i], 0, rows[i] * rowBytes);
+                long length = f.Position - start;
+                f.Position = start - sizeof(long);
+                w.Write(length);
             }
             File.Move(tmp, file, overwrite: true);
             foreach (var old in Directory.GetFiles(folder, "atlas-*.bin"))

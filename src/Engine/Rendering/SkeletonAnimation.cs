@@ -18,6 +18,9 @@ public sealed class SkeletonAnimation : Component
     string _layer = SortingLayers.DefaultName;
     int _order;
     TrackEntry? _entry;
+    // Bumped by every clip started or track cleared: entries are reused, so a handler that starts another clip is
+    // seen by this count, not by the entry changing.
+    int _plays;
 
     public SkeletonData? Data => _data;
     public TrackEntry? Current => _entry;
@@ -90,7 +93,8 @@ public sealed class SkeletonAnimation : Component
         ApplyLook();
     }
 
-    /// <summary>Plays an animation on the track (only track 0 exists), from its start.</summary>
+    /// <summary>Plays an animation on the track (only track 0 exists), from its start. The entry returned is good
+    /// until the next call: one without listeners is reused for the next clip.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
     {
         if (track != 0) Log.Warning($"Rig on \"{GameObject.Name}\" has only track 0; playing \"{name}\" there.");
@@ -100,8 +104,12 @@ public sealed class SkeletonAnimation : Component
             Log.Warning($"Rig \"{_data?.Name}\" has no animation \"{name}\".");
             return null;
         }
-        var e = new TrackEntry(clip, loop);
+        // Enemies switch clips all the time; an entry nobody listens to is played on again rather than replaced.
+        var e = _entry;
+        if (e != null && e.Unwatched) e.Restart(clip, loop);
+        else e = new TrackEntry(clip, loop);
         _entry = e;
+        _plays++;
         Pose(clip, 0f);
         FireEvents(e, -1f, 0f);
         return e;
@@ -111,6 +119,7 @@ public sealed class SkeletonAnimation : Component
     public void ClearTrack()
     {
         _entry = null;
+        _plays++;
         Pose(null, 0f);
     }
 
@@ -125,6 +134,7 @@ public sealed class SkeletonAnimation : Component
     {
         var e = _entry;
         if (e == null || dt <= 0f) return;
+        int play = _plays;
         float step = dt * TimeScale * e.TimeScale;
         if (step <= 0f) return;
         float dur = e.Clip.Duration;
@@ -165,7 +175,7 @@ public sealed class SkeletonAnimation : Component
             local = 0f;
             e.IsComplete = true;
             RaiseComplete(e);
-            if (_entry != e) return;
+            if (_plays != play) return;
             if (!FireEvents(e, -1f, 0f)) return;
         }
         e.TrackTime = after;
@@ -178,17 +188,18 @@ public sealed class SkeletonAnimation : Component
         Complete?.Invoke(e);
     }
 
-    /// <summary>Fires events in (from, to]; false when a handler replaced the entry.</summary>
+    /// <summary>Fires events in (from, to]; false when a handler started another clip (or cleared the track).</summary>
     bool FireEvents(TrackEntry e, float from, float to)
     {
         var ev = e.Clip.Events;
+        int play = _plays;
         for (int i = 0; i < ev.Count; i++)
         {
             float t = ev[i].t;
             if (t <= from || t > to) continue;
             e.RaiseEvent(ev[i].name);
             Event?.Invoke(e, ev[i].name);
-            if (_entry != e) return false;
+            if (_plays != play) return false;
         }
         return true;
     }

@@ -5,7 +5,20 @@ public sealed class TrackEntry
 {
     internal TrackEntry(SkeletonClip clip, bool loop) { Clip = clip; Loop = loop; }
 
-    internal SkeletonClip Clip { get; }
+    internal SkeletonClip Clip { get; private set; }
+
+    /// <summary>Nobody holds on to this entry through its events, so the rig may play its next clip on it.</summary>
+    internal bool Unwatched => Complete == null && Event == null;
+
+    /// <summary>Starts the entry over on another clip, as if it were new.</summary>
+    internal void Restart(SkeletonClip clip, bool loop)
+    {
+        Clip = clip;
+        Loop = loop;
+        TimeScale = 1f;
+        TrackTime = 0f;
+        IsComplete = false;
+    }
     public string AnimationName => Clip.Name;
     /// <summary>Kept for code that reads the animation's name as <c>entry.Animation.Name</c>.</summary>
     public SkeletonClip Animation => Clip;

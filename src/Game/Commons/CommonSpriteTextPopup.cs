@@ -18,6 +18,9 @@ public partial class CommonSpriteTextPopup : PoolingObject
     /// </summary>
     public float baseScale = 1.5f;
     public string content = "";
+    // What the glyphs were last laid out from: a popup reused for the same number and kind keeps them.
+    string laidOutText = "";
+    TypeText laidOutType;
     public float lengthContent;
     public List<TextPopup> listTypeText = new();
     public GameObject contentObj = null!;
@@ -43,7 +46,7 @@ public partial class CommonSpriteTextPopup : PoolingObject
             return;
         }
         if (back != null) back.GameObject.SetActive(type == TypeText.HeadShot);
-        if (text != content) Layout(text, type);
+        if (text != laidOutText || type != laidOutType) Layout(text, type);
         if (Helper.IsOutOfView(Transform.Position2))
         {
             Dispose();
@@ -54,9 +57,23 @@ public partial class CommonSpriteTextPopup : PoolingObject
         tweens.LocalMove(contentObj.Transform, new Vector3(newPosition, 0f), timeAnimation).Ease(Ease.InOutSine).OnComplete(riseDone);
     }
 
+    // Damage numbers repeat ("1.2K" on hit after hit); their small-letter forms are kept rather than made per layout.
+    const int LowerKept = 4096;
+    static readonly Dictionary<string, string> lowered = new(StringComparer.Ordinal);
+
+    static string Lower(string text)
+    {
+        if (lowered.TryGetValue(text, out var low)) return low;
+        low = text.ToLowerInvariant();
+        if (lowered.Count < LowerKept) lowered[text] = low;
+        return low;
+    }
+
     void Layout(string text, TypeText type)
     {
-        content = text.ToLowerInvariant();
+        laidOutText = text;
+        laidOutType = type;
+        content = Lower(text);
         for (int i = 0; i < texts.Length; i++) texts[i].GameObject.SetActive(false);
         var color = Color.Clear;
         float size = 1f;

@@ -123,6 +123,8 @@ public partial class BaseEnemyVisual : Component
         if (Owner == null || state == EAnimationState.None || state == Owner.aniState) return;
         OnAniEvent = null;
         StopListening();
+        // An attack cut short no longer waits for its clip's end; the rig can then reuse the entry.
+        if (watchedEntry != null) watchedEntry.Complete -= onAttackComplete;
         watchedEntry = null;
         Owner.aniState = state;
         string name = NameOf(state);

@@ -92,6 +92,43 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_rig_handler_starting_a_clip_mid_pass_stops_the_pass_even_on_a_reused_entry()
+    {
+        var (_, rig) = MakeRig();
+        var move = rig.SetAnimation(0, "Move", true)!;
+        int steps = 0;
+        rig.Event += (_, name) => { if (name == "step" && steps++ == 0) rig.SetAnimation(0, "Attack", false); };
+        rig.Advance(0.9f); // would cross both steps of Move
+        Assert.Equal(1, steps);
+        Assert.Equal("Attack", rig.AnimationName);
+        var attack = rig.SetAnimation(0, "Attack", false)!;
+        Assert.Same(move, attack); // nobody listened to it, so it was played on again
+        Assert.Equal(0f, attack.TrackTime);
+        Assert.False(attack.IsComplete);
+    }
+
+    [Fact]
+    public void Switching_clips_over_and_over_allocates_nothing_and_a_watched_entry_is_not_reused()
+    {
+        var (_, rig) = MakeRig();
+        long bytes = Gunline.Testing.AllocationProbe.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                rig.SetAnimation(0, (i & 1) == 0 ? "Move" : "Attack", (i & 1) == 0);
+                rig.Advance(0.05f);
+            }
+        });
+        Assert.Equal(0, bytes);
+
+        var watched = rig.SetAnimation(0, "Attack", false)!;
+        watched.Complete += _ => { };
+        var next = rig.SetAnimation(0, "Move", true)!;
+        Assert.NotSame(watched, next);
+        Assert.Equal("Attack", watched.AnimationName);
+    }
+
+    [Fact]
     public void Skins_swap_sprites_and_colours_and_tint_multiplies_them()
     {
         var (scene, rig) = MakeRig();

@@ -31,30 +31,41 @@ public class AtlasCacheTests : IDisposable
     [Fact]
     public void Saved_pages_load_back_for_their_key_only_and_replace_older_ones()
     {
-        var pages = new List<byte[]> { new byte[64], new byte[64] };
+        // An empty page, a full one, and one painted only in its top rows (the rest is not stored).
+        var pages = new List<byte[]> { new byte[64], new byte[64], new byte[64] };
         new Random(3).NextBytes(pages[1]);
-        AtlasCache.Save(folder, 1, pages);
-        AtlasCache.Save(folder, 2, pages);
+        pages[2][0] = 9; pages[2][Row + 5] = 7;
+        AtlasCache.Save(folder, 1, pages, Row);
+        AtlasCache.Save(folder, 2, pages, Row);
         Assert.False(File.Exists(AtlasCache.FileFor(folder, 1)));
 
-        var back = new List<byte[]> { new byte[64], new byte[64] };
-        Assert.True(AtlasCache.TryLoad(AtlasCache.FileFor(folder, 2), 2, back));
-        Assert.Equal(pages[1], back[1]);
-        Assert.False(AtlasCache.TryLoad(AtlasCache.FileFor(folder, 2), 3, back));
-        Assert.False(AtlasCache.TryLoad(AtlasCache.FileFor(folder, 2), 2, new List<byte[]> { new byte[64] }));
+        // Leftovers in the buffers read into must not survive where the saved pages were blank.
+        var back = new List<byte[]> { new byte[64], new byte[64], new byte[64] };
+        foreach (var b in back) Array.Fill(b, (byte)0xAA);
+        Assert.True(AtlasCache.TryLoad(AtlasCache.FileFor(folder, 2), 2, back, Row));
+        for (int i = 0; i < pages.Count; i++) Assert.Equal(pages[i], back[i]);
+        Assert.False(AtlasCache.TryLoad(AtlasCache.FileFor(folder, 2), 3, back, Row));
+        Assert.False(AtlasCache.TryLoad(AtlasCache.FileFor(folder, 2), 2, new List<byte[]> { new byte[64] }, Row));
     }
 
+    const int Row = 16;
+
     [Theory]
-    [InlineData(0)]    // empty
-    [InlineData(7)]    // cut inside the header
-    [InlineData(100)]  // cut inside a page
-    public void A_damaged_file_is_a_miss_not_a_crash(int keep)
+    [InlineData(0, -1)]    // empty
+    [InlineData(7, -1)]    // cut inside the header
+    [InlineData(-4, -1)]   // cut inside the pixels
+    [InlineData(int.MaxValue, -10)] // whole, with a byte of the pixels changed
+    [InlineData(int.MaxValue, 13)]  // whole, with a page's stored row count changed
+    public void A_damaged_file_is_a_miss_not_a_crash(int keep, int flip)
     {
         var pages = new List<byte[]> { new byte[64], new byte[64] };
-        AtlasCache.Save(folder, 5, pages);
+        new Random(5).NextBytes(pages[0]);
+        AtlasCache.Save(folder, 5, pages, Row);
         string file = AtlasCache.FileFor(folder, 5);
         var bytes = File.ReadAllBytes(file);
-        File.WriteAllBytes(file, bytes[..Math.Min(keep, bytes.Length)]);
-        Assert.False(AtlasCache.TryLoad(file, 5, new List<byte[]> { new byte[64], new byte[64] }));
+        if (flip != -1) bytes[flip < 0 ? bytes.Length + flip : flip] ^= 0x5A;
+        int n = keep < 0 ? bytes.Length + keep : Math.Min(keep, bytes.Length);
+        File.WriteAllBytes(file, bytes[..n]);
+        Assert.False(AtlasCache.TryLoad(file, 5, new List<byte[]> { new byte[64], new byte[64] }, Row));
     }
 }

@@ -59,6 +59,26 @@ public class FeedbackVisualTests
     }
 
     [Fact]
+    public void A_reused_number_takes_the_look_of_its_new_kind()
+    {
+        using var game = new TestGame();
+        game.Game.EnterRun(false);
+        game.Run(2f);
+        var cam = game.Scene.MainCamera;
+        var at = Player.BasePlayer.Instance!.Transform.Position;
+        var p = Helper.SpawnTextPopup(at, "12", TypeText.CommonDame)!;
+        var plain = p.texts[0].Color;
+        float plainPx = Pixels(p, cam);
+        // Same text, other kind: a crit must not keep the plain colour and size.
+        p.LoadText("12", TypeText.CritDame);
+        Assert.NotEqual(plain, p.texts[0].Color);
+        Assert.True(Pixels(p, cam) > plainPx);
+
+        p.LoadText("12", TypeText.CommonDame);
+        Assert.Equal(plain, p.texts[0].Color);
+    }
+
+    [Fact]
     public void A_number_rises_falls_and_returns_itself()
     {
         using var game = new TestGame();
