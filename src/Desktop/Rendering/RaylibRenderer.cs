@@ -359,9 +359,32 @@ public sealed unsafe class RaylibRenderer
             float alignX = cmd.Align switch { TextAlign.Center => 0.5f, TextAlign.Right => 1f, _ => 0f };
             // Pivot.Y: 0 = baseline side at the bottom in world space, top on screen.
             float pivotY = worldSpace ? 1f - cmd.Pivot.Y : cmd.Pivot.Y;
-            var origin = new Vector2(measured.X * alignX, measured.Y * pivotY);
             var pos = new Vector2(m.M31, m.M32);
-            Raylib.DrawTextPro(font, s, pos, origin, rot, size, spacing, ToRl(cmd.Color));
+            int lines = 1;
+            for (int i = 0; buf[i] != 0; i++) if (buf[i] == (byte)'\n') lines++;
+            if (lines == 1 || alignX == 0f)
+            {
+                var origin = new Vector2(measured.X * alignX, measured.Y * pivotY);
+                Raylib.DrawTextPro(font, s, pos, origin, rot, size, spacing, ToRl(cmd.Color));
+                return;
+            }
+            // A wrapped centred or right-aligned text lines up each line on its own, not the block as a whole.
+            float step = (measured.Y - size) / (lines - 1);
+            float top = measured.Y * pivotY;
+            byte* line = buf;
+            for (int n = 0; n < lines; n++)
+            {
+                byte* end = line;
+                while (*end != 0 && *end != (byte)'\n') end++;
+                byte kept = *end;
+                *end = 0;
+                var width = Raylib.MeasureTextEx(font, (sbyte*)line, size, spacing).X;
+                var origin = new Vector2(width * alignX, top - n * step);
+                Raylib.DrawTextPro(font, (sbyte*)line, pos, origin, rot, size, spacing, ToRl(cmd.Color));
+                *end = kept;
+                if (kept == 0) break;
+                line = end + 1;
+            }
         }
     }
 

@@ -74,7 +74,52 @@ public sealed class UIInput
 
         bool steering = UpdateJoysticks(input);
         if (NavigationEnabled && !steering) Navigate(input);
-        else if (Focused != null && !IsCandidate(Focused)) Focused = null;
+        else if (Focused != null && !IsCandidate(Focused)) LoseFocus();
+    }
+
+    // Widgets that lost the focus because something covered or hid them, newest last: when a pop-up closes,
+    // the next arrow key brings the focus back where it was rather than to the top of the screen.
+    readonly Selectable?[] _lost = new Selectable?[4];
+    int _lostCount;
+
+    /// <summary>
+    /// Hands the keyboard focus to <paramref name="to"/> (a pop-up's main button), keeping the one it leaves
+    /// so that closing the pop-up brings the focus back there.
+    /// </summary>
+    public void MoveFocus(Selectable to)
+    {
+        if (Focused != null && Focused != to) LoseFocus();
+        Focused = to;
+    }
+
+    void LoseFocus()
+    {
+        if (_lostCount == _lost.Length)
+        {
+            Array.Copy(_lost, 1, _lost, 0, _lost.Length - 1);
+            _lostCount--;
+        }
+        _lost[_lostCount++] = Focused;
+        Focused = null;
+    }
+
+    Selectable? TakeLostFocus()
+    {
+        for (int i = _lostCount - 1; i >= 0; i--)
+        {
+            var s = _lost[i];
+            if (s == null || !IsCandidate(s)) continue;
+            Array.Clear(_lost, 0, _lostCount);
+            _lostCount = 0;
+            return s;
+        }
+        return null;
+    }
+
+    void ForgetLostFocus()
+    {
+        Array.Clear(_lost, 0, _lostCount);
+        _lostCount = 0;
     }
 
     // ---- pointer --------------------------------------------------------------------------
@@ -88,6 +133,7 @@ public sealed class UIInput
         _pressSelectable = null;
         _dragReceiver = null;
         Focused = null; // pointer use drops the keyboard focus
+        ForgetLostFocus();
         if (hit == null) return;
         _dragReceiver = FindDragReceiver(hit);
         var sel = FindSelectable(hit);
@@ -203,7 +249,7 @@ public sealed class UIInput
 
     void Navigate(InputState input)
     {
-        if (Focused != null && !IsCandidate(Focused)) Focused = null;
+        if (Focused != null && !IsCandidate(Focused)) LoseFocus();
         Vector2 dir = Vector2.Zero; // screen space, y down
         if (input.WasPressed(Key.Up)) dir = new Vector2(0, -1);
         else if (input.WasPressed(Key.Down)) dir = new Vector2(0, 1);
@@ -213,9 +259,9 @@ public sealed class UIInput
         if (dir.Y == 0f && dir.X != 0f && Focused is Slider slider)
             slider.Nudge(dir.X > 0f ? 1 : -1); // a focused slider takes Left and Right
         else if (dir != Vector2.Zero)
-            Focused = Focused == null ? FirstCandidate() : Neighbour(Focused, dir) ?? Focused;
+            Focused = Focused == null ? TakeLostFocus() ?? FirstCandidate() : Neighbour(Focused, dir) ?? Focused;
         else if (input.WasPressed(Key.Tab))
-            Focused = NextInOrder(Focused);
+            Focused = Focused == null ? TakeLostFocus() ?? NextInOrder(null) : NextInOrder(Focused);
 
         if (Focused != null && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))
             Focused.Submit();

@@ -19,6 +19,15 @@ public class NavigationTests
         return (s, grid);
     }
 
+    /// <summary>A full-screen pop-up over everything with one button, "ok".</summary>
+    static (Gunline.Engine.Core.GameObject popup, Button ok) Popup(Gunline.Engine.Core.Scene s)
+    {
+        var popup = s.Canvas.Create("popup");
+        popup.RectTransform().Stretch();
+        popup.AddComponent<Image>();
+        return (popup, MakeButton(s, "ok", new Vector2(0, -600), new Vector2(300, 120), popup).button);
+    }
+
     public static TheoryData<Key, string> Moves => new()
     {
         { Key.Right, "r1c2" }, { Key.Left, "r1c0" }, { Key.Up, "r0c1" }, { Key.Down, "r2c1" },
@@ -50,6 +59,37 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_focus_comes_back_to_its_button_when_a_pop_up_over_it_closes_each_time()
+    {
+        var (s, g) = Grid();
+        var (popup, ok) = Popup(s);
+        foreach (var start in new[] { g[2, 1], g[1, 2], g[2, 1] })
+        {
+            popup.SetActive(false);
+            s.Frame(Dt);
+            s.Canvas.Input.Focused = start;
+            popup.SetActive(true);
+            s.Frame(Dt);
+            Press(s, Key.Down);
+            Assert.Same(ok, s.Canvas.Input.Focused);
+            popup.SetActive(false);
+            s.Frame(Dt);
+            Press(s, Key.Tab);
+            Assert.Same(start, s.Canvas.Input.Focused);
+        }
+
+        // A pop-up that hands the focus to its own button at once gives it back the same way.
+        popup.SetActive(true);
+        s.Frame(Dt);
+        s.Canvas.Input.Focused = g[0, 2];
+        s.Canvas.Input.MoveFocus(ok);
+        popup.SetActive(false);
+        s.Frame(Dt);
+        Press(s, Key.Down);
+        Assert.Same(g[0, 2], s.Canvas.Input.Focused);
+    }
+
+    [Fact]
     public void Skips_buttons_that_are_not_interactable_hidden_or_covered()
     {
         var (s, g) = Grid();
@@ -65,10 +105,7 @@ public class NavigationTests
         Assert.Equal("r0c2", s.Canvas.Input.Focused!.Name);
 
         // a pop-up with one button: only it can be reached
-        var popup = s.Canvas.Create("popup");
-        popup.RectTransform().Stretch();
-        popup.AddComponent<Image>();
-        var ok = MakeButton(s, "ok", new Vector2(0, -600), new Vector2(300, 120), popup).button;
+        var (popup, ok) = Popup(s);
         s.Frame(Dt);
         Assert.Null(s.Canvas.Input.Focused);
         Press(s, Key.Down);

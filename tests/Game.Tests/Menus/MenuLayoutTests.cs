@@ -1,3 +1,4 @@
+using Gunline.Game.Data;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
 using Gunline.Game.UI.Settings;

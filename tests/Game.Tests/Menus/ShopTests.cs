@@ -163,6 +163,36 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_failed_advertisement_says_so_off_the_offers_on_every_showing_and_the_line_goes_back_after()
+    {
+        using var game = new MenuGame();
+        _ = new Clock();
+        SDKVTManager.Instance!.SetAdsFill(AdsFill.NoFill);
+        var note = game.UI.notification.GameObject;
+        for (int showing = 0; showing < 2; showing++)
+        {
+            OpenShop(game);
+            game.Run(1f);
+            foreach (var tile in new[] { Daily(game), Weekly(game) })
+            {
+                MenuGame.Press(tile.wacthAdsButton!);
+                game.Step(2);
+                game.Scene.Canvas.UpdateLayout();
+                Assert.Equal("No Video", game.UI.notification.content);
+                var strip = Engine.UI.UIObjectExtensions.RectTransform(note).ScreenRect;
+                foreach (var offer in Shop(game).elements)
+                {
+                    var r = Engine.UI.UIObjectExtensions.RectTransform(offer.GameObject).ScreenRect;
+                    Assert.False(strip.Overlaps(r), $"the message {strip} covers the offer {offer.GameObject.Name} {r}");
+                }
+            }
+            Home(game).HomeButton();
+            game.Run(1f);
+            Assert.Equal(UI.Widgets.ScreensBuildStep.NotificationAnchor, Engine.UI.UIObjectExtensions.RectTransform(note).AnchorMin);
+        }
+    }
+
+    [Fact]
     public void The_stored_ready_time_reads_back_after_a_restart_under_another_calendar_and_language()
     {
         var dir = Directory.CreateTempSubdirectory("gunline-shop-");

@@ -1,3 +1,4 @@
+using Gunline.Engine.UI;
 using Gunline.Game.Data;
 using Gunline.Game.UI.Inventory;
 
@@ -99,6 +100,31 @@ public class InventoryTests : IDisposable
         Assert.Equal(("SAW", ItemRare.Rare), (game.Show.item.nameItems, game.Show.item.rare));
         Assert.Equal(0, SlotMergeElement.amountChosed);
         Assert.Equal(2, inv.shownTiles.Count);
+    }
+
+    [Fact]
+    public void The_merge_button_looks_ready_only_while_every_slot_is_filled_on_each_merge()
+    {
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 6);
+        var inv = OpenInventory();
+        inv.OpenMergeButton();
+        var body = (Engine.UI.Image)inv.mergeButton.TargetGraphic!;
+        for (int merge = 0; merge < 2; merge++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                game.Step();
+                Assert.Equal(UI.Widgets.Ui.Grey, body.Color);
+                Tile("SAW", ItemRare.Common).ChoseButton();
+            }
+            game.Step();
+            Assert.True(inv.MergeReady);
+            Assert.Equal(UI.Widgets.Ui.Green, body.Color);
+            inv.MergeButton();
+            game.Show.Close();
+        }
+        game.Step();
+        Assert.Equal(UI.Widgets.Ui.Grey, body.Color);
     }
 
     [Theory]
@@ -219,6 +245,55 @@ public class InventoryTests : IDisposable
         Assert.True(game.Info.IsOpen);
         Assert.Equal("KRAZE", game.Data.gameData.listEqipedItems[0]!.nameItems);
         Assert.Equal(1, game.Owned(name, rare));
+    }
+
+    public static TheoryData<string> Refusals => new() { "locked slot", "merge refusal", "full slot in the details" };
+
+    /// <summary>A refusal lands on empty room: never on the slot, tile or item picture it is about.</summary>
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void An_inventory_message_keeps_off_what_it_is_about_and_leaves_with_the_screen(string refusal)
+    {
+        game.Data.gameData.listEqipedItems[0] = new ItemStatsLite("KRAZE", ItemRare.Legendary);
+        game.Data.gameData.AddItem("SAW", ItemRare.Common, 1);
+        game.Data.gameData.AddItem("ROCKET", ItemRare.Common, 1);
+        for (int showing = 0; showing < 2; showing++)
+        {
+            var inv = OpenInventory();
+            game.Run(0.5f);
+            Engine.Core.GameObject subject;
+            switch (refusal)
+            {
+                case "locked slot":
+                    subject = inv.currentItemElement[2].GameObject;
+                    inv.currentItemElement[2].ChoseButton();
+                    break;
+                case "merge refusal":
+                    inv.OpenMergeButton();
+                    Tile("SAW", ItemRare.Common).ChoseButton();
+                    subject = Tile("ROCKET", ItemRare.Common).GameObject;
+                    Tile("ROCKET", ItemRare.Common).ChoseButton();
+                    break;
+                default:
+                    Tile("SAW", ItemRare.Common).ChoseButton();
+                    game.Run(0.5f);
+                    subject = game.Info.icon.GameObject;
+                    game.Info.EquiqButton();
+                    break;
+            }
+            game.Step();
+            game.Scene.Canvas.UpdateLayout();
+            var strip = game.UI.notification.GameObject.RectTransform().ScreenRect;
+            var under = subject.RectTransform().ScreenRect;
+            Assert.True(game.UI.notification.GameObject.ActiveInHierarchy);
+            Assert.False(strip.Overlaps(under), $"{refusal}: the message {strip} covers {subject.Name} {under}");
+
+            if (game.Info.IsOpen) { game.Info.CloseButton(); game.Run(0.5f); }
+            game.Home.HomeButton();
+            game.Run(1f);
+            var anchor = game.UI.notification.GameObject.RectTransform().AnchorMin;
+            Assert.Equal(UI.Widgets.ScreensBuildStep.NotificationAnchor, anchor);
+        }
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class CurrentItemElement : Component
         ButtonHooks.Click();
         if (lockSlot.ActiveSelf)
         {
-            UIManager.Instance?.notification?.PushNotification("Complete Zone " + 5 * slot + " to Unlock");
+            ItemElement.Notify("Complete Zone " + 5 * slot + " to Unlock");
             return;
         }
         id = identity;

@@ -77,6 +77,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         home?.ShowTutorialLevelUp();
         DataManager.Instance?.SaveData();
         home?.UpdateNotiInventory();
+        NoticePlace.Reset();
         hooks.UnhookAll();
     }
 
@@ -179,6 +180,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var data = DataManager.Instance;
         if (tile == null || data == null) return false;
         if (!data.gameData.EqiqItem(tile.itemStats, out notification)) return false;
+        data.SaveData(); // at once: a window closed on this screen must not take the change with it
         LoadCurrentItemsEquiped();
         LoadCurrentItems();
         return true;
@@ -191,6 +193,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var data = DataManager.Instance;
         if (slot == null || data == null || !slot.HasItem) return;
         data.gameData.UnEqiqItem(slot.slot, slot.itemStats.ToLite());
+        data.SaveData();
         LoadCurrentItemsEquiped();
         LoadCurrentItems();
     }
@@ -223,6 +226,7 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         var better = r - 1;
         data.gameData.RemoveItem(n, r, currentItemMerge.Count);
         data.gameData.AddItem(n, better, 1);
+        data.SaveData();
         if (UIManager.Instance?.itemShowPanel is Chess.ItemShowPanel show)
         {
             show.item = new ItemStatsLite(n, better) { maxRare = first.maxRare };
@@ -272,9 +276,24 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         gunPicture.Sprite = Art.Menus.GunPreviewArt.Preview(Scene.Sprites, shownGun, false);
     }
 
+    /// <summary>Every merge slot holds a copy, so the merge button would act.</summary>
+    public bool MergeReady => currentItemMerge.Count > 0 && SlotMergeElement.amountChosed == currentItemMerge.Count;
+
+    // The merge button does nothing until every slot is filled: it looks so, as an unaffordable buy button does.
+    void ShowMergeReady()
+    {
+        if (mergeButton.TargetGraphic is not Image body) return;
+        bool ready = MergeReady;
+        var fill = ready ? Ui.Green : Ui.Grey;
+        if (body.Color == fill) return;
+        body.Color = fill;
+        if (Ui.LabelOf(mergeButton) is { } label) label.Color = ready ? Ui.TextLight : Ui.TextDim;
+    }
+
     protected override void Update()
     {
         RefreshViewMarks();
+        if (mergePart.ActiveSelf) ShowMergeReady();
         var data = DataManager.Instance;
         if (data != null && weaponPart.ActiveSelf
             && (data.CurrentWeapon != shownGun || data.gameData.GetCurrentLevelGun(data.CurrentWeapon) != shownGunLevel))

@@ -162,7 +162,12 @@ public sealed class ItemElement : Component
         mergeChose.SetActive(placedSlots.Count > 0);
     }
 
-    static void Notify(string text) => UIManager.Instance?.notification?.PushNotification(text);
+    /// <summary>A message of the inventory, shown over its text box rather than over the slots and tiles.</summary>
+    internal static void Notify(string text)
+    {
+        if (UIManager.Instance?.inventoryPanel is InventoryPanel inv) NoticePlace.Push(text, inv.description.RectTransform);
+        else UIManager.Instance?.notification?.PushNotification(text);
+    }
 
     /// <summary>Shows the highlight only on the selected tile, and never in the merge view.</summary>
     public void Chose() => hightLight.SetActive(id == identity && ownerPanel is { status: 0 });

@@ -34,6 +34,9 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
         hooks.Hook(unEquiqButtonButton, UnEquiqButton, click: false);
         hooks.Hook(closeButton, CloseButton, click: false);
         LoadInfo();
+        // Opened from the keyboard: the focus goes to the action, not to the close button in the corner.
+        var input = Scene.Canvas.Input;
+        if (input.Focused != null) input.MoveFocus(equiqButtonButton.GameObject.ActiveSelf ? equiqButtonButton : unEquiqButtonButton);
         ani.Play("Open");
     }
 
@@ -75,7 +78,7 @@ public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
             equiqButtonButton.Interactable = false;
             CloseAnimated();
         }
-        else if (notification.Length > 0) UIManager.Instance?.notification?.PushNotification(notification);
+        else if (notification.Length > 0) NoticePlace.Push(notification, description.RectTransform); // not over the item's picture
     }
 
     public void UnEquiqButton()

@@ -5,6 +5,7 @@ using Gunline.Engine.UI;
 using Gunline.Game.Art.Menus;
 using Gunline.Game.Art.UI;
 using Gunline.Game.Data;
+using Gunline.Game.Managers;
 using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI.Shop;
@@ -19,6 +20,8 @@ public partial class ShopPanel : Gunline.Game.UI.ShopPanel
     public const float TopBar = 215f, TabBar = 215f;
 
     public RectTransform header = null!, bgRec = null!, parentRect = null!;
+    /// <summary>Empty room under the offers where the shop's messages ("No Video") show, off the offer they are about.</summary>
+    public RectTransform messageSpot = null!;
     public UIAnimation ani = null!;
     public readonly List<ShopElement> elements = new();
 
@@ -43,7 +46,17 @@ public partial class ShopPanel : Gunline.Game.UI.ShopPanel
         ani.Play("Open");
     }
 
-    public override void SaveData() => closing = false;
+    // Followed each frame, so the spot is right however the page is sized or still sliding in.
+    protected override void Update()
+    {
+        if (UIManager.Instance?.notification is { } note) NoticePlace.Over(note, messageSpot);
+    }
+
+    public override void SaveData()
+    {
+        closing = false;
+        NoticePlace.Reset();
+    }
 
     /// <summary>Plays "Close" when shown; its end hides the screen.</summary>
     public override void Close()
@@ -102,6 +115,7 @@ public partial class ShopPanel : Gunline.Game.UI.ShopPanel
         Ui.Label(content, "Subtitle", Ui.Top, new Vector2(0f, -TopBar - 200f), new Vector2(900f, 70f), "FREE OFFERS", 54f, Ui.TextDim);
         p.elements.Add(Tile(scene, content, ShopElementType.CommonItem, -TopBar - 520f));
         p.elements.Add(Tile(scene, content, ShopElementType.ImmortalItem, -TopBar - 1040f));
+        p.messageSpot = Ui.Node(content, "MessageSpot", Ui.Top, new Vector2(0f, -TopBar - 1400f), new Vector2(900f, 130f)).RectTransform();
 
         p.ani = Ui.ScreenClips(go, content.Transform, 0.25f, 0.18f);
         return p;

@@ -173,7 +173,8 @@ public sealed class AdCardPanel : Component, IAdCardView
         var panel = Ui.Panel(go, "Card", Ui.Centre, new Vector2(0f, 20f), new Vector2(940f, 1480f), Ui.PanelFill);
         var badge = Ui.Box(panel, "AdBadge", new Vector2(0f, 1f), new Vector2(110f, -70f), new Vector2(140f, 76f), Ui.Gold, 20f);
         Ui.Label(badge.GameObject, "Ad", Ui.Centre, new Vector2(0f, 2f), new Vector2(120f, 64f), "AD", 48f, Ui.Ink, outline: false);
-        p.kindText = Ui.Label(panel, "Kind", Ui.Top, new Vector2(40f, -70f), new Vector2(560f, 60f), "", 36f, Ui.TextDim, outline: false);
+        // Between the badge and the countdown / close button, which share the top-right corner.
+        p.kindText = Ui.Label(panel, "Kind", Ui.Top, new Vector2(5f, -70f), new Vector2(550f, 60f), "", 34f, Ui.TextDim, outline: false);
 
         p.countDownDisc = Ui.Box(panel, "CountDown", new Vector2(1f, 1f), new Vector2(-100f, -80f), new Vector2(120f, 120f), Ui.Ink, 60f).GameObject;
         p.countDownText = Ui.Label(p.countDownDisc, "Number", Ui.Centre, new Vector2(0f, 2f), new Vector2(100f, 100f), "5", 64f);
