@@ -233,8 +233,9 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
         var card = Ui.Panel(p.confirmHome, "Card", Ui.Centre, new Vector2(0f, 40f), new Vector2(820f, 500f), Ui.PanelFill);
         Ui.Label(card, "Title", Ui.Top, new Vector2(0f, -100f), new Vector2(740f, 90f), "LEAVE THE RUN?", 70f);
         Ui.Label(card, "Body", Ui.Top, new Vector2(0f, -195f), new Vector2(720f, 70f), "Its coins and items will be lost.", 48f, Ui.TextDim);
-        p.leaveButton = Ui.Button(card, "LeaveButton", Ui.Bottom, new Vector2(-185f, 100f), new Vector2(330f, 140f), "LEAVE", Ui.Red, 60f);
-        p.stayButton = Ui.Button(card, "StayButton", Ui.Bottom, new Vector2(185f, 100f), new Vector2(330f, 140f), "STAY", Ui.Green, 60f);
+        // STAY on the left and LEAVE on the right, as on the quit question.
+        p.leaveButton = Ui.Button(card, "LeaveButton", Ui.Bottom, new Vector2(185f, 100f), new Vector2(330f, 140f), "LEAVE", Ui.Red, 60f);
+        p.stayButton = Ui.Button(card, "StayButton", Ui.Bottom, new Vector2(-185f, 100f), new Vector2(330f, 140f), "STAY", Ui.Green, 60f);
         p.confirmHome.SetActive(false);
     }
 

@@ -59,7 +59,7 @@ public sealed class AdCardPanel : Component, IAdCardView
         kindText.Value = r.Kind switch
         {
             AdCardKind.Rewarded => "WATCH TO EARN YOUR REWARD",
-            AdCardKind.AppOpen => "WELCOME BACK",
+            AdCardKind.AppOpen => "WELCOME",
             _ => "A WORD FROM GUNLINE",
         };
         countdownDone = false;
