@@ -43,16 +43,15 @@ public class RoomSkillOfferTests
         pool.Clear();
         pool.Add("ROCKET_RAIN");
         g.StartFight();
-        g.Disarm();
+        g.Invulnerable();
 
+        // the file's own guns clear the room
         bool opened = false;
         Assert.True(g.RunUntil(() =>
         {
             opened |= Panel.IsOpen;
-            if (opened || g.Waves.currentRoomIndex == 2 && g.Waves.currentRoom != null) return true;
-            g.KillAll();
-            return false;
-        }, 30f), "the first room never ended");
+            return opened || g.Waves.currentRoomIndex == 2 && g.Waves.currentRoom != null;
+        }, 60f), "the first room never ended");
         Assert.Equal(offers, opened);
         if (!offers) return;
 
