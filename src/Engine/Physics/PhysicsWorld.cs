@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld
     bool _anyFast;
     static readonly object StepGate = new();
     int _dynamicBodies;
+    /// <summary>The allocation-free continuous pass; null only when this Aether's internals differ (logged).</summary>
+    readonly ContinuousSweep? _sweep;
     /// <summary>Dynamic bodies up to which every step sweeps (see <see cref="Step"/>).</summary>
     public const int SweptCrowd = 400;
     int _layersVersionSeen = -1;
@@ -61,6 +63,7 @@ public sealed partial class PhysicsWorld
         _overlapQuery = OnOverlapFixture;
         _rayQuery = OnRayFixture;
         _wakeQuery = OnWakeFixture;
+        _sweep = ContinuousSweep.Create(_world);
     }
 
     public PhysicsLayers Layers { get; } = new();
@@ -603,8 +606,27 @@ public sealed partial class PhysicsWorld
             lock (StepGate)
             {
                 bool sweep = _anyFast || _dynamicBodies <= SweptCrowd;
-                nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
-                _world.Step(dt);
+                if (_sweep != null)
+                {
+                    // Aether's own pass allocates for every contact it sweeps; ours does the same work without.
+                    nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+                    var iterations = new SolverIterations
+                    {
+                        PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+                        VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+                        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+                        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+                        AutoClearForces = false,
+                    };
+                    _world.Step(dt, ref iterations);
+                    if (sweep) _sweep.Solve(dt);
+                    _world.ClearForces();
+                }
+                else
+                {
+                    nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
+                    _world.Step(dt);
+                }
                 // Without the sweep, pairs found at the end of the step would only be tested in the next one.
                 if (!sweep) _world.Step(0f);
             }
