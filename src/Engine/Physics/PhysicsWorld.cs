@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
     bool _dispatching;
     bool _stepping;
     bool _anyFast;
-    static readonly object StepGate = new();
+    internal static readonly object StepGate = new();
     int _dynamicBodies;
     /// <summary>The allocation-free continuous pass; null only when this Aether's internals differ (logged).</summary>
     readonly ContinuousSweep? _sweep;

@@ -449,9 +449,14 @@ public sealed partial class TweenRunner
         Invoke(c.OnKillCb, c);
     }
 
-    static void MarkDead(TweenCore c)
+    void MarkDead(TweenCore c)
     {
         c.Alive = false;
+        // Off the kill-by-target lists at once: a bar hit every frame would otherwise pile its dead tweens
+        // there until the next compaction and keep growing the lists.
+        Unfile(c.Target, c);
+        Unfile(c.Transform, c);
+        Unfile(c.Transform?.GameObject, c);
         for (int i = 0; i < c.Children.Count; i++) MarkDead(c.Children[i]);
     }
 

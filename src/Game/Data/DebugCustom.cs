@@ -9,6 +9,8 @@ public static class DebugCustom
 {
     public static bool IsLogBug = true;
 
+    /// <summary>One plain message: no argument array, so a debug build's hot paths (a dodged hit) stay allocation-free.</summary>
+    [Conditional("DEBUG")] public static void Log(string message) { if (IsLogBug) Gunline.Engine.Logging.Log.Debug(message); }
     [Conditional("DEBUG")] public static void Log(params object?[] values) { if (IsLogBug) Gunline.Engine.Logging.Log.Debug(Join(values)); }
     [Conditional("DEBUG")] public static void LogWarning(params object?[] values) { if (IsLogBug) Gunline.Engine.Logging.Log.Warning(Join(values)); }
     [Conditional("DEBUG")] public static void LogError(params object?[] values) { if (IsLogBug) Gunline.Engine.Logging.Log.Error(Join(values)); }

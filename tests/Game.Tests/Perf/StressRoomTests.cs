@@ -48,4 +48,36 @@ public class StressRoomTests
             BasePopupUI.ResetAll();
         }
     }
+
+    [Fact]
+    public void A_crowd_pressed_on_the_walls_fights_without_allocating()
+    {
+        // Enough bodies that contacts with the walls and each other are swept every step, all on the real path:
+        // the room's own guns, bullets, hits, deaths and respawns.
+        const int enemies = 150, bullets = 450;
+        var oldSink = Log.Sink;
+        Log.Sink = null;
+        BasePlayer.ClearInstance();
+        try
+        {
+            var scene = new Scene { Headless = true };
+            var options = new LaunchOptions { Seed = 2, Zone = 1, Headless = true, StressEnemies = enemies, StressBullets = bullets };
+            var session = GameBootstrap.Build(scene, options);
+            var room = StressRoom.Start(session, enemies, bullets);
+            int frames = 0;
+            while (!room.Ready && room.Failure == null && frames++ < 60 * 60) scene.Frame(Frame);
+            Assert.True(room.Ready, "the bot never reached the first room");
+            // Pools and lists reach their high-water marks first.
+            for (int i = 0; i < 60 * 15; i++) scene.Frame(Frame);
+            long bytes = AllocationProbe.SteadyBytes(() => { for (int i = 0; i < 30; i++) scene.Frame(Frame); }, attempts: 8);
+            Assert.Null(room.Failure);
+            Assert.True(scene.Physics.ContactCount > enemies, $"only {scene.Physics.ContactCount} contacts: the crowd is not pressed together");
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            BasePopupUI.ResetAll();
+        }
+    }
 }
