@@ -53,18 +53,18 @@ sealed unsafe class ContinuousSweep
         return sets;
     }
 
-    static IntPtr s_solveIsland;
-    static bool s_checked;
+    static IntPtr _islandSolve;
+    static bool _checked;
 
     /// <summary>The pass for <paramref name="world"/>, or null (logged once) when Aether's internals are not as expected.</summary>
     public static ContinuousSweep? Create(World world)
     {
-        if (!s_checked)
+        if (!_checked)
         {
-            s_checked = true;
-            s_solveIsland = FindIslandSolve();
+            _checked = true;
+            _islandSolve = FindIslandSolve();
         }
-        return s_solveIsland == IntPtr.Zero ? null : new ContinuousSweep(world, s_solveIsland);
+        return _islandSolve == IntPtr.Zero ? null : new ContinuousSweep(world, _islandSolve);
     }
 
     static IntPtr FindIslandSolve()
@@ -248,7 +248,9 @@ sealed unsafe class ContinuousSweep
             sub.InvDt = 1f / sub.Dt;
             sub.DtRatio = 1f;
             sub.WarmStarting = false;
+#pragma warning disable CS0612 // obsolete for callers, but it is what the island solve indexes by
             _solveIsland(island, ref sub, body1.IslandIndex, body2.IslandIndex);
+#pragma warning restore CS0612
 
             for (int k = 0; k < island.BodyCount; k++)
             {
