@@ -16,13 +16,15 @@ switch (what)
     case "stress-ratio": return Gunline.Bench.Stress.StressRatio.Run(args[1..]);
     case "image-diff": return Gunline.Bench.Rendering.ImageDiff.Run(args[1..]);
     case "startup": return Gunline.Bench.Stress.StartupBench.Run(args[1..]);
+    // whole headless bot processes of the built Release game, zone 1 and zone 10 by default
+    case "headless": return Gunline.Bench.Stress.HeadlessBench.Run(args[1..]);
     case "all":
         FrameBench.Run();
         Gunline.Bench.Physics.PhysicsStepBench.Run();
         Gunline.Bench.Tweening.TweenBench.Report();
         break;
     default:
-        Console.Error.WriteLine("usage: bench [frame|physics|tweens|render|sim|stress|stress-bare|stress-ratio|startup|all]");
+        Console.Error.WriteLine("usage: bench [frame|physics|tweens|render|sim|stress|stress-bare|stress-ratio|startup|headless|all]");
         return 2;
 }
 return 0;
