@@ -225,7 +225,7 @@ public partial class GameManager : Component
         enemies?.MarkCurrentRoomNotCleared();
         SetGameState(GameState.Gameplay);
         ResumeCutRoomExit(enemies);
-        if (UIManager.Instance?.gamePlayPanel is GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
+        if (UIManager.Instance?.gamePlayPanel is UI.GamePlay.GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
             hud.StartRoutine(hud.IEFlash());
     }
 

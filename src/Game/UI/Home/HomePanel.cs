@@ -21,7 +21,7 @@ namespace Gunline.Game.UI.Home;
 /// zones, the play button, the one global upgrade (coins, or an advertisement when coins are short) and the tab
 /// bar that switches between the main page, the inventory and the shop.
 /// </summary>
-public partial class HomePanel : Gunline.Game.UI.HomePanel
+public partial class HomePanel : BaseUI
 {
     public const string HomeTab = "Home", HideOutTab = "Hide Out", ShopTab = "Shop";
     public const int TutorialCoins = 1000;
@@ -262,7 +262,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
 
     // ---- play ----
 
-    public new void PlayButton()
+    public void PlayButton()
     {
         if (playing) return;
         playing = true;
