@@ -1,5 +1,6 @@
 using System.Reflection;
 using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
 using Gunline.Game.Managers;
 using Gunline.Game.UI;
 
@@ -51,5 +52,17 @@ public class ScreenRegistryTests
         }
         Assert.True(At(ui.revivePanel) > At(ui.losePanel));
         Assert.All(ScreenFields, f => Assert.True(At(ui.notification) > At((BaseUI)f.GetValue(ui)!), $"notification under {f.Name}"));
+    }
+
+    [Fact]
+    public void A_screen_that_is_missing_is_reported_when_another_screen_asks_for_it()
+    {
+        using var game = new ScreenGame();
+        var errors = new List<string>();
+        Log.Sink = (level, msg) => { if (level >= LogLevel.Error) errors.Add(msg); };
+        game.UI.ratePanel = null!;
+        // The win screen asks for the rating prompt once a day.
+        ((UI.RunEnd.WinPanel)game.UI.winPanel).Rate();
+        Assert.Contains(errors, e => e.Contains("ratePanel"));
     }
 }

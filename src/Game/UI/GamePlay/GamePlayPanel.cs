@@ -426,7 +426,7 @@ public class GamePlayPanel : BaseUI
     public void PauseButton()
     {
         ButtonHooks.Click();
-        UIManager.Instance?.pausePanel?.Open();
+        UIManager.Instance?.Open(UIManager.Instance.pausePanel);
     }
 
     /// <summary>Esc, or the window losing focus, pauses the run while the HUD is the top screen.</summary>

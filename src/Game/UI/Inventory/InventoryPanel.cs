@@ -227,11 +227,9 @@ public partial class InventoryPanel : BaseUI
         data.gameData.RemoveItem(n, r, currentItemMerge.Count);
         data.gameData.AddItem(n, better, 1);
         data.SaveData();
-        if (UIManager.Instance?.itemShowPanel is Chess.ItemShowPanel show)
-        {
-            show.item = new ItemStatsLite(n, better) { maxRare = first.maxRare };
-            show.Open();
-        }
+        var ui = UIManager.Instance;
+        if (ui?.itemShowPanel is Chess.ItemShowPanel show) show.item = new ItemStatsLite(n, better) { maxRare = first.maxRare };
+        ui?.Open(ui.itemShowPanel);
         fxUpgrade.SetActive(false);
         fxUpgrade.SetActive(true);
         SlotMergeElement.ResetElement();

@@ -132,7 +132,7 @@ public class WinPanel : BaseUI
         string key = RatedDayKeyPrefix + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         if (store.GetInt(key, 0) != 0) return;
         store.SetInt(key, 1);
-        UIManager.Instance?.ratePanel?.Open();
+        UIManager.Instance?.Open(UIManager.Instance.ratePanel);
     }
 
     /// <summary>Straight into the (already advanced) zone, without passing the home screen.</summary>
