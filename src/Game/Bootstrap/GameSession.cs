@@ -22,7 +22,7 @@ public sealed class GameSession
     public GameTables? Tables { get; internal set; }
 
     /// <summary>
-    /// The pools to fill: the authored sizes, plus any a build step adds at <see cref="BuildStage.Templates"/>
+    /// The pools to fill: the authored sizes, plus any a template build step adds
     /// (a pool per enemy kind or gun bullet). A name listed twice keeps its first size.
     /// </summary>
     public List<Pool> Pools { get; } = new();

@@ -14,9 +14,6 @@ namespace Gunline.Game.Templates.Skills;
 /// <summary>The skills' templates: the companion and the pooled objects the skills spawn.</summary>
 public sealed class SkillTemplatesStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Templates;
-    public int Order => 30;
-
     public void Build(Scene scene, GameSession session)
     {
         SkillTable.Reset();

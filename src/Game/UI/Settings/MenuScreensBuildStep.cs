@@ -14,9 +14,6 @@ namespace Gunline.Game.UI.Settings;
 /// </summary>
 public sealed class MenuScreensBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => -90;
-
     public void Build(Scene scene, GameSession session)
     {
         UiSprites.Register(scene.Sprites);

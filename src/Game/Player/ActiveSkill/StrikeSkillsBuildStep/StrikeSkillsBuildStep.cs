@@ -12,8 +12,6 @@ namespace Gunline.Game.Player;
 /// </summary>
 public sealed class StrikeSkillsBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Templates;
-    public int Order => 40;
 
     /// <summary>The identifiers served here, with the element their icons wear.</summary>
     public static readonly (string id, PlayerType element)[] Skills =

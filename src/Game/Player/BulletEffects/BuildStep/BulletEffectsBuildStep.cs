@@ -20,10 +20,6 @@ public sealed class BulletEffectsBuildStep : IGameBuildStep
     /// <summary>Enemies stand on their position; effects show on their bodies, a little above it.</summary>
     const float BodyLift = 0.45f;
 
-    public BuildStage Stage => BuildStage.Templates;
-    // After the skills' own step, which hooks the bullets' copies up.
-    public int Order => 35;
-
     public void Build(Scene scene, GameSession session)
     {
         RegisterClasses();
