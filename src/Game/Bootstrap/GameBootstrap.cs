@@ -59,6 +59,13 @@ public static class GameBootstrap
             session.ContentProblems.Add(p);
         }
 
+        // Every skill identifier needs a class to build it with, or no body would carry it.
+        foreach (var p in Templates.Skills.SkillCatalogue.Problems())
+        {
+            Log.Error(p);
+            session.ContentProblems.Add(p);
+        }
+
         session.Pools.AddRange(LoadPools(scene, session));
         int authoredPools = session.Pools.Count;
         var sounds = GameTemplates.Register(scene);

@@ -20,6 +20,8 @@ public sealed class GameSession
     /// <summary>The parent of every screen.</summary>
     public GameObject UIRoot { get; internal set; } = null!;
     public GameTables? Tables { get; internal set; }
+    /// <summary>This game's skill rows and display names (its game manager's).</summary>
+    public Templates.Skills.SkillCatalogue Skills => GameManager.skills!;
 
     /// <summary>
     /// The pools to fill: the authored sizes, plus any a template build step adds

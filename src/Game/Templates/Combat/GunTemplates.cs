@@ -52,9 +52,6 @@ public static class GunTemplates
         return element == PlayerType.COMMON ? n * PlainBodies / 2 : Math.Max(4, n * 2 / 3);
     }
 
-    /// <summary>Called for every bullet object built, so the bullet-effect skills can put their copies on it.</summary>
-    public static Action<Scene, BasePlayerBullet>? BulletBuilt { get; set; }
-
     public static void Register(Scene scene, GameSession session)
     {
         foreach (var gun in Guns)
@@ -160,7 +157,8 @@ public static class GunTemplates
             }
         }
         bullet.playerType = element;
-        BulletBuilt?.Invoke(sc, bullet);
+        // The bullet-effect skills of its element ride every bullet from the start.
+        Skills.BulletEffectObjects.Attach(sc, bullet);
         return go;
     }
 

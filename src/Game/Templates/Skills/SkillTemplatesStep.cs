@@ -16,11 +16,8 @@ public sealed class SkillTemplatesStep : IGameBuildStep
 {
     public void Build(Scene scene, GameSession session)
     {
-        SkillTable.Reset();
-        Data.SkillNames.Reset();
         var sprites = scene.Sprites;
         scene.Templates.Register(BasePlayer.ChildTemplate, ChildTemplate.Build);
-        GunTemplates.BulletBuilt = BulletEffectObjects.Attach;
         scene.Templates.Register(FrezeeField.EffectPool, sc =>
         {
             var go = sc.Create(FrezeeField.EffectPool);
