@@ -18,20 +18,11 @@ namespace Gunline.Game.Templates.Combat;
 /// </summary>
 public static class GunTemplates
 {
-    public static readonly string[] Guns =
-    {
-        "PISTOL_GUN", "SHOT_GUN", "ROCKET_GUN", "LAZER_GUN", "CANNON_GUN", "FIRE_BALL_GUN", "BLADE_SAW_GUN", "MACHINE_GUN",
-    };
+    public static string[] Guns => GameTables.Guns;
 
     public static readonly PlayerType[] Elements =
     {
         PlayerType.COMMON, PlayerType.FIRE, PlayerType.LEAF, PlayerType.ICE, PlayerType.LIGHTNING, PlayerType.WATER,
-    };
-
-    static readonly Dictionary<string, string> DisplayNames = new()
-    {
-        ["PISTOL_GUN"] = "Pistol", ["SHOT_GUN"] = "Shotgun", ["ROCKET_GUN"] = "Rocket Launcher", ["LAZER_GUN"] = "Laser",
-        ["CANNON_GUN"] = "Cannon", ["FIRE_BALL_GUN"] = "Fireball", ["BLADE_SAW_GUN"] = "Blade Saw", ["MACHINE_GUN"] = "Machine Gun",
     };
 
     /// <summary>Bodies a plain pool serves at once: the head and the companions of no element behind it.</summary>
@@ -198,7 +189,7 @@ public static class GunTemplates
             gun.nameSkill = id;
             var sprite = GunArt.Gun(scene.Sprites, id);
             gun.icons = new List<Sprite?> { sprite };
-            gun.nameSkills = new List<string> { DisplayNames.TryGetValue(id, out var n) ? n : id };
+            gun.nameSkills = new List<string> { SkillNames.Of(id) };
             var visualGo = scene.Create("Visual", go);
             var sr = visualGo.AddComponent<SpriteRenderer>();
             sr.Sprite = sprite;

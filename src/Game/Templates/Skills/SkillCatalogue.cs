@@ -59,8 +59,7 @@ public sealed class SkillCatalogue
     {
         "SUMMON_DRONE_TYPE_A" => static (go, _) => go.AddComponent<DroneA>(),
         "SUMMON_DRONE_TYPE_B" => static (go, _) => go.AddComponent<DroneB>(),
-        "PISTOL_GUN" or "SHOT_GUN" or "ROCKET_GUN" or "LAZER_GUN" or "CANNON_GUN" or "FIRE_BALL_GUN" or "BLADE_SAW_GUN" or "MACHINE_GUN" =>
-            static (go, forChild) => forChild ? go.AddComponent<BasePlayerChildGun>() : go.AddComponent<PistolGun>(),
+        _ when Array.IndexOf(GameTables.Guns, id) >= 0 => static (go, forChild) => forChild ? go.AddComponent<BasePlayerChildGun>() : go.AddComponent<PistolGun>(),
         "MOLOTOV" => static (go, _) => go.AddComponent<Molotov>(),
         "MOON_SLASH" => static (go, _) => go.AddComponent<MoonSlash>(),
         "DROP_A_BOMB" => static (go, _) => go.AddComponent<DropABomb>(),

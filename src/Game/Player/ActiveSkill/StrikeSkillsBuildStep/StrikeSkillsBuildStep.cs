@@ -12,7 +12,6 @@ namespace Gunline.Game.Player;
 /// </summary>
 public sealed class StrikeSkillsBuildStep : IGameBuildStep
 {
-
     /// <summary>The identifiers served here, with the element their icons wear.</summary>
     public static readonly (string id, PlayerType element)[] Skills =
     {
@@ -24,7 +23,7 @@ public sealed class StrikeSkillsBuildStep : IGameBuildStep
 
     public void Build(Scene scene, GameSession session)
     {
-        // The skill objects look their icons up by name: ours are in the library before they are built.
+        // Screens that draw a skill's icon by its name alone (the weapon screen's partner skill) find ours.
         foreach (var (id, element) in Skills) StrikeSkillsArt.Icon(scene.Sprites, id, element);
         StrikeSkillTemplates.Register(scene);
     }
