@@ -6,11 +6,11 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
-using Gunline.Game.UI;
 using Gunline.Game.Player;
 using Gunline.Game.Templates.Combat;
 using Gunline.Game.Templates.Skills;
 using Gunline.Game.Templates.World;
+using Gunline.Game.UI;
 using Gunline.Game.UI.Settings;
 using Gunline.Game.UI.Widgets;
 using Gunline.Game.Vantor.SDK;
@@ -60,7 +60,7 @@ public static class GameBootstrap
         }
 
         // Every skill identifier needs a class to build it with, or no body would carry it.
-        foreach (var p in Templates.Skills.SkillCatalogue.Problems())
+        foreach (var p in SkillCatalogue.Problems())
         {
             Log.Error(p);
             session.ContentProblems.Add(p);

@@ -24,8 +24,8 @@ public sealed class GameSession
     public Templates.Skills.SkillCatalogue Skills => GameManager.skills!;
 
     /// <summary>
-    /// The pools to fill: the authored sizes, plus any a template build step adds
-    /// (a pool per enemy kind or gun bullet). A name listed twice keeps its first size.
+    /// The pools to fill: the authored sizes, plus any a template build step adds (a pool per enemy kind or gun
+    /// bullet). A name listed twice keeps its first size.
     /// </summary>
     public List<Pool> Pools { get; } = new();
 
