@@ -48,9 +48,9 @@ public sealed class SkillCatalogue
         Family<EPassiveSkill>(SkillType.Passive_Skill, Passive, list, missing);
         Family<EWeaponSkill>(SkillType.Weapon_Skill, Weapon, list, missing);
         Family<EBulletEffectSkill>(SkillType.Bullet_Effect_Skill, BulletEffect, list, missing);
-        Entries = list;
+        Entries = list.AsReadOnly();
         byId = list.ToFrozenDictionary(e => e.Id, StringComparer.Ordinal);
-        Unlisted = missing;
+        Unlisted = missing.AsReadOnly();
     }
 
     // A body object without a class of its own is held and levelled but does nothing; such identifiers are
