@@ -14,10 +14,8 @@ public class StressRoomTests
 {
     const float Frame = 1f / 60f;
 
-    [Theory]
-    [InlineData(30, 60)]
-    [InlineData(0, 25)]   // bullets alone: the room's first wave stays, nothing else comes
-    public void The_room_holds_the_crowd_asked_for_without_ending_the_run(int enemies, int bullets)
+    /// <summary>Builds the game as the launch would, sends the bot into the room and runs <paramref name="play"/> there.</summary>
+    static void InRoom(int enemies, int bullets, Action<Scene, GameSession, StressRoom> play)
     {
         var oldSink = Log.Sink;
         Log.Sink = null;
@@ -32,15 +30,7 @@ public class StressRoomTests
             while (!room.Ready && room.Failure == null && frames++ < 60 * 60) scene.Frame(Frame);
             Assert.Null(room.Failure);
             Assert.True(room.Ready, "the bot never reached the first room");
-            int before = EnemyController.Instance!.currentEnemies.Count;
-
-            // Long enough for every bullet to have run out its lifetime and been replaced several times.
-            for (int i = 0; i < 60 * 6; i++) scene.Frame(Frame);
-            Assert.Null(room.Failure);
-            Assert.Equal(GameState.Gameplay, session.GameManager.gameState);
-            Assert.Equal(bullets, room.BulletsOut);
-            if (enemies > 0) Assert.Equal(enemies, room.EnemiesAlive);
-            else Assert.Equal(before, room.EnemiesAlive);
+            play(scene, session, room);
         }
         finally
         {
@@ -49,35 +39,36 @@ public class StressRoomTests
         }
     }
 
+    [Theory]
+    [InlineData(30, 60)]
+    [InlineData(0, 25)]   // bullets alone: the room's first wave stays, nothing else comes
+    public void The_room_holds_the_crowd_asked_for_without_ending_the_run(int enemies, int bullets) =>
+        InRoom(enemies, bullets, (scene, session, room) =>
+        {
+            int before = EnemyController.Instance!.currentEnemies.Count;
+            // Long enough for every bullet to have run out its lifetime and been replaced several times.
+            for (int i = 0; i < 60 * 6; i++) scene.Frame(Frame);
+            Assert.Null(room.Failure);
+            Assert.Equal(GameState.Gameplay, session.GameManager.gameState);
+            Assert.Equal(bullets, room.BulletsOut);
+            if (enemies > 0) Assert.Equal(enemies, room.EnemiesAlive);
+            else Assert.Equal(before, room.EnemiesAlive);
+        });
+
     [Fact]
     public void A_crowd_pressed_on_the_walls_fights_without_allocating()
     {
         // Enough bodies that contacts with the walls and each other are swept every step, all on the real path:
         // the room's own guns, bullets, hits, deaths and respawns.
         const int enemies = 150, bullets = 450;
-        var oldSink = Log.Sink;
-        Log.Sink = null;
-        BasePlayer.ClearInstance();
-        try
+        InRoom(enemies, bullets, (scene, _, room) =>
         {
-            var scene = new Scene { Headless = true };
-            var options = new LaunchOptions { Seed = 2, Zone = 1, Headless = true, StressEnemies = enemies, StressBullets = bullets };
-            var session = GameBootstrap.Build(scene, options);
-            var room = StressRoom.Start(session, enemies, bullets);
-            int frames = 0;
-            while (!room.Ready && room.Failure == null && frames++ < 60 * 60) scene.Frame(Frame);
-            Assert.True(room.Ready, "the bot never reached the first room");
             // Pools and lists reach their high-water marks first.
             for (int i = 0; i < 60 * 15; i++) scene.Frame(Frame);
             long bytes = AllocationProbe.SteadyBytes(() => { for (int i = 0; i < 30; i++) scene.Frame(Frame); }, attempts: 8);
             Assert.Null(room.Failure);
             Assert.True(scene.Physics.ContactCount > enemies, $"only {scene.Physics.ContactCount} contacts: the crowd is not pressed together");
             Assert.Equal(0, bytes);
-        }
-        finally
-        {
-            Log.Sink = oldSink;
-            BasePopupUI.ResetAll();
-        }
+        });
     }
 }
