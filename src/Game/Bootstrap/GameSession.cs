@@ -20,6 +20,8 @@ public sealed class GameSession
     /// <summary>The parent of every screen.</summary>
     public GameObject UIRoot { get; internal set; } = null!;
     public GameTables? Tables { get; internal set; }
+    /// <summary>How the session's systems tell each other what happened (kills, rooms, HUD texts).</summary>
+    public GameEvents Events { get; } = new();
 
     /// <summary>
     /// The pools to fill: the authored sizes, plus any a build step adds at <see cref="BuildStage.Templates"/>

@@ -260,11 +260,8 @@ public class WaveTests
         z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         var texts = new List<string>();
-        CombatHud.UpdateTimeText = texts.Add;
+        g.Events.ZoneClock.Subscribe((in HudText t) => texts.Add(t.Text));
         g.StartRun();
-        // The HUD takes the timer over when it opens; listen in on what it is told.
-        var hud = CombatHud.UpdateTimeText;
-        CombatHud.UpdateTimeText = t => { texts.Add(t); hud?.Invoke(t); };
         g.Invulnerable();
         g.Disarm();
         int aliveBefore = 0;
@@ -274,7 +271,8 @@ public class WaveTests
             aliveBefore = g.Waves.currentEnemies.Count;
             return false;
         }, 6f));
-        Assert.Equal(new[] { "00:03", "00:02", "00:01", "00:00" }, texts);
+        // The run's reset and the clock's start both show the full time, then each second ticks once.
+        Assert.Equal(new[] { "00:03", "00:03", "00:02", "00:01", "00:00" }, texts);
         Assert.True(aliveBefore > 0);
     }
 

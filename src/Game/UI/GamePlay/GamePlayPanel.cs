@@ -57,11 +57,12 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     readonly Action<float> onHpChange, onLevelBar;
     readonly Action<string> onLevelText;
     readonly Action<int> onCoins, onKills;
-    readonly Action<float> onEnemyBar;
-    readonly Action<bool, float> onTransformRoom;
-    readonly Action<string> onTimeText, onRoomText;
-    readonly Action onFlash, onBossWarning;
-    readonly Action<Vector3> onCoinEffect;
+    readonly GameEventHandler<Fill> onEnemyBar;
+    readonly GameEventHandler<RoomCover> onTransformRoom;
+    readonly GameEventHandler<HudText> onTimeText, onRoomText;
+    readonly GameEventHandler<Signal> onFlash, onBossWarning;
+    readonly GameEventHandler<WorldPoint> onCoinEffect;
+    GameEvents? events;
     BasePlayer? listenedPlayer;
     Level? listenedLevel;
     Routine? fadeRoutine, giftRoutine, flashRoutine;
@@ -89,13 +90,13 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         onLevelText = UpdateLevelText;
         onCoins = UpdateCoins;
         onKills = UpdateEnemyDie;
-        onEnemyBar = UpdateEnemyBar;
-        onTransformRoom = TrasformRoom;
-        onTimeText = UpdateTimeText;
-        onRoomText = UpdateCurentLevel;
-        onFlash = Flash;
-        onCoinEffect = CoinsCollectEffect;
-        onBossWarning = () => (UIManager.Instance?.warningPanel as WarningPanel)?.StartAnimation();
+        onEnemyBar = (in Fill f) => UpdateEnemyBar(f.Value);
+        onTransformRoom = (in RoomCover c) => TrasformRoom(c.ToBlack, c.Seconds);
+        onTimeText = (in HudText t) => UpdateTimeText(t.Text);
+        onRoomText = (in HudText t) => UpdateCurentLevel(t.Text);
+        onFlash = (in Signal _) => Flash();
+        onCoinEffect = (in WorldPoint p) => CoinsCollectEffect(p.Position);
+        onBossWarning = static (in Signal _) => (UIManager.Instance?.warningPanel as WarningPanel)?.StartAnimation();
     }
 
     // ---- showing and hiding ----
@@ -171,16 +172,35 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         isFlashing = false;
     }
 
-    /// <summary>Points the fight's and the rooms' HUD hooks at this screen.</summary>
+    /// <summary>
+    /// From its first showing on, the HUD hears the fight and the rooms, shown or not (a closed HUD sets its
+    /// pieces without animating them), until it is destroyed.
+    /// </summary>
     void HookPushers()
     {
-        RoomHooks.SetEnemyBar = onEnemyBar;
-        RoomHooks.TrasformRoom = onTransformRoom;
-        CombatHud.UpdateTimeText = onTimeText;
-        CombatHud.UpdateCurentLevel = onRoomText;
-        CombatHud.Flash = onFlash;
-        CombatHud.CoinsCollectEffect = onCoinEffect;
-        CombatHud.StartBossWarning = onBossWarning;
+        if (events != null) return;
+        events = GameContext.Events;
+        events.RoomProgress.Subscribe(onEnemyBar);
+        events.RoomTransition.Subscribe(onTransformRoom);
+        events.ZoneClock.Subscribe(onTimeText);
+        events.CurrentLevel.Subscribe(onRoomText);
+        events.Flash.Subscribe(onFlash);
+        events.CoinCollected.Subscribe(onCoinEffect);
+        events.BossWarning.Subscribe(onBossWarning);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (events == null) return;
+        events.RoomProgress.Unsubscribe(onEnemyBar);
+        events.RoomTransition.Unsubscribe(onTransformRoom);
+        events.ZoneClock.Unsubscribe(onTimeText);
+        events.CurrentLevel.Unsubscribe(onRoomText);
+        events.Flash.Unsubscribe(onFlash);
+        events.CoinCollected.Unsubscribe(onCoinEffect);
+        events.BossWarning.Unsubscribe(onBossWarning);
+        events = null;
     }
 
     /// <summary>A zone with a time limit counts down; a zone played room by room (negative duration) counts up.</summary>
