@@ -173,8 +173,8 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     }
 
     /// <summary>
-    /// From its first showing on, the HUD hears the fight and the rooms, shown or not (a closed HUD sets its
-    /// pieces without animating them), until it is destroyed.
+    /// From its build on, the HUD hears the fight and the rooms, shown or not (a closed HUD sets its pieces
+    /// without animating them), until it is destroyed.
     /// </summary>
     void HookPushers()
     {
