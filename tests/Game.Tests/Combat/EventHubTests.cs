@@ -45,7 +45,7 @@ public class EventHubTests
         var z = g.Zone;
         z.maxRoom = 2;
         z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
-        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.bosses = CombatGame.TwoBosses();
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         var banner = (WarningPanel)g.Session.UIManager.warningPanel;
         string? clip = null;

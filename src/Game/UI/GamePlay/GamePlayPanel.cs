@@ -180,27 +180,32 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     {
         if (events != null) return;
         events = GameContext.Events;
-        events.RoomProgress.Subscribe(onEnemyBar);
-        events.RoomTransition.Subscribe(onTransformRoom);
-        events.ZoneClock.Subscribe(onTimeText);
-        events.CurrentLevel.Subscribe(onRoomText);
-        events.Flash.Subscribe(onFlash);
-        events.CoinCollected.Subscribe(onCoinEffect);
-        events.BossWarning.Subscribe(onBossWarning);
+        Listen(events, true);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (events == null) return;
-        events.RoomProgress.Unsubscribe(onEnemyBar);
-        events.RoomTransition.Unsubscribe(onTransformRoom);
-        events.ZoneClock.Unsubscribe(onTimeText);
-        events.CurrentLevel.Unsubscribe(onRoomText);
-        events.Flash.Unsubscribe(onFlash);
-        events.CoinCollected.Unsubscribe(onCoinEffect);
-        events.BossWarning.Unsubscribe(onBossWarning);
+        Listen(events, false);
         events = null;
+    }
+
+    void Listen(GameEvents e, bool on)
+    {
+        Set(e.RoomProgress, onEnemyBar, on);
+        Set(e.RoomTransition, onTransformRoom, on);
+        Set(e.ZoneClock, onTimeText, on);
+        Set(e.CurrentLevel, onRoomText, on);
+        Set(e.Flash, onFlash, on);
+        Set(e.CoinCollected, onCoinEffect, on);
+        Set(e.BossWarning, onBossWarning, on);
+    }
+
+    static void Set<T>(GameEvent<T> e, GameEventHandler<T> handler, bool on) where T : struct
+    {
+        if (on) e.Subscribe(handler);
+        else e.Unsubscribe(handler);
     }
 
     /// <summary>A zone with a time limit counts down; a zone played room by room (negative duration) counts up.</summary>
