@@ -28,26 +28,8 @@ public enum KillStep
 }
 
 /// <summary>An enemy has just died; it still stands where it fell.</summary>
-public readonly struct EnemyDeath
-{
-    public readonly BaseEnemy Enemy;
-    public readonly Vector3 Position;
-    public readonly Vector3 Scale;
-    public readonly bool IsBoss;
-    public readonly float Exp;
-    /// <summary>The ledger source of the killing hit; null when no hit of the player's side killed it.</summary>
-    public readonly string? Source;
-
-    public EnemyDeath(BaseEnemy enemy, Vector3 position, Vector3 scale, bool isBoss, float exp, string? source)
-    {
-        Enemy = enemy;
-        Position = position;
-        Scale = scale;
-        IsBoss = isBoss;
-        Exp = exp;
-        Source = source;
-    }
-}
+/// <param name="Source">The ledger source of the killing hit; null when no hit of the player's side killed it.</param>
+public readonly record struct EnemyDeath(BaseEnemy Enemy, Vector3 Position, Vector3 Scale, bool IsBoss, float Exp, string? Source);
 
 /// <summary>A world point, for coins flying to the counter.</summary>
 public readonly record struct WorldPoint(Vector3 Position);

@@ -15,7 +15,7 @@ public class EventHubTests
     static bool Unheard(string warning) => warning.Contains("Nobody listens") || warning.Contains("has no listener");
 
     [Fact]
-    public void Kills_by_the_file_s_own_guns_reach_the_tallies_the_ledger_the_loot_the_head_and_the_hud()
+    public void Kills_by_the_file_s_own_guns_reach_the_tallies_the_ledger_the_head_and_the_hud_and_the_cleared_room_hands_over()
     {
         using var g = new CombatGame();
         var z = g.Zone;
@@ -35,6 +35,16 @@ public class EventHubTests
         var hud = Hud(g);
         Assert.Equal(Gunline.Game.Commons.Helper.ConvertNumber(level.EnemyDie), hud.enemyDieText.Value);
         Assert.Equal((float)g.Waves.enemyKilled / g.Waves.maxCountEnemy, hud.countEnemyBar.FillAmount, 4);
+
+        // The cleared room's exit hands over to the next room, under the HUD's black cover.
+        float cover = 0f;
+        Assert.True(g.RunUntil(() =>
+        {
+            cover = MathF.Max(cover, hud.transformRoom.Color.A);
+            return g.Waves.currentRoomIndex == 2 && g.Waves.currentRoom is { isClear: false };
+        }, 60f), $"room {g.Waves.currentRoomIndex}");
+        Assert.True(cover > 0.9f, $"cover {cover}");
+        Assert.Same(Gunline.Game.Managers.Map.GenatorMap.Instance!.allRoom[1], g.Waves.currentRoom);
         Assert.DoesNotContain(g.Warnings, Unheard);
     }
 
