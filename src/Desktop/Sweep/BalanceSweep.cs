@@ -5,6 +5,7 @@ using System.Text;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.LevelManager;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Desktop.Sweep;
 

@@ -4,6 +4,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Tweening;
 using Gunline.Engine.UI;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Demo;
 

@@ -1,5 +1,6 @@
 using Gunline.Desktop;
 using Gunline.Engine.Core;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Tests.Host;
 
@@ -28,6 +29,7 @@ public class CommandLineTests
         // a value that looks like an option is still a value: "--screenshot --help" names a file
         { ["--screenshot", "--help", "--data-dir", "-h"], new LaunchOptions { Screenshot = "--help", DataDir = "-h" } },
         { ["--seed", "-5", "--zone", "+2"], new LaunchOptions { Seed = -5, Zone = 2 } },
+        { ["--out", "--", "--replay", "[x]", "--check-image", "@f"], new LaunchOptions { Out = "--", Replay = "[x]", CheckImage = "@f" } },
         { ["--out=a=b", "--stress", " 0 ,20000 "], new LaunchOptions { Out = "a=b", StressEnemies = 0, StressBullets = 20000 } },
     };
 
@@ -57,6 +59,7 @@ public class CommandLineTests
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--seed needs a value", "--bot", "--seed")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--data-dir needs a value", "--data-dir=", "--frames", "0", "--fast")]
     [InlineData("--ads needs a value", "--ads", "")]
     [InlineData("--frames needs a whole number, got 'ten'", "--frames", "ten")]
     [InlineData("--frames must be at least 1, got 0", "--frames", "0")]
@@ -67,6 +70,9 @@ public class CommandLineTests
     [InlineData("--seeds must be at least 1, got 0", "--seeds", "0")]
     [InlineData("--jobs needs a whole number, got 'x'", "--jobs", "x")]
     [InlineData("--seed needs a whole number, got '1.5'", "--seed", "1.5")]
+    [InlineData("--seed needs a whole number, got '--'", "--seed", "--")]
+    [InlineData("--seed needs a whole number, got 'x'", "--seed", "x", "--seed", "2")]
+    [InlineData("unknown option '[diagram]'", "[diagram]", "--bot")]
     [InlineData("--seed needs a whole number, got '99999999999'", "--seed", "99999999999")]
     [InlineData("--mute takes no value", "--mute=yes")]
     [InlineData("--help takes no value", "--help=")]
