@@ -207,7 +207,7 @@ static class GameProcess
         }
         foreach (var a in args) info.ArgumentList.Add(a);
         // a data folder named for the sweep itself must not be shared by its runs
-        info.Environment.Remove(Engine.Storage.DataDirectory.EnvironmentVariable);
+        info.Environment.Remove(DataDirectory.EnvironmentVariable);
         return info;
     }
 }
