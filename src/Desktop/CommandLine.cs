@@ -124,7 +124,7 @@ static class CommandLine
             foreach (var option in Root.Options)
             {
                 string head = option.HelpName == null ? option.Name : $"{option.Name} {option.HelpName}";
-                b.Append('\n').Append("  ").Append(head.PadRight(19)).Append(' ').Append(option.Description);
+                b.AppendLine().Append("  ").Append(head.PadRight(19)).Append(' ').Append(option.Description);
             }
             return b.ToString();
         }
