@@ -27,6 +27,8 @@ public partial class GameManager : Component
 
     public GameState gameState = GameState.MainUi;
     public SkillData skillData = new();
+    /// <summary>This game's skill rows and names, over <see cref="skillData"/>.</summary>
+    public Templates.Skills.SkillCatalogue? skills;
     public ItemData itemData = new();
 
     /// <summary>Raised at the start of every run, before anything else is set up.</summary>
@@ -69,6 +71,7 @@ public partial class GameManager : Component
         gameState = GameState.MainUi;
         skillData = LoadTable<SkillData>(SkillData.ResourcePath) ?? new SkillData();
         itemData = LoadTable<ItemData>(ItemData.ResourcePath) ?? new ItemData();
+        skills = new Templates.Skills.SkillCatalogue(skillData, LoadTable<SkillNames>(SkillNames.ResourcePath) ?? new SkillNames());
     }
 
     protected override void Start()
@@ -123,16 +126,16 @@ public partial class GameManager : Component
                     EnemyController.Instance?.DisposeAll();
                     // Leaving the run: nothing of it may stay on the ground, boss chests included.
                     ObjectPooler.Instance?.ForceDisposeAll();
-                    ui?.pausePanel?.Close();
-                    ui?.gamePlayPanel?.Close();
-                    ui?.homePanel?.Open();
+                    ui?.Close(ui.pausePanel);
+                    ui?.Close(ui.gamePlayPanel);
+                    ui?.Open(ui.homePanel);
                     Scene.Time.TimeScale = 1f;
                     break;
                 }
             case GameState.Gameplay:
                 BasePlayer.Instance?.childsVisual?.SetActive(false);
                 Scene.Time.TimeScale = 1f;
-                ui?.gamePlayPanel?.Open();
+                ui?.Open(ui.gamePlayPanel);
                 EnemyController.Instance?.StartLevel();
                 break;
             case GameState.Pause:
@@ -146,8 +149,9 @@ public partial class GameManager : Component
                 StartRoutine(IEDelay(1f, () =>
                 {
                     BasePlayer.Instance?.Stop();
-                    UIManager.Instance?.gamePlayPanel?.Close();
-                    UIManager.Instance?.winPanel?.Open();
+                    var screens = UIManager.Instance;
+                    screens?.Close(screens.gamePlayPanel);
+                    screens?.Open(screens.winPanel);
                 }));
                 break;
             case GameState.Lose:
@@ -156,7 +160,7 @@ public partial class GameManager : Component
                 if (DataManager.Instance is { CurrentReviveTime: not 0 })
                 {
                     Scene.Time.TimeScale = 0f;
-                    ui?.revivePanel?.Open();
+                    ui?.Open(ui.revivePanel);
                 }
                 else
                 {
@@ -165,10 +169,10 @@ public partial class GameManager : Component
                     StartRoutine(IEDelay(1f, () =>
                     {
                         SoundManager.Instance?.Play("Lose", 0f);
-                        UIManager.Instance?.losePanel?.Open();
+                        UIManager.Instance?.Open(UIManager.Instance.losePanel);
                     }));
                 }
-                ui?.gamePlayPanel?.Close();
+                ui?.Close(ui.gamePlayPanel);
                 break;
             case GameState.Null:
                 Scene.Time.TimeScale = 0f;
@@ -216,7 +220,7 @@ public partial class GameManager : Component
     {
         if (!isRevive)
         {
-            UIManager.Instance?.losePanel?.Open();
+            UIManager.Instance?.Open(UIManager.Instance.losePanel);
             return;
         }
         DataManager.Instance?.AddCurrentReviveTime(-1);
@@ -225,7 +229,7 @@ public partial class GameManager : Component
         enemies?.MarkCurrentRoomNotCleared();
         SetGameState(GameState.Gameplay);
         ResumeCutRoomExit(enemies);
-        if (UIManager.Instance?.gamePlayPanel is GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
+        if (UIManager.Instance?.gamePlayPanel is UI.GamePlay.GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
             hud.StartRoutine(hud.IEFlash());
     }
 

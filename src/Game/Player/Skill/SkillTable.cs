@@ -1,49 +1,10 @@
-using Gunline.Engine.Logging;
-using Gunline.Game.Commons;
 using Gunline.Game.Data;
-using Gunline.Game.Managers;
+using Gunline.Game.Templates.Skills;
 
 namespace Gunline.Game.Player;
 
-/// <summary>Where skill objects find their rows: the game manager's loaded table, else the content file.</summary>
+/// <summary>Where skill objects find their rows: the running game's skill catalogue.</summary>
 public static class SkillTable
 {
-    static SkillData? fallback;
-    static bool warned;
-
-    /// <summary>Set by tests (or a tool) to read rows from a table of their own.</summary>
-    public static SkillData? Override { get; set; }
-
-    public static SkillData Current
-    {
-        get
-        {
-            if (Override != null) return Override;
-            var gm = GameManager.Instance;
-            if (gm != null && gm.skillData.allSkill.Count > 0) return gm.skillData;
-            if (fallback != null) return fallback;
-            try
-            {
-                fallback = GameContext.Content.Load<SkillData>(SkillData.ResourcePath);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Skill table \"{SkillData.ResourcePath}\" unreadable: {e.Message}; skills keep their defaults");
-            }
-            if (fallback == null)
-            {
-                if (!warned) Log.Warning($"Skill table \"{SkillData.ResourcePath}\" missing; skills keep their defaults");
-                warned = true;
-                return new SkillData();
-            }
-            return fallback;
-        }
-    }
-
-    /// <summary>Forgets the cached fallback (a new scene, a test).</summary>
-    public static void Reset()
-    {
-        fallback = null;
-        warned = false;
-    }
+    public static SkillData Current => SkillCatalogue.Current.Rows;
 }

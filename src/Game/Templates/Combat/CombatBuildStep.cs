@@ -11,9 +11,6 @@ namespace Gunline.Game.Templates.Combat;
 /// <summary>The fight's part of the scene build: layers, templates and pools of enemies, bullets, effects and pick-ups.</summary>
 public sealed class CombatTemplatesStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Templates;
-    public int Order => 20;
-
     public void Build(Scene scene, GameSession session)
     {
         CombatLayers.Setup(scene.Physics.Layers);
@@ -33,9 +30,6 @@ public sealed class CombatTemplatesStep : IGameBuildStep
 /// <summary>Creates the wave controller with the other run systems.</summary>
 public sealed class CombatSystemsStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => 20;
-
     public void Build(Scene scene, GameSession session)
     {
         var go = scene.CreateInactive("EnemyController", session.Root);

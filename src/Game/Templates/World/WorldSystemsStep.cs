@@ -18,9 +18,6 @@ namespace Gunline.Game.Templates.World;
 /// </summary>
 public sealed class WorldSystemsStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => 10;
-
     public void Build(Scene scene, GameSession session)
     {
         RoomHooks.Reset();

@@ -3,8 +3,7 @@ using Gunline.Game.Enemy;
 namespace Gunline.Game.Player;
 
 /// <summary>
-/// How skills freeze an enemy. The enemies' own freeze effect plugs in through <see cref="Hook"/>; until it
-/// does, a plain slow that keeps the percent of the table speed stands in.
+/// How skills freeze an enemy: with the enemies' own freeze effect.
 /// </summary>
 public static class SkillFreeze
 {
@@ -14,16 +13,13 @@ public static class SkillFreeze
     /// <summary>Whether the enemy is frozen now (set together with <see cref="Hook"/>).</summary>
     public static Func<BaseEnemy, bool>? IsFrozenHook { get; set; }
 
-    public static bool IsFrozen(BaseEnemy e) => IsFrozenHook?.Invoke(e) ?? e.GetEffect<FieldFreezeEffect>() != null;
+    public static bool IsFrozen(BaseEnemy e) => IsFrozenHook?.Invoke(e) ?? e.GetEffect<FreezeEffect>() != null;
 
     /// <summary>A freeze is never refreshed: an enemy already frozen is left as it is.</summary>
     public static bool Freeze(BasePlayer? owner, BaseEnemy e, float percent, float duration)
     {
         if (!e.IsAlive) return false;
         if (Hook != null) return Hook(owner, e, percent, duration);
-        if (IsFrozen(e)) return false;
-        var fx = e.AddEffect<FieldFreezeEffect>();
-        fx.Begin(percent, duration);
-        return true;
+        return BaseEffect.Apply<FreezeEffect>(owner, e, new[] { percent }, duration) != null;
     }
 }
