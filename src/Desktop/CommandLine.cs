@@ -181,40 +181,35 @@ static class CommandLine
             return null;
         }
 
-        /// <summary>The error of the earliest argument: a refused value, an option left without one, or an unknown argument.</summary>
+        /// <summary>
+        /// The error of the earliest argument: a refused value, an option left without one, or an
+        /// argument no option took (an unknown option). Read from the parse, not from the library's
+        /// wording, which may be translated.
+        /// </summary>
         public string? FirstError(ParseResult result)
         {
             if (result.Errors.Count == 0) return null;
-            var consumed = new HashSet<Token>(ReferenceEqualityComparer.Instance);
-            foreach (var option in Root.Options)
-                if (result.GetResult(option) is { } r)
-                    foreach (var t in r.Tokens) consumed.Add(t);
-
+            var tokens = result.Tokens;
             int best = int.MaxValue;
             string? first = null;
             foreach (var e in result.Errors)
             {
-                var (at, message) = Describe(e, result, consumed);
+                if (e.SymbolResult is not OptionResult r) continue;
+                // No refusal of ours means the library's "argument missing": "--name=", or the option last.
+                var (at, message) = refused.TryGetValue(r, out var bad)
+                    ? (IndexOf(tokens, bad), e.Message)
+                    : (r.IdentifierToken is { } id ? IndexOf(tokens, id) : tokens.Count, $"{r.Option.Name} needs a value");
                 if (at < best) (best, first) = (at, message);
             }
-            return first;
-        }
-
-        (int at, string message) Describe(ParseError e, ParseResult result, HashSet<Token> consumed)
-        {
-            var tokens = result.Tokens;
-            if (e.SymbolResult is OptionResult option)
-            {
-                if (refused.TryGetValue(option, out var bad)) return (IndexOf(tokens, bad), e.Message);
-                // The library's "argument missing": "--name=" or the option last with nothing after it.
-                return (option.IdentifierToken is { } id ? IndexOf(tokens, id) : tokens.Count, $"{option.Option.Name} needs a value");
-            }
-            for (int i = 0; i < tokens.Count; i++)
-                if (!consumed.Contains(tokens[i]) && tokens[i].Type == TokenType.Argument
-                    && e.Message.Contains($"'{tokens[i].Value}'", StringComparison.Ordinal))
-                    return (i, Unknown(tokens[i].Value));
-            Log.Error($"command line: unexpected parser message '{e.Message}'");
-            return (tokens.Count, e.Message);
+            var consumed = new HashSet<Token>(ReferenceEqualityComparer.Instance);
+            foreach (var option in Root.Options)
+                if (result.GetResult(option) is { } r)
+                    foreach (var t in r.Tokens) consumed.Add(t);
+            for (int i = 0; i < tokens.Count && i < best; i++)
+                if (tokens[i].Type == TokenType.Argument && !consumed.Contains(tokens[i])) return Unknown(tokens[i].Value);
+            if (first != null) return first;
+            Log.Error($"command line: unexpected parser message '{result.Errors[0].Message}'");
+            return result.Errors[0].Message;
         }
 
         static int IndexOf(IReadOnlyList<Token> tokens, Token token)
