@@ -35,7 +35,6 @@ public static class GameBootstrap
 
         // Class-wide state from an earlier scene must not leak into this one.
         GameContext.Scene = scene;
-        RunHooks.Reset();
         BasePopupUI.ResetAll();
         SDKVTManager.Instance = null;
         DataManager.ClearInstance();
@@ -48,6 +47,7 @@ public static class GameBootstrap
         SDKVTManager.Prepare(scene, options);
 
         var session = new GameSession { Scene = scene, Options = options };
+        GameContext.UseEvents(scene, session.Events);
         session.Root = scene.Create("Game");
 
         // Tables first, parsed strictly, so every later load shares the checked copy.

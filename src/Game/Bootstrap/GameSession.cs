@@ -22,6 +22,8 @@ public sealed class GameSession
     public GameTables? Tables { get; internal set; }
     /// <summary>This game's skill rows and display names (its game manager's).</summary>
     public Templates.Skills.SkillCatalogue Skills => GameManager.skills!;
+    /// <summary>How the session's systems tell each other what happened (kills, rooms, HUD texts).</summary>
+    public GameEvents Events { get; } = new();
 
     /// <summary>
     /// The pools to fill: the authored sizes, plus any a template build step adds (a pool per enemy kind or gun

@@ -1,5 +1,6 @@
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
+using Gunline.Game.Managers;
 
 namespace Gunline.Game.Commons;
 
@@ -12,6 +13,34 @@ public static class GameContext
     static readonly ContentStore NoContent = new(null);
 
     public static Scene? Scene { get; set; }
+
+    static GameEvents? events;
+    static Scene? eventsScene;
+
+    /// <summary>
+    /// The event hub of the running scene's session, for the code that has no session at hand. A scene built
+    /// without the bootstrap gets a hub of its own, so one scene never hears another's events.
+    /// </summary>
+    public static GameEvents Events
+    {
+        get
+        {
+            if (events == null || !ReferenceEquals(eventsScene, Scene))
+            {
+                events = new GameEvents();
+                eventsScene = Scene;
+            }
+            return events;
+        }
+    }
+
+    /// <summary>Makes <paramref name="hub"/> the hub of <paramref name="scene"/> (the bootstrap, for its session).</summary>
+    public static void UseEvents(Scene scene, GameEvents hub)
+    {
+        Scene = scene;
+        eventsScene = scene;
+        events = hub;
+    }
 
     /// <summary>Resources by path (tables, pool sizes).</summary>
     public static ContentStore Content => Scene?.Content ?? NoContent;

@@ -34,9 +34,4 @@ public static partial class Helper
     public static string Int_Capping_Placement = "CappingInt";
     public static string Revive_Placement = "Revive";
     public static string Upgrade_Chess_Placement = "UpgradeChess";
-
-    /// <summary>Raised when guns should look for a new target.</summary>
-    public static event Action? OnNewTarget;
-
-    public static void RaiseNewTarget() => OnNewTarget?.Invoke();
 }

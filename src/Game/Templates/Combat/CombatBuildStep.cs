@@ -15,7 +15,6 @@ public sealed class CombatTemplatesStep : IGameBuildStep
     {
         CombatLayers.Setup(scene.Physics.Layers);
         CommonDropItem.ResetAll();
-        CombatHud.Reset();
         CombatTemplates.Register(scene);
         foreach (var (name, _, _, pool) in CombatTemplates.EnemyBullets) session.Pools.Add(new Pool(pool, name));
         foreach (var d in EnemyRoster.Load(scene.Content))
@@ -38,7 +37,7 @@ public sealed class CombatSystemsStep : IGameBuildStep
         (session.Tables?.tuning ?? new Data.TuningData()).ApplyTo(controller);
         go.SetActive(true);
 
-        RunHooks.CollectAllDrops = CommonDropItem.CollectAll;
+        KillDrops.Listen(session.Events);
 
         // Every bullet listens for bullet-effect skills from the start, now that the head exists.
         var pooler = session.ObjectPooler;

@@ -20,7 +20,6 @@ public sealed class WorldSystemsStep : IGameBuildStep
 {
     public void Build(Scene scene, GameSession session)
     {
-        RoomHooks.Reset();
         var data = session.DataManager;
         if (data != null) data.ZoneCount = () => ZoneCatalog.Count;
 
@@ -47,6 +46,7 @@ public sealed class WorldSystemsStep : IGameBuildStep
         try { playerGo = PlayerTemplate.Build(scene, PlayerRow(session, data)); }
         finally { scene.EndBatch(); }
         var player = playerGo.GetComponent<BasePlayer>()!;
+        BasePlayer.ListenForKills(session.Events);
         player.variableJoystick = FindOrMakeJoystick(scene);
         // The visual is reset once the skills step has given the bodies their guns.
         scene.Templates.Register(PlayerTemplate.Name, sc => PlayerTemplate.Build(sc, PlayerRow(session, data)));

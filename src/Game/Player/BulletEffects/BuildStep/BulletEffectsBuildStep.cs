@@ -22,9 +22,6 @@ public sealed class BulletEffectsBuildStep : IGameBuildStep
 
     public void Build(Scene scene, GameSession session)
     {
-        SkillFreeze.Hook = static (owner, e, percent, duration) =>
-            BaseEffect.Apply<FreezeEffect>(owner, e, new[] { percent }, duration) != null;
-        SkillFreeze.IsFrozenHook = static e => e.GetEffect<FreezeEffect>() != null;
 
         var lib = scene.Sprites;
         int enemyMask = 1 << Math.Max(0, scene.Physics.Layers.IndexOf(Helper.ENEMY_LAYER));
