@@ -4,6 +4,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Raylib_cs;
 using EColor = Gunline.Engine.Rendering.Color;
+using Gunline.Game.Art;
 
 namespace Gunline.Bench.Rendering;
 
@@ -38,6 +39,7 @@ public static class RenderLook
 
     public static int Run(string path)
     {
+        GameLayers.Define();
         var scene = new Scene();
         var S = scene.Sprites;
         RegisterSprites(S);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Desktop;
 

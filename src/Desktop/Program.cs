@@ -7,17 +7,7 @@ static class Program
 {
     static int Main(string[] args)
     {
-        if (!LaunchOptions.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine($"gunline: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
+        if (CommandLine.Read(args, Console.Out, Console.Error, out var options) is int stop) return stop;
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
 
         CrashBundle.KeepLogTail();

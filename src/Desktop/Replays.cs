@@ -5,6 +5,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Desktop;
 

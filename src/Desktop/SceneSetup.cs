@@ -2,6 +2,7 @@ using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Desktop;
 

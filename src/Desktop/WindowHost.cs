@@ -8,6 +8,7 @@ using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Desktop;
 

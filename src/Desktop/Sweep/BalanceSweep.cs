@@ -5,6 +5,7 @@ using System.Text;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.LevelManager;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Desktop.Sweep;
 
@@ -206,7 +207,7 @@ static class GameProcess
         }
         foreach (var a in args) info.ArgumentList.Add(a);
         // a data folder named for the sweep itself must not be shared by its runs
-        info.Environment.Remove(Engine.Storage.DataDirectory.EnvironmentVariable);
+        info.Environment.Remove(DataDirectory.EnvironmentVariable);
         return info;
     }
 }

@@ -12,7 +12,7 @@ public abstract class Renderer : Component
     int _layerId = SortingLayers.Default;
     internal int RegistryIndex = -1;
 
-    /// <summary>Sorting layer by name ("Default", "BackGround", "GroundEnemy", "Player", "Effect", "UI").</summary>
+    /// <summary>Sorting layer by name, one of those the game defined (<see cref="SortingLayers.Define"/>).</summary>
     public string SortingLayerName
     {
         get => _layerName;

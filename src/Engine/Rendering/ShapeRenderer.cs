@@ -18,7 +18,8 @@ public sealed class ShapeRenderer : Renderer
     public bool Filled { get; set; } = true;
     /// <summary>Fill colour is the renderer colour; the stroke has its own.</summary>
     public bool Stroked { get; set; }
-    public Color StrokeColor { get; set; } = RecipeKit.Ink;
+    /// <summary>Near-black by default, so an outline reads on any fill.</summary>
+    public Color StrokeColor { get; set; } = Color.FromHex("#1A1423");
     /// <summary>Stroke width in local units.</summary>
     public float StrokeWidth { get; set; } = 0.08f;
     /// <summary>Pieces per curved span.</summary>

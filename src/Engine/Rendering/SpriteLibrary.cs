@@ -17,7 +17,7 @@ public sealed class SpriteLibrary
     {
         Placeholder = MakePlaceholder();
         _all.Add(Placeholder);
-        ParticleDot = new Sprite("__dot", 32, 32, RecipeKit.Disc(32, Color.White), 100f);
+        ParticleDot = new Sprite("__dot", 32, 32, new VectorRecipe().Circle(new Vector2(16f), 15f, Color.White), 100f);
         _all.Add(ParticleDot);
     }
 

@@ -19,7 +19,7 @@ namespace Gunline.Game.LevelManager;
 /// each room's quota, pays the room's pick-ups from its kills, opens the way to the next room when a room is
 /// cleared and declares the win.
 /// </summary>
-public partial class EnemyController : Component, IEnemyControllerFlow
+public partial class EnemyController : Component
 {
     public const string SpawnMarkerPool = "EnemySpawnLoc";
     public const string ChildItemPool = "ChildItem";

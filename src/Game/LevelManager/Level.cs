@@ -9,7 +9,7 @@ namespace Gunline.Game.LevelManager;
 /// The running tallies of one run (time played, kills, coins, keys and items earned) and their payout into the
 /// saved progress when the run ends.
 /// </summary>
-public class Level : Component, ILevelFlow
+public class Level : Component
 {
     public const int DefaultCoinsWin = 500;
 

@@ -30,7 +30,7 @@ namespace Gunline.Game.Player;
 /// <item><c>CloseLoopWith</c> — the head touched a companion further back (trigger entry).</item>
 /// </list>
 /// </summary>
-public partial class BasePlayer : Component, IPlayerFlow
+public partial class BasePlayer : Component
 {
     public const float ExpBarEmpty = 0f;
     public const string MaxLevelText = "Max";

@@ -12,7 +12,7 @@ namespace Gunline.Game.Player;
 /// The gameplay camera: its zoom and framing for the home screen and for play, following the head or a proxy,
 /// the room's bounds and the shakes.
 /// </summary>
-public class CameraController : Component, IGameplayCameraFlow
+public class CameraController : Component
 {
     public static CameraController? Instance { get; private set; }
 
@@ -69,8 +69,6 @@ public class CameraController : Component, IGameplayCameraFlow
     {
         if (Instance == this) Instance = null;
     }
-
-    void IGameplayCameraFlow.SetGameplaySize() => SetSizeCamera(GameState.Gameplay);
 
     /// <summary>Zoom and framing of a game state; the home zoom is quicker than the play zoom.</summary>
     public void SetSizeCamera(GameState state)

@@ -167,4 +167,16 @@ public class RenderListTests
         var sr = f.Sprite("a", Vector2.Zero, layer: "NoSuchLayer");
         Assert.Equal(SortingLayers.Default, sr.SortingLayerId);
     }
+
+    [Fact]
+    public void Layers_are_defined_once_and_a_different_order_is_refused()
+    {
+        Assert.True(SortingLayers.Define(TestLayers.BackToFront));
+        // Renderers keep the index they were given, so a second order would silently reshuffle them.
+        Assert.False(SortingLayers.Define(["Default", "BackGround"]));
+        Assert.False(SortingLayers.Define(["BackGround", "Effect"]));
+        Assert.Equal(0, SortingLayers.IdOf("BackGround"));
+        Assert.Equal(1, SortingLayers.Default);
+        Assert.Equal(TestLayers.BackToFront.Length, SortingLayers.Count);
+    }
 }

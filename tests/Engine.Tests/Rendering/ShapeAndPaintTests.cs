@@ -65,7 +65,7 @@ public class ShapeAndPaintTests
     [Fact]
     public void Painted_disc_is_solid_inside_clear_outside_and_smooth_at_the_edge()
     {
-        var px = RecipeRasterizer.Paint(RecipeKit.Disc(32, Color.Red), 32, 32);
+        var px = RecipeRasterizer.Paint(new VectorRecipe().Circle(new Vector2(16f), 15f, Color.Red), 32, 32);
         byte Alpha(int x, int y) => px[(y * 32 + x) * 4 + 3];
         Assert.Equal(255, Alpha(16, 16));
         Assert.Equal(255, px[(16 * 32 + 16) * 4]);

@@ -1,5 +1,6 @@
 using Gunline.Engine.Content;
 using Gunline.Game.Data;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Tests.Data;
 
@@ -117,7 +118,7 @@ public class TuningTableTests
         content.Register(TuningData.ResourcePath, tuning);
         Player.BasePlayer.ClearInstance();
         var scene = new Engine.Core.Scene { Headless = true, Content = content };
-        var session = Bootstrap.GameBootstrap.Build(scene, new Engine.Core.LaunchOptions { Seed = 1 });
+        var session = Bootstrap.GameBootstrap.Build(scene, new LaunchOptions { Seed = 1 });
         scene.Frame(1f / 60f);
         return (session, LevelManager.Level.Instance!, LevelManager.EnemyController.Instance!);
     }

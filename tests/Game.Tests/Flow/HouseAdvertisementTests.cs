@@ -3,6 +3,7 @@ using Gunline.Engine.UI;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Home;
 using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using Gunline.Engine.Core;
 using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Tests.Flow;
 

@@ -1,4 +1,5 @@
 using Gunline.Engine.Storage;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -16,7 +17,7 @@ sealed class TempDataFolder : IDisposable
     /// as a window would, with that fill and no instant test mode.
     /// </summary>
     public TestGame Game(bool runFirstFrame = true, string? ads = null) =>
-        new(scene => scene.Prefs = PreferenceStore.Open(Path), runFirstFrame, new Gunline.Engine.Core.LaunchOptions { Seed = 7, Ads = ads });
+        new(scene => scene.Prefs = PreferenceStore.Open(Path), runFirstFrame, new LaunchOptions { Seed = 7, Ads = ads });
 
     public void Dispose()
     {

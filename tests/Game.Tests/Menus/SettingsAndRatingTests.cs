@@ -6,6 +6,7 @@ using Gunline.Engine.Storage;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.UI.Settings;
+using Gunline.Game.Art;
 
 namespace Gunline.Game.Tests.Menus;
 

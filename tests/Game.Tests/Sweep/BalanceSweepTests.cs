@@ -1,6 +1,7 @@
 using Gunline.Desktop.Sweep;
 using Gunline.Engine.Core;
 using SkiaSharp;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Tests.Sweep;
 

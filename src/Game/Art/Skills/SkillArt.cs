@@ -69,7 +69,7 @@ public static partial class SkillArt
             case "SUMMON_DRONE_TYPE_B":
                 r.Ellipse(new(64, 70), new(26, 16), Ink).Ellipse(new(64, 70), new(21, 11), w)
                     .Line(new(34, 52), new(94, 52), 6, Ink).Circle(new(34, 52), 8, Ink).Circle(new(94, 52), 8, Ink)
-                    .Circle(new(64, 72), 6, id.EndsWith("A") ? Color.FromHex("#52C43A") : Color.FromHex("#FF5A2E"));
+                    .Circle(new(64, 72), 6, id.EndsWith('A') ? Color.FromHex("#52C43A") : Color.FromHex("#FF5A2E"));
                 return;
             case "FREZING_FIELD":
                 for (int i = 0; i < 3; i++)

@@ -11,7 +11,7 @@ namespace Gunline.Game.Managers.Map;
 /// Builds the zone's chain of rooms when a run starts (one above the other, only the first shown) and the
 /// preview room behind the home screen.
 /// </summary>
-public class GenatorMap : Component, IMapBuilderFlow
+public class GenatorMap : Component
 {
     public static GenatorMap? Instance { get; private set; }
 

@@ -4,7 +4,7 @@ using Gunline.Game.LevelManager;
 namespace Gunline.Game.Managers.Map;
 
 /// <summary>Shows the current zone's preview room behind the home screen.</summary>
-public class MapManager : Component, IMapPreviewFlow
+public class MapManager : Component
 {
     public static MapManager? Instance { get; private set; }
 

@@ -6,6 +6,7 @@ using Gunline.Game.Art.World;
 using Gunline.Game.Commons;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers.Map;
+using Gunline.Game.Art;
 
 namespace Gunline.Game.Templates.World;
 

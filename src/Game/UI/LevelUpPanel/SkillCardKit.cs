@@ -6,6 +6,7 @@ using Gunline.Game.Art.Skills;
 using Gunline.Game.Art.UI;
 using Gunline.Game.Data;
 using Gunline.Game.UI.Widgets;
+using Gunline.Game.Art;
 
 namespace Gunline.Game.UI;
 

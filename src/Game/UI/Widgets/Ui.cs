@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
+using Gunline.Game.Art;
 
 namespace Gunline.Game.UI.Widgets;
 
@@ -135,7 +136,7 @@ public static class Ui
         var outline = go.AddComponent<Image>();
         outline.Color = Ink;
         outline.CornerRadius = radius;
-        var lip = Box(go, "Lip", Centre, Vector2.Zero, size, Engine.Rendering.RecipeKit.Darken(color, 0.3f), radius - 6f);
+        var lip = Box(go, "Lip", Centre, Vector2.Zero, size, RecipeKit.Darken(color, 0.3f), radius - 6f);
         lip.RectTransform.Stretch();
         lip.RectTransform.OffsetMin = new Vector2(7f, 7f);
         lip.RectTransform.OffsetMax = new Vector2(-7f, -7f);

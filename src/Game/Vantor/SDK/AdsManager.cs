@@ -17,7 +17,7 @@ public partial class AdsManager
     /// <summary>Test mode: the banner is never shown.</summary>
     public bool isTestMode;
 
-    static IAds Missing()
+    static NoAds Missing()
     {
         Log.Error("Advertisement service has no provider; nothing can be shown");
         return NoAds.Instance;

@@ -14,6 +14,7 @@ public static partial class RemoteConfig
 {
     public const string FileName = "remote_config.json";
     static readonly TimeSpan CacheExpiry = TimeSpan.FromHours(6);
+    static readonly JsonSerializerOptions JsonFields = new() { IncludeFields = true };
 
     static readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     static Dictionary<string, string>? fetched;
@@ -122,7 +123,7 @@ public static partial class RemoteConfig
         if (!TryGet(key, out var v)) return false;
         try
         {
-            result = JsonSerializer.Deserialize<T>(v, new JsonSerializerOptions { IncludeFields = true });
+            result = JsonSerializer.Deserialize<T>(v, JsonFields);
             return result != null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)

@@ -2,6 +2,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Vantor.SDK;
 

@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Rendering;
+using Gunline.Engine.Rendering;
+
+namespace Gunline.Game.Art;
 
 /// <summary>Look of a character sprite made by <see cref="RecipeKit.Character"/>.</summary>
 public struct CharacterStyle

@@ -1,4 +1,4 @@
-namespace Gunline.Engine.Rendering;
+namespace Gunline.Game.Art;
 
 /// <summary>Body silhouettes for <see cref="RecipeKit.Character"/>; enemies differ by silhouette first.</summary>
 public enum CharacterShape : byte { Round, Square, Tall, Wide, Spiky, Triangle }

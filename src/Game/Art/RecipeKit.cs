@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gunline.Engine.Rendering;
 
-namespace Gunline.Engine.Rendering;
+namespace Gunline.Game.Art;
 
 /// <summary>
 /// Recipe builders for the house style: flat shapes, a dark outline, a soft ground shadow.

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Gunline.Engine.Storage;
+namespace Gunline.Desktop;
 
 /// <summary>Where the game keeps its files on this machine.</summary>
 public static class DataDirectory
@@ -9,7 +9,7 @@ public static class DataDirectory
 
     /// <summary>
     /// An explicit path (the --data-dir flag) wins, then GUNLINE_DATA_DIR, then the platform's user data folder.
-    /// The directory is not created here; <see cref="PreferenceStore.Open"/> does that.
+    /// The directory is not created here; <see cref="Engine.Storage.PreferenceStore.Open"/> does that.
     /// </summary>
     public static string Resolve(string? explicitPath = null, Func<string, string?>? environment = null)
     {

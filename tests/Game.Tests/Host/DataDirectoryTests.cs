@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
-using Gunline.Engine.Storage;
+using Gunline.Desktop;
 
-namespace Gunline.Engine.Tests.Storage;
+namespace Gunline.Game.Tests.Host;
 
 public class DataDirectoryTests
 {
