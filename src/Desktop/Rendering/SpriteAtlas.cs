@@ -74,8 +74,18 @@ internal sealed unsafe class SpriteAtlas
         // A half-read file may have left anything in the pages: start them clean.
         foreach (var p in _pages) Array.Clear(p.Pixels);
         PaintWhite(_pages[0]);
-        foreach (var (s, e) in order) Paint(s, e);
+        PaintAll(order);
         AtlasCache.Save(cacheFolder, key, pixels, PageSize * 4);
+    }
+
+    /// <summary>
+    /// Paints laid-out sprites on every core: each has its own rectangle of a page and the painter keeps no
+    /// state, so the pixels are the same as painting them one by one, in a fraction of the time.
+    /// </summary>
+    void PaintAll(List<(Sprite s, AtlasEntry e)> order)
+    {
+        if (order.Count < 16) { foreach (var (s, e) in order) Paint(s, e); return; }
+        Parallel.For(0, order.Count, i => Paint(order[i].s, order[i].e));
     }
 
     public Texture2D TextureOf(int page) => _pages[page].Texture;
@@ -92,8 +102,10 @@ internal sealed unsafe class SpriteAtlas
     /// <summary>Paints the sprites not baked yet; uploads happen in <see cref="Flush"/>.</summary>
     public void BakeAll(IReadOnlyList<Sprite> sprites)
     {
+        List<(Sprite s, AtlasEntry e)>? order = null;
         for (int i = 0; i < sprites.Count; i++)
-            if (!_entries.ContainsKey(sprites[i])) Bake(sprites[i]);
+            if (!_entries.ContainsKey(sprites[i])) (order ??= new()).Add((sprites[i], Bake(sprites[i], paint: false)));
+        if (order != null) PaintAll(order);
     }
 
     /// <summary>Creates or refreshes page textures after baking.</summary>

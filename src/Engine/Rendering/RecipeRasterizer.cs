@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Gunline.Engine.Rendering;
@@ -17,9 +18,16 @@ public static class RecipeRasterizer
     /// </summary>
     public static void Paint(VectorRecipe recipe, int width, int height, float scale, Span<byte> rgba, int offset, int stride)
     {
-        var buf = new float[width * height * 4]; // premultiplied
-        foreach (var s in recipe.Shapes) PaintShape(s, buf, width, height, scale);
-        Resolve(buf, width, height, rgba, offset, stride);
+        // Pooled: a fresh large buffer per sprite makes the collector stop every painting thread in turn.
+        int n = width * height * 4;
+        var buf = ArrayPool<float>.Shared.Rent(n); // premultiplied
+        try
+        {
+            Array.Clear(buf, 0, n);
+            foreach (var s in recipe.Shapes) PaintShape(s, buf, width, height, scale);
+            Resolve(buf, width, height, rgba, offset, stride);
+        }
+        finally { ArrayPool<float>.Shared.Return(buf); }
     }
 
     /// <summary>Paints into a fresh tightly packed buffer.</summary>
