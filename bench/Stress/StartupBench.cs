@@ -13,8 +13,7 @@ public static class StartupBench
     public static int Run(string[] args)
     {
         int launches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5;
-        string dir = AppContext.BaseDirectory;
-        string exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "Gunline.Desktop.exe" : "Gunline.Desktop");
+        string exe = GameBinary();
         string data = Path.Combine(Path.GetTempPath(), "gunline-startup-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         var inv = CultureInfo.InvariantCulture;
@@ -45,5 +44,22 @@ public static class StartupBench
         if (firsts.Count > 0) Console.WriteLine(string.Format(inv, "median first home frame (muted, after the first launch): {0:F0} ms", firsts[firsts.Count / 2]));
         try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>
+    /// The game as its own build left it (with its native libraries beside it); the copy in the bench's folder
+    /// cannot find Raylib's. Falls back to that copy outside a source tree.
+    /// </summary>
+    static string GameBinary()
+    {
+        string name = OperatingSystem.IsWindows() ? "Gunline.Desktop.exe" : "Gunline.Desktop";
+        string here = AppContext.BaseDirectory;
+        var config = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
+        for (var d = new DirectoryInfo(here); d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "src", "Desktop", "bin", config, "net10.0", name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return Path.Combine(here, name);
     }
 }

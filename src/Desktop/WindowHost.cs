@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Gunline.Desktop.Audio;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
@@ -32,7 +33,7 @@ static class WindowHost
         }
         int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // A replay is built before the window opens, as the game is built after it: building needs no window.
+        // A replay is built before the window opens: building needs no window.
         (Scene scene, LaunchOptions options, Func<string?>? probe)? replay = null;
         if (options.Replay != null)
         {
@@ -40,6 +41,20 @@ static class WindowHost
             if (replay == null) return 2;
         }
         var scene = replay?.scene ?? SceneSetup.Create(options, headless: false);
+        scene.Host.HasWindow = true;
+        scene.Host.MutedForSession = options.Mute;
+        var audio = options.Mute ? null : DeviceAudio.TryOpen();
+        scene.Host.SoundDevice = audio != null;
+        scene.Time.TargetFrameRate = TargetFps;
+        // Reads the saved place now: the game is built on another thread while the window opens.
+        var window = new WindowModes(scene.Prefs, vw, vh);
+        Func<string?>? finished = replay?.probe;
+        StressMeter? stress = null;
+        // Building the game needs no window and opening one needs no game, so they run side by side; the scene
+        // is left to the builder until it is done.
+        var building = replay == null ? BuildAside(scene, options) : null;
+        string? atlasCache = CacheFolder(options);
+        var atlasRead = atlasCache != null ? SpriteAtlas.Preload.Start(atlasCache) : null;
         // No HighDPI flag: the window stays in screen pixels and the letterbox does the scaling. Hidden until
         // it has its size and place, so it does not jump on screen.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -47,36 +62,33 @@ static class WindowHost
         if (!IsWindowReady())
         {
             Log.Error("cannot open a window (no display?); try --headless");
+            building?.Join();
+            audio?.Dispose();
             return 1;
         }
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
         // The loop paces itself and polls input while it waits (see WaitForNextFrame).
         SetTargetFPS(0);
-        var window = new WindowModes(scene.Prefs, vw, vh);
         window.Place();
         ClearWindowState(ConfigFlags.HiddenWindow);
-
-        scene.Host.HasWindow = true;
-        scene.Host.MutedForSession = options.Mute;
-        var audio = options.Mute ? null : DeviceAudio.TryOpen();
-        scene.Host.SoundDevice = audio != null;
-        scene.Time.TargetFrameRate = TargetFps;
-        Func<string?>? finished;
-        StressMeter? stress = null;
-        if (replay is { } r) finished = r.probe;
-        else finished = GameEntry.Build(scene, options, out _, out stress);
+        var renderer = new RaylibRenderer();
+        long atlasStart = Stopwatch.GetTimestamp();
+        renderer.Prepare(vw, vh, atlasRead);
+        double readAhead = Stopwatch.GetElapsedTime(atlasStart).TotalMilliseconds;
+        if (building != null) (finished, stress) = building.Join();
         if (GameEntry.StartProblem is { } problem)
         {
             ShowProblem(problem, options);
             audio?.Dispose();
+            renderer.Unload();
             CloseWindow();
             return GameEntry.ContentErrorExitCode;
         }
-        var renderer = new RaylibRenderer();
-        long atlasStart = Stopwatch.GetTimestamp();
-        renderer.Init(scene, vw, vh, atlasCache: CacheFolder(options));
-        Log.Info($"atlas: {(renderer.AtlasFromCache ? "loaded from the cache" : "painted")} in {Stopwatch.GetElapsedTime(atlasStart).TotalMilliseconds:F0} ms");
+        atlasStart = Stopwatch.GetTimestamp();
+        renderer.Init(scene, vw, vh, atlasCache: atlasCache);
+        Log.Info($"atlas: {(renderer.AtlasFromCache ? "loaded from the cache" : "painted")} in {readAhead + Stopwatch.GetElapsedTime(atlasStart).TotalMilliseconds:F0} ms"
+            + $" ({readAhead:F0} ms of it while the game was built)");
         var input = new InputMapper();
         // A picture is read back from the virtual screen texture; otherwise frames go straight to the window.
         bool viaTexture = options.Screenshot != null || Environment.GetEnvironmentVariable("GUNLINE_SHOT") != null;
@@ -164,6 +176,35 @@ static class WindowHost
             now = clock.Elapsed.TotalSeconds;
         }
         return due;
+    }
+
+    /// <summary>The game built on a thread of its own; <see cref="BuildJob.Join"/> waits and rethrows what it threw.</summary>
+    static BuildJob BuildAside(Scene scene, LaunchOptions options)
+    {
+        var job = new BuildJob();
+        // A roomy stack, as the main thread has: content loading recurses through nested tables.
+        job.Thread = new Thread(() =>
+        {
+            try { job.Finished = GameEntry.Build(scene, options, out _, out job.Stress); }
+            catch (Exception e) { job.Error = ExceptionDispatchInfo.Capture(e); }
+        }, 16 << 20) { Name = "build", IsBackground = true };
+        job.Thread.Start();
+        return job;
+    }
+
+    sealed class BuildJob
+    {
+        public Thread Thread = null!;
+        public Func<string?>? Finished;
+        public StressMeter? Stress;
+        public ExceptionDispatchInfo? Error;
+
+        public (Func<string?>?, StressMeter?) Join()
+        {
+            Thread.Join();
+            Error?.Throw();
+            return (Finished, Stress);
+        }
     }
 
     /// <summary>Where painted sprites are kept between starts: beside the saves, or nowhere when that folder is unusable.</summary>

@@ -24,7 +24,12 @@ sealed class WindowModes
         _prefs = prefs;
         _aspectW = aspectW;
         _aspectH = aspectH;
+        if (_prefs.HasKey(WidthKey) && _prefs.HasKey(HeightKey))
+            _saved = new PixelRect(_prefs.GetInt(XKey), _prefs.GetInt(YKey), _prefs.GetInt(WidthKey), _prefs.GetInt(HeightKey));
     }
+
+    // The place the window was left in, read at construction (the game may be loading into the same store later).
+    readonly PixelRect? _saved;
 
     /// <summary>Sizes and places the (still hidden) window.</summary>
     public void Place()
@@ -33,12 +38,8 @@ sealed class WindowModes
         var monitors = new PixelRect[count];
         for (int i = 0; i < count; i++) monitors[i] = Monitor(i);
         int current = Math.Clamp(GetCurrentMonitor(), 0, count - 1);
-        PixelRect? saved = null;
-        if (_prefs.HasKey(WidthKey) && _prefs.HasKey(HeightKey))
-        {
-            saved = new PixelRect(_prefs.GetInt(XKey), _prefs.GetInt(YKey), _prefs.GetInt(WidthKey), _prefs.GetInt(HeightKey));
-            _stored = saved.Value;
-        }
+        PixelRect? saved = _saved;
+        if (saved != null) _stored = saved.Value;
         var r = WindowPlacement.Choose(saved, monitors[current], monitors, _aspectW, _aspectH);
         SetWindowSize(r.Width, r.Height);
         SetWindowPosition(r.X, r.Y);

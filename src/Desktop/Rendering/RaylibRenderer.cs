@@ -42,20 +42,36 @@ public sealed unsafe class RaylibRenderer
     /// </summary>
     public void Init(Scene scene, int virtualWidth = 540, int virtualHeight = 960, float atlasScale = 1f, string? atlasCache = null)
     {
+        if (!_prepared) Prepare(virtualWidth, virtualHeight);
         _scene = scene;
-        _w = Math.Max(1, virtualWidth);
-        _h = Math.Max(1, virtualHeight);
         scene.Screen.Width = _w;
         scene.Screen.Height = _h;
-        _target = Raylib.LoadRenderTexture(_w, _h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _atlas = new SpriteAtlas(atlasScale);
+        _atlas = new SpriteAtlas(atlasScale, _preload);
+        _preload = null;
         _atlas.BakeAll(scene.Sprites.All, atlasCache);
         _atlas.Flush();
         _spriteSeen = scene.Sprites.All.Count;
-        _fonts.Load();
         TextMetrics.Measurer = _fonts.Measure;
+    }
+
+    bool _prepared;
+    SpriteAtlas.Preload? _preload;
+
+    /// <summary>
+    /// What needs the window but not the game: the virtual screen, the font and the atlas pages read ahead by
+    /// <paramref name="atlas"/>, so a host can do it while the game is still being built on another thread.
+    /// </summary>
+    internal void Prepare(int virtualWidth, int virtualHeight, SpriteAtlas.Preload? atlas = null)
+    {
+        _prepared = true;
+        _w = Math.Max(1, virtualWidth);
+        _h = Math.Max(1, virtualHeight);
+        _target = Raylib.LoadRenderTexture(_w, _h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _fonts.Load();
         if (_fonts.IsDefault) Log.Info("No TrueType font found; text uses the built-in font.");
+        atlas?.Upload();
+        _preload = atlas;
     }
 
     /// <summary>Draws the whole list into the virtual screen (for read-back and screenshots).</summary>
@@ -175,6 +191,8 @@ public sealed unsafe class RaylibRenderer
         TextMetrics.Measurer = null;
         _fonts.Unload();
         _atlas?.Unload();
+        _preload?.Release();
+        _preload = null;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = default;
     }

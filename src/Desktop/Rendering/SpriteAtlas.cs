@@ -14,9 +14,68 @@ internal sealed unsafe class SpriteAtlas
     public const int PageSize = 2048;
     const int Pad = 2;
 
+    /// <summary>
+    /// The cached atlas read (on a worker) and uploaded while the game is still being built, before anyone knows
+    /// whether it matches the sprites the game makes. An atlas given one takes its pages and textures: as they are
+    /// when the key matches, repainted in place when it does not.
+    /// </summary>
+    public sealed class Preload
+    {
+        readonly Task<(List<byte[]>? pages, ulong key)> _read;
+        internal List<byte[]>? Pages;
+        internal Texture2D[] Textures = Array.Empty<Texture2D>();
+        internal ulong Key;
+        internal int Claimed;
+
+        Preload(string folder) =>
+            _read = Task.Run(() => (AtlasCache.TryLoadAny(folder, PageSize * PageSize * 4, PageSize * 4, out ulong key), key));
+
+        public static Preload Start(string folder) => new(folder);
+
+        /// <summary>Waits for the read and makes the page textures (window thread, after the window exists).</summary>
+        public void Upload()
+        {
+            if (Pages != null) return;
+            try
+            {
+                if (!_read.Wait(TimeSpan.FromSeconds(10))) { Log.Warning("atlas cache: reading it took too long; painting the sprites instead"); return; }
+            }
+            catch (AggregateException e)
+            {
+                Log.Warning($"atlas cache could not be read ({e.InnerException?.Message}); painting the sprites instead");
+                return;
+            }
+            (Pages, Key) = _read.Result;
+            if (Pages == null) return;
+            Textures = new Texture2D[Pages.Count];
+            for (int i = 0; i < Pages.Count; i++) Textures[i] = LoadPage(Pages[i]);
+        }
+
+        /// <summary>Frees what no atlas page took.</summary>
+        internal void Release()
+        {
+            for (int i = Claimed; i < Textures.Length; i++) Raylib.UnloadTexture(Textures[i]);
+            Textures = Array.Empty<Texture2D>();
+            Pages = null;
+        }
+    }
+
+    static Texture2D LoadPage(byte[] pixels)
+    {
+        Texture2D t;
+        fixed (byte* px = pixels)
+        {
+            var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
     sealed class Page
     {
-        public byte[] Pixels = new byte[PageSize * PageSize * 4];
+        public byte[] Pixels = null!;
         public Texture2D Texture;
         public bool Uploaded;
         public int ShelfX = Pad, ShelfY = Pad, ShelfH;
@@ -31,9 +90,14 @@ internal sealed unsafe class SpriteAtlas
     public float WhiteU, WhiteV;
     public int BakedCount => _entries.Count;
 
-    public SpriteAtlas(float scale = 1f)
+    readonly Preload? _preload;
+
+    public SpriteAtlas(float scale = 1f, Preload? preload = null)
     {
         Scale = scale;
+        // Another scale makes other pages: nothing read ahead fits.
+        if (preload?.Pages != null && scale == 1f) _preload = preload;
+        else preload?.Release();
         var p = NewPage();
         PaintWhite(p);
         WhiteU = (Pad + 3f) / PageSize;
@@ -70,11 +134,24 @@ internal sealed unsafe class SpriteAtlas
             if (!_entries.ContainsKey(sprites[i])) order.Add((sprites[i], Bake(sprites[i], paint: false)));
         var pixels = new List<byte[]>(_pages.Count);
         foreach (var p in _pages) pixels.Add(p.Pixels);
-        if (AtlasCache.TryLoad(AtlasCache.FileFor(cacheFolder, key), key, pixels, PageSize * 4)) { FromCache = true; return; }
+        if (_preload != null)
+        {
+            bool same = _preload.Key == key && _preload.Pages!.Count == _pages.Count;
+            _preload.Release();
+            if (same)
+            {
+                foreach (var p in _pages) p.Dirty = false;
+                FromCache = true;
+                return;
+            }
+        }
+        else if (AtlasCache.TryLoad(AtlasCache.FileFor(cacheFolder, key), key, pixels, PageSize * 4)) { FromCache = true; return; }
         // A half-read file may have left anything in the pages: start them clean.
         foreach (var p in _pages) Array.Clear(p.Pixels);
         PaintWhite(_pages[0]);
         PaintAll(order);
+        // Pages taken from a read-ahead already have textures, which now hold the old pixels.
+        foreach (var p in _pages) p.Dirty = true;
         AtlasCache.Save(cacheFolder, key, pixels, PageSize * 4);
     }
 
@@ -115,13 +192,7 @@ internal sealed unsafe class SpriteAtlas
         {
             if (!p.Uploaded)
             {
-                fixed (byte* px = p.Pixels)
-                {
-                    var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    p.Texture = Raylib.LoadTextureFromImage(img);
-                }
-                Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(p.Texture, TextureWrap.Clamp);
+                p.Texture = LoadPage(p.Pixels);
                 p.Uploaded = true;
                 p.Dirty = false;
             }
@@ -183,6 +254,15 @@ internal sealed unsafe class SpriteAtlas
     Page NewPage()
     {
         var p = new Page();
+        // A page read ahead is taken with its texture; whatever it holds is kept only if the key matches.
+        if (_preload?.Pages is { } read && _preload.Claimed < read.Count)
+        {
+            int i = _preload.Claimed++;
+            p.Pixels = read[i];
+            p.Texture = _preload.Textures[i];
+            p.Uploaded = true;
+        }
+        else p.Pixels = new byte[PageSize * PageSize * 4];
         _pages.Add(p);
         return p;
     }

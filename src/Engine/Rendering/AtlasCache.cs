@@ -47,14 +47,56 @@ public static class AtlasCache
 
     /// <summary>Reads the pages into <paramref name="pages"/> (already sized, all of one length, rows of
     /// <paramref name="rowBytes"/>); false when the file does not fit.</summary>
-    public static bool TryLoad(string file, ulong key, List<byte[]> pages, int rowBytes)
+    public static bool TryLoad(string file, ulong key, List<byte[]> pages, int rowBytes) =>
+        Read(file, (k, count) => k == key && count == pages.Count ? pages : null, rowBytes, out _);
+
+    /// <summary>
+    /// Reads whatever atlas <paramref name="folder"/> holds, whichever sprites made it, into fresh pages of
+    /// <paramref name="pageBytes"/>: a start can read it while the sprites are still being made and compare
+    /// <paramref name="key"/> afterwards. Null when there is none or it does not read.
+    /// </summary>
+    public static List<byte[]>? TryLoadAny(string folder, int pageBytes, int rowBytes, out ulong key)
     {
+        key = 0;
+        string? file = null;
+        try
+        {
+            if (!Directory.Exists(folder)) return null;
+            DateTime newest = DateTime.MinValue;
+            foreach (var f in Directory.GetFiles(folder, "atlas-*.bin"))
+            {
+                var t = File.GetLastWriteTimeUtc(f);
+                if (t > newest) { newest = t; file = f; }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (file == null) return null;
+        List<byte[]>? pages = null;
+        bool ok = Read(file, (_, count) =>
+        {
+            if (count is < 1 or > MaxPages) return null;
+            pages = new List<byte[]>(count);
+            for (int i = 0; i < count; i++) pages.Add(new byte[pageBytes]);
+            return pages;
+        }, rowBytes, out key);
+        return ok ? pages : null;
+    }
+
+    // More pages than any atlas of ours has: a header claiming more is damage, not a reason to allocate gigabytes.
+    const int MaxPages = 32;
+
+    static bool Read(string file, Func<ulong, int, List<byte[]>?> pagesFor, int rowBytes, out ulong key)
+    {
+        key = 0;
         try
         {
             if (!File.Exists(file)) return false;
             using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             using var r = new BinaryReader(f);
-            if (r.ReadUInt32() != Magic || r.ReadUInt64() != key || r.ReadInt32() != pages.Count) return false;
+            if (r.ReadUInt32() != Magic) return false;
+            key = r.ReadUInt64();
+            var pages = pagesFor(key, r.ReadInt32());
+            if (pages == null) return false;
             var used = new int[pages.Count];
             for (int i = 0; i < pages.Count; i++)
             {

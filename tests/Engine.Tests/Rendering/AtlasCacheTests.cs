@@ -48,6 +48,21 @@ public class AtlasCacheTests : IDisposable
         Assert.False(AtlasCache.TryLoad(AtlasCache.FileFor(folder, 2), 2, new List<byte[]> { new byte[64] }, Row));
     }
 
+    [Fact]
+    public void Reading_ahead_of_the_key_gives_the_stored_key_and_pages_or_nothing()
+    {
+        Assert.Null(AtlasCache.TryLoadAny(Path.Combine(folder, "none"), 64, Row, out _));
+        var pages = new List<byte[]> { new byte[64], new byte[64] };
+        new Random(5).NextBytes(pages[0]);
+        AtlasCache.Save(folder, 42, pages, Row);
+        var back = AtlasCache.TryLoadAny(folder, 64, Row, out ulong key);
+        Assert.Equal(42UL, key);
+        Assert.NotNull(back);
+        Assert.Equal(pages, back);
+        // Pages of another size (another build's atlas) are not squeezed into these.
+        Assert.Null(AtlasCache.TryLoadAny(folder, 128, Row, out _));
+    }
+
     const int Row = 16;
 
     [Theory]
