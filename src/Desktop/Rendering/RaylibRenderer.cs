@@ -270,6 +270,14 @@ public sealed unsafe class RaylibRenderer
         if (cmd.Fill == FillMode.Horizontal) { if (cmd.FillFromEnd) ua = 1 - amount; else ub = amount; }
         else if (cmd.Fill == FillMode.Vertical) { if (cmd.FillFromEnd) va = 1 - amount; else vb = amount; }
         else if (cmd.Fill == FillMode.Radial && amount <= 0f) return;
+        if (e != null && !cmd.HasSubRect)
+        {
+            // Only the painted part of the sprite (see AtlasEntry), in the same "up" space, mirrored as drawn.
+            float lo = cmd.FlipX ? 1f - e.TrimX1 : e.TrimX0, hi = cmd.FlipX ? 1f - e.TrimX0 : e.TrimX1;
+            ua = MathF.Max(ua, lo); ub = MathF.Min(ub, hi);
+            lo = cmd.FlipY ? e.TrimY0 : 1f - e.TrimY1; hi = cmd.FlipY ? e.TrimY1 : 1f - e.TrimY0;
+            va = MathF.Max(va, lo); vb = MathF.Min(vb, hi);
+        }
         if (ub <= ua || vb <= va) return;
 
         Rlgl.SetTexture(tex);

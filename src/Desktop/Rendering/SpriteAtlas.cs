@@ -169,11 +169,45 @@ internal sealed unsafe class SpriteAtlas
 
     public AtlasEntry Get(Sprite s)
     {
-        if (s.HostHandle is AtlasEntry e && e.Owner == this) return e;
-        if (_entries.TryGetValue(s, out e!)) { s.HostHandle = e; return e; }
+        if (s.HostHandle is AtlasEntry e && e.Owner == this)
+        {
+            if (!e.Trimmed) Trim(e);
+            return e;
+        }
+        if (_entries.TryGetValue(s, out e!)) { s.HostHandle = e; Trim(e); return e; }
         e = Bake(s);
         if (_pages[e.Page].Uploaded) Upload(_pages[e.Page], e);
+        Trim(e);
         return e;
+    }
+
+    /// <summary>
+    /// Finds the painted part of a sprite, once, when it is first drawn (its pixels are final by then, painted
+    /// or loaded). A clear texel is kept on each side so bilinear filtering at the new edge reads what it read
+    /// before. A sprite with no paint at all keeps its whole rectangle.
+    /// </summary>
+    void Trim(AtlasEntry e)
+    {
+        e.Trimmed = true;
+        var px = _pages[e.Page].Pixels;
+        int x0 = e.W, y0 = e.H, x1 = -1, y1 = -1;
+        for (int y = 0; y < e.H; y++)
+        {
+            int row = ((e.Y + y) * PageSize + e.X) * 4 + 3;
+            for (int x = 0; x < e.W; x++)
+            {
+                if (px[row + x * 4] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return;
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(e.W, x1 + 2); y1 = Math.Min(e.H, y1 + 2);
+        e.TrimX0 = (float)x0 / e.W; e.TrimX1 = (float)x1 / e.W;
+        e.TrimY0 = (float)y0 / e.H; e.TrimY1 = (float)y1 / e.H;
     }
 
     /// <summary>Paints the sprites not baked yet; uploads happen in <see cref="Flush"/>.</summary>
