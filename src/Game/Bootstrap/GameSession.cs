@@ -1,14 +1,49 @@
+using Gunline.Engine.Content;
 using Gunline.Engine.Core;
+using Gunline.Engine.Storage;
+using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 
 namespace Gunline.Game.Bootstrap;
 
-/// <summary>What one build of the game made: the managers, the UI root and any problems found in the content.</summary>
+/// <summary>
+/// One game: its scene, the managers, the UI root, the pop-up queue, the preference store, the random service and
+/// any problems found in the content. Everything the game keeps class-wide lives here, so two games in one process
+/// (tests side by side) share nothing.
+/// </summary>
 public sealed class GameSession
 {
     public required Scene Scene { get; init; }
-    public LaunchOptions Options { get; init; } = new();
+    public LaunchOptions Options { get; internal set; } = new();
+
+    /// <summary>The managers <c>X.Instance</c> returns and the state widget classes share, by type.</summary>
+    public SessionSlots Slots { get; } = new();
+
+    /// <summary>The pop-up showing and those waiting behind it.</summary>
+    public UI.PopupQueue Popups => Slots.State<UI.PopupQueue>();
+
+    /// <summary>The preference store every save goes to.</summary>
+    public PreferenceStore Prefs => Scene.Prefs;
+
+    /// <summary>Every random draw of this game; a seed replays it.</summary>
+    public RandomService Random => Scene.Random;
+
+    /// <summary>Current game's manager of type <typeparamref name="T"/>: what a class-wide <c>Instance</c> returns.</summary>
+    public static T? InstanceOf<T>() where T : Component => GameContext.Session?.Slots.Get<T>();
+
+    /// <summary>Makes <paramref name="value"/> its own game's <typeparamref name="T"/>; null clears the current game's.</summary>
+    public static void SetInstance<T>(T? value) where T : Component =>
+        (value != null ? Of(value.Scene) : GameContext.Session)?.Slots.Set(value);
+
+    /// <summary>The session that owns <paramref name="scene"/>, made (and tied to it) when it has none.</summary>
+    public static GameSession Of(Scene scene)
+    {
+        if (scene.Owner is GameSession s) return s;
+        s = new GameSession { Scene = scene };
+        scene.Owner = s;
+        return s;
+    }
     public GameObject Root { get; internal set; } = null!;
     public GameManager GameManager { get; internal set; } = null!;
     public DataManager DataManager { get; internal set; } = null!;

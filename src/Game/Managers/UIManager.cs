@@ -1,12 +1,13 @@
 using Gunline.Engine.Core;
 using Gunline.Game.UI;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers;
 
 /// <summary>The registry of the game's screens; game code reaches each screen through these fields.</summary>
 public partial class UIManager : Component
 {
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get => GameSession.InstanceOf<UIManager>(); private set => GameSession.SetInstance(value); }
 
     public BaseUI gamePlayPanel = null!;
     public BaseUI losePanel = null!;

@@ -10,10 +10,8 @@ public class SavePrefsTests
     [Fact]
     public void VTPlayerPrefs_floats_are_invariant_text_and_read_comma_decimals()
     {
-        var old = VTPlayerPrefs.Store;
-        try
+        // No game is current here: the wrapper writes to this test's own store in memory.
         {
-            VTPlayerPrefs.Store = PreferenceStore.InMemory();
             VTPlayerPrefs.SetFloat("f", 1.5f);
             Assert.Equal("1.5", VTPlayerPrefs.Store.GetString("f", ""));
             VTPlayerPrefs.SetString("g", "2,25");
@@ -26,7 +24,7 @@ public class SavePrefsTests
             VTPlayerPrefs.SetBool("b", false);
             Assert.Equal(0, VTPlayerPrefs.GetInt("b", 9));
         }
-        finally { VTPlayerPrefs.Store = old; }
+        }
     }
 
     [Fact]

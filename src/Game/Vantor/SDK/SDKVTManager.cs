@@ -64,7 +64,6 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
         RemoteConfig.Reset();
         VTEventManager.DisposeAll();
 
-        VTPlayerPrefs.Store = scene.Prefs;
         string? dir = scene.Prefs.DirectoryPath;
         RemoteConfig.Directory = dir;
         var b = new Boot { settings = ServiceSettings.Load(scene.Content) };
