@@ -30,18 +30,25 @@ public sealed class GameSession
     public RandomService Random => Scene.Random;
 
     /// <summary>Current game's manager of type <typeparamref name="T"/>: what a class-wide <c>Instance</c> returns.</summary>
-    public static T? InstanceOf<T>() where T : Component => GameContext.Session?.Slots.Get<T>();
+    public static T? InstanceOf<T>() where T : Component => GameContext.Slots.Get<T>();
 
-    /// <summary>Makes <paramref name="value"/> its own game's <typeparamref name="T"/>; null clears the current game's.</summary>
+    /// <summary>
+    /// Makes <paramref name="value"/> its own game's <typeparamref name="T"/> (the current one's when it is in no
+    /// scene yet); null clears the current game's.
+    /// </summary>
     public static void SetInstance<T>(T? value) where T : Component =>
-        (value != null ? Of(value.Scene) : GameContext.Session)?.Slots.Set(value);
+        (value?.GameObject is { } go ? Of(go.Scene).Slots : GameContext.Slots).Set(value);
 
-    /// <summary>The session that owns <paramref name="scene"/>, made (and tied to it) when it has none.</summary>
+    /// <summary>
+    /// The session that owns <paramref name="scene"/>, made (and tied to it) when it has none. A scene put to use
+    /// while this flow plays no game becomes its current game.
+    /// </summary>
     public static GameSession Of(Scene scene)
     {
         if (scene.Owner is GameSession s) return s;
         s = new GameSession { Scene = scene };
         scene.Owner = s;
+        if (GameContext.Session == null) GameContext.Enter(s);
         return s;
     }
     public GameObject Root { get; internal set; } = null!;

@@ -7,7 +7,7 @@ namespace Gunline.Game.Data;
 /// <summary>Debug messages to the engine log. Release builds compile the calls away.</summary>
 public static class DebugCustom
 {
-    public static bool IsLogBug = true;
+    public const bool IsLogBug = true;
 
     [Conditional("DEBUG")] public static void Log(params object?[] values) { if (IsLogBug) Gunline.Engine.Logging.Log.Debug(Join(values)); }
     [Conditional("DEBUG")] public static void LogWarning(params object?[] values) { if (IsLogBug) Gunline.Engine.Logging.Log.Warning(Join(values)); }

@@ -25,7 +25,8 @@ public partial class CommonDropItem : PoolingObject
 
     // Every pick-up waiting for the collect-all call, in the order they subscribed.
     static readonly List<CommonDropItem> collectAllSubscribers = new(64);
-    static CommonDropItem[] raiseBuffer = new CommonDropItem[64];
+    // A scratch copy of the listeners, one per game, so collecting never allocates.
+    sealed class Scratch { public CommonDropItem[] items = new CommonDropItem[64]; }
     static readonly List<BaseEnemy> bombBuffer = new(64);
 
     public EItemInGame typeItem;
@@ -229,7 +230,9 @@ public partial class CommonDropItem : PoolingObject
     {
         int n = collectAllSubscribers.Count;
         if (n == 0) return;
-        if (raiseBuffer.Length < n) raiseBuffer = new CommonDropItem[Math.Max(n, raiseBuffer.Length * 2)];
+        var scratch = GameContext.Slots.State<Scratch>();
+        if (scratch.items.Length < n) scratch.items = new CommonDropItem[Math.Max(n, scratch.items.Length * 2)];
+        var raiseBuffer = scratch.items;
         collectAllSubscribers.CopyTo(raiseBuffer);
         for (int i = 0; i < n; i++)
         {

@@ -15,6 +15,36 @@ public class ProcessStateTests
     /// </summary>
     static readonly HashSet<string> Allowed = new(StringComparer.Ordinal)
     {
+        // The number each type's slot has in every session's table: handed out once per type, no game's state.
+        "Commons.SlotIndex.next",
+
+        // Hooks the event hub replaces (issue 15, item 2); drop these names when it lands.
+        "Enemy.CombatHud.CoinsCollectEffect",
+        "Enemy.CombatHud.Flash",
+        "Enemy.CombatHud.StartBossWarning",
+        "Enemy.CombatHud.UpdateCurentLevel",
+        "Enemy.CombatHud.UpdateTimeText",
+        "Managers.Map.RoomHooks.AnyPickupLeft",
+        "Managers.Map.RoomHooks.flow",
+        "Managers.Map.RoomHooks.SetEnemyBar",
+        "Managers.Map.RoomHooks.SetPickupKind",
+        "Managers.Map.RoomHooks.TrasformRoom",
+        "Managers.RunHooks.CollectAllDrops",
+        "Managers.RunHooks.HasCurrentRoom",
+        "Player.SkillFreeze.Hook",
+        "Player.SkillFreeze.IsFrozenHook",
+        "Commons.Helper.OnNewTarget",
+
+        // The skill catalogue's registrations (issue 15, item 4); drop these names when it lands.
+        "Bootstrap.GameBootstrap.discoveredSteps",
+        "Data.SkillNames.current",
+        "Player.SkillTable.fallback",
+        "Player.SkillTable.Override",
+        "Player.SkillTable.warned",
+        "Templates.Combat.GunTemplates.BulletBuilt",
+        "Templates.Skills.BulletEffectObjects.CopyBuilt",
+        "Templates.Skills.SkillObjects.SkillBuilt",
+        "Templates.Skills.SkillObjects.skillTypes",
     };
 
     [Fact]
@@ -31,8 +61,8 @@ public class ProcessStateTests
                 // An auto-property with a setter writes a hidden field: named by its property.
                 if (f.Name.StartsWith('<') && f.Name.EndsWith(">k__BackingField"))
                     Report(type, f.Name[1..f.Name.IndexOf('>')], "auto-property");
-                else if (!f.IsDefined(typeof(CompilerGeneratedAttribute), false))
-                    Report(type, f.Name, "field");
+                else if (!f.Name.StartsWith('<'))
+                    Report(type, f.Name, "field"); // a field-like event's list is caught here too
             }
         }
         Assert.True(found.Count == 0, "Class-wide mutable state in the game:\n" + string.Join("\n", found.Order()));

@@ -2,6 +2,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Vantor.SDK;
 
@@ -35,7 +36,7 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
     /// <summary>The start-up sequence has run (consent answered or not needed, advertisements started).</summary>
     public bool StartUpDone { get; private set; }
 
-    static Boot? boot;
+    static Boot? boot { get => GameContext.Slots.Get<Boot>(); set => GameContext.Slots.Set(value); }
 
     /// <summary>What the bootstrap decided before any manager existed.</summary>
     sealed class Boot
