@@ -14,8 +14,11 @@ public class SkillNames
     public Dictionary<string, List<string>> names = new();
     public Dictionary<string, string> sources = new();
 
-    static SkillNames? current;
-    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // Each game loads its own content's names and reports a missing one once.
+    sealed class Loaded { public SkillNames? current; public readonly HashSet<string> reported = new(StringComparer.Ordinal); }
+    static Loaded S => GameContext.Slots.State<Loaded>();
+    static SkillNames? current { get => S.current; set => S.current = value; }
+    static HashSet<string> reported => S.reported;
 
     /// <summary>The loaded table; a missing or broken file is reported once and names fall back to the identifiers.</summary>
     public static SkillNames Current

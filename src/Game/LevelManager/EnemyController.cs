@@ -238,7 +238,8 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         }
     }
 
-    static readonly Dictionary<long, string> roomTexts = new();
+    // Shared by every game (the texts never change); games may run side by side, so it is concurrent.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> roomTexts = new();
 
     static string RoomText(int index, int max)
     {

@@ -18,29 +18,9 @@ public class ProcessStateTests
         // The number each type's slot has in every session's table: handed out once per type, no game's state.
         "Commons.SlotIndex.next",
 
-        // Hooks the event hub replaces (issue 15, item 2); drop these names when it lands.
-        "Enemy.CombatHud.CoinsCollectEffect",
-        "Enemy.CombatHud.Flash",
-        "Enemy.CombatHud.StartBossWarning",
-        "Enemy.CombatHud.UpdateCurentLevel",
-        "Enemy.CombatHud.UpdateTimeText",
-        "Managers.Map.RoomHooks.AnyPickupLeft",
-        "Managers.Map.RoomHooks.flow",
-        "Managers.Map.RoomHooks.SetEnemyBar",
-        "Managers.Map.RoomHooks.SetPickupKind",
-        "Managers.Map.RoomHooks.TrasformRoom",
-        "Managers.RunHooks.CollectAllDrops",
-        "Managers.RunHooks.HasCurrentRoom",
-        "Player.SkillFreeze.Hook",
-        "Player.SkillFreeze.IsFrozenHook",
-        "Commons.Helper.OnNewTarget",
-
-        // The skill catalogue's registrations (issue 15, item 4); drop these names when it lands.
+        // The skill registrations, the same for every game, until one skill catalogue replaces them (drop
+        // these names when it lands). The steps and the type map are built whole before they are published.
         "Bootstrap.GameBootstrap.discoveredSteps",
-        "Data.SkillNames.current",
-        "Player.SkillTable.fallback",
-        "Player.SkillTable.Override",
-        "Player.SkillTable.warned",
         "Templates.Combat.GunTemplates.BulletBuilt",
         "Templates.Skills.BulletEffectObjects.CopyBuilt",
         "Templates.Skills.SkillObjects.SkillBuilt",

@@ -10,7 +10,11 @@ namespace Gunline.Game.Managers.Map;
 /// </summary>
 public static class RoomHooks
 {
-    static IRoomFlow? flow;
+    // Each game's own (until the event hub replaces them): a game built beside this one must not take them over.
+    sealed class Hooks { public Action<PoolingObject, EItemInGame>? SetPickupKind; public Func<bool>? AnyPickupLeft; public Action<float>? SetEnemyBar; public Action<bool, float>? TrasformRoom; }
+    static Hooks S => GameContext.Slots.State<Hooks>();
+
+    static IRoomFlow? flow { get => GameContext.Slots.Get<IRoomFlow>(); set => GameContext.Slots.Set(value); }
 
     /// <summary>The wave controller's room part, or null when the scene has none.</summary>
     public static IRoomFlow? Flow
@@ -24,16 +28,16 @@ public static class RoomHooks
     }
 
     /// <summary>Turns a pooled "CommonItem" into a pick-up of the given kind; unset, the room sets the pick-up's kind itself.</summary>
-    public static Action<PoolingObject, EItemInGame>? SetPickupKind { get; set; }
+    public static Action<PoolingObject, EItemInGame>? SetPickupKind { get => S.SetPickupKind; set => S.SetPickupKind = value; }
 
     /// <summary>True while some pick-up is still in the level; unset, the room asks the pick-ups' collect-all listeners.</summary>
-    public static Func<bool>? AnyPickupLeft { get; set; }
+    public static Func<bool>? AnyPickupLeft { get => S.AnyPickupLeft; set => S.AnyPickupLeft = value; }
 
     /// <summary>Fills the HUD's enemy bar (0 … 1).</summary>
-    public static Action<float>? SetEnemyBar { get; set; }
+    public static Action<float>? SetEnemyBar { get => S.SetEnemyBar; set => S.SetEnemyBar = value; }
 
     /// <summary>The HUD's black overlay: to opaque (true) or to clear (false) over the given seconds.</summary>
-    public static Action<bool, float>? TrasformRoom { get; set; }
+    public static Action<bool, float>? TrasformRoom { get => S.TrasformRoom; set => S.TrasformRoom = value; }
 
     public static void Reset()
     {

@@ -8,11 +8,14 @@ namespace Gunline.Game.Player;
 /// <summary>Where skill objects find their rows: the game manager's loaded table, else the content file.</summary>
 public static class SkillTable
 {
-    static SkillData? fallback;
-    static bool warned;
+    // Each game reads its own content; the override is a seam of the flow that sets it (a test).
+    sealed class Rows { public SkillData? fallback; public bool warned; public SkillData? Override; }
+    static Rows S => GameContext.Slots.State<Rows>();
+    static SkillData? fallback { get => S.fallback; set => S.fallback = value; }
+    static bool warned { get => S.warned; set => S.warned = value; }
 
     /// <summary>Set by tests (or a tool) to read rows from a table of their own.</summary>
-    public static SkillData? Override { get; set; }
+    public static SkillData? Override { get => GameContext.Seams.State<Rows>().Override; set => GameContext.Seams.State<Rows>().Override = value; }
 
     public static SkillData Current
     {

@@ -124,14 +124,17 @@ public static class SkillObjects
     public static Type? FindClass(string id)
     {
         if (!ClassNames.TryGetValue(id, out var name)) return null;
-        if (skillTypes == null)
+        var types = skillTypes;
+        if (types == null)
         {
-            skillTypes = new Dictionary<string, Type>(StringComparer.Ordinal);
+            // Filled before it is published: a game starting beside this one must never read a half-made map.
+            types = new Dictionary<string, Type>(StringComparer.Ordinal);
             foreach (var t in typeof(BaseSkill).Assembly.GetTypes())
                 if (!t.IsAbstract && typeof(BaseSkill).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-                    skillTypes.TryAdd(t.Name, t);
+                    types.TryAdd(t.Name, t);
+            skillTypes = types;
         }
-        return skillTypes.TryGetValue(name, out var type) ? type : null;
+        return types.TryGetValue(name, out var type) ? type : null;
     }
 
     static BaseSkill Make(GameObject go, string id, SkillType type, bool forChild)

@@ -1,4 +1,5 @@
 using Gunline.Game.Enemy;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Player;
 
@@ -8,11 +9,15 @@ namespace Gunline.Game.Player;
 /// </summary>
 public static class SkillFreeze
 {
+    // Each game's own (until the event hub replaces them): a game built beside this one must not take them over.
+    sealed class Hooks { public Func<BasePlayer?, BaseEnemy, float, float, bool>? Hook; public Func<BaseEnemy, bool>? IsFrozenHook; }
+    static Hooks S => GameContext.Slots.State<Hooks>();
+
     /// <summary>Freezes (owner, enemy, percent of speed kept, seconds); true when a new freeze began.</summary>
-    public static Func<BasePlayer?, BaseEnemy, float, float, bool>? Hook { get; set; }
+    public static Func<BasePlayer?, BaseEnemy, float, float, bool>? Hook { get => S.Hook; set => S.Hook = value; }
 
     /// <summary>Whether the enemy is frozen now (set together with <see cref="Hook"/>).</summary>
-    public static Func<BaseEnemy, bool>? IsFrozenHook { get; set; }
+    public static Func<BaseEnemy, bool>? IsFrozenHook { get => S.IsFrozenHook; set => S.IsFrozenHook = value; }
 
     public static bool IsFrozen(BaseEnemy e) => IsFrozenHook?.Invoke(e) ?? e.GetEffect<FieldFreezeEffect>() != null;
 
