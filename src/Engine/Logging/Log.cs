@@ -14,21 +14,21 @@ public static class Log
 
     // Per flow of control (a test, the host's main loop and what it starts), so tests running side by side each
     // keep their own sink; a change is a fresh copy, so it never reaches a flow that started earlier.
-    static readonly AsyncLocal<Settings?> _settings = new();
+    static readonly AsyncLocal<Settings?> FlowSettings = new();
     static readonly Settings Defaults = new();
-    static Settings Current => _settings.Value ?? Defaults;
+    static Settings Current => FlowSettings.Value ?? Defaults;
 
     public static LogLevel MinLevel
     {
         get => Current.MinLevel;
-        set { var s = Current.Copy(); s.MinLevel = value; _settings.Value = s; }
+        set { var s = Current.Copy(); s.MinLevel = value; FlowSettings.Value = s; }
     }
 
     /// <summary>Where lines go; null drops them.</summary>
     public static Action<LogLevel, string>? Sink
     {
         get => Current.Sink;
-        set { var s = Current.Copy(); s.Sink = value; _settings.Value = s; }
+        set { var s = Current.Copy(); s.Sink = value; FlowSettings.Value = s; }
     }
 
     // Per thread, so tests running side by side each see only their own warnings.
