@@ -54,6 +54,64 @@ public class ProcessStateTests
         }
     }
 
+    static readonly Type[] MutableCollections =
+    {
+        typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(Stack<>),
+        typeof(SortedDictionary<,>), typeof(SortedSet<>), typeof(LinkedList<>),
+    };
+
+    /// <summary>
+    /// Class-wide collections that are tables: filled when their class starts, only read after. Shared caches are
+    /// concurrent collections instead and are not listed.
+    /// </summary>
+    static readonly HashSet<string> Tables = new(StringComparer.Ordinal)
+    {
+        "Audio.SoundLibrary.IndexByName",
+        "Templates.Combat.GunTemplates.DisplayNames",
+        "Templates.Skills.BulletEffectObjects.Factories",
+        "Templates.Skills.SkillObjects.ClassNames",
+        "Templates.Skills.SkillObjects.Factories",
+        "Templates.Skills.SkillObjects.HeadOnly",
+    };
+
+    /// <summary>Caches that grow as a game runs, each only under its own lock.</summary>
+    static readonly HashSet<string> LockedCaches = new(StringComparer.Ordinal) { "Commons.Sounds.clipCache" };
+
+    [Fact]
+    public void Class_wide_collections_are_tables_that_never_change_once_a_game_runs()
+    {
+        var found = new List<string>();
+        var counts = new Dictionary<string, Func<int>>();
+        foreach (var type in typeof(GameSession).Assembly.GetTypes())
+        {
+            if (IsGenerated(type) || type.ContainsGenericParameters) continue;
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly || !f.FieldType.IsGenericType || !MutableCollections.Contains(f.FieldType.GetGenericTypeDefinition())) continue;
+                string name = $"{Name(type)}.{f.Name}";
+                if (LockedCaches.Contains(name)) continue;
+                if (!Tables.Contains(name)) { found.Add(name); continue; }
+                var field = f;
+                counts[name] = () => ((System.Collections.IEnumerable)field.GetValue(null)!).Cast<object>().Count();
+            }
+        }
+        Assert.True(found.Count == 0, "Class-wide collections that are not read-only tables:\n" + string.Join("\n", found.Order()));
+
+        // Two games built and played a little must leave every table as the first start left it.
+        Gunline.Engine.Logging.Log.Sink = null;
+        Play();
+        var before = counts.ToDictionary(c => c.Key, c => c.Value());
+        Play();
+        foreach (var (name, count) in counts) Assert.True(before[name] == count(), $"{name} changed while a game ran");
+
+        static void Play()
+        {
+            var scene = new Gunline.Engine.Core.Scene { Headless = true };
+            GameBootstrap.Build(scene, new Gunline.Engine.Core.LaunchOptions { Seed = 3 });
+            for (int i = 0; i < 120; i++) scene.Frame(1f / 60f);
+        }
+    }
+
     static string Name(Type t) => (t.FullName ?? t.Name).Replace("Gunline.Game.", "");
 
     // Closures' and iterators' classes hold no class-wide state of their own.
