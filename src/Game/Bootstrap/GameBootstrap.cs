@@ -74,7 +74,8 @@ public static class GameBootstrap
 
         session.UIRoot = scene.Canvas.Create("UI");
         session.UIRoot.RectTransform().Stretch();
-        session.UIManager = CreateManager<UIManager>(scene, session.Root, "UIManager", ui => ScreenFactory.BuildAll(scene, session.UIRoot, ui));
+        // The screens are made by a build step, after the player's settings are read.
+        session.UIManager = CreateManager<UIManager>(scene, session.Root, "UIManager", null);
 
         RunSteps(steps, BuildStage.Systems, scene, session);
         // A zone asked for on the command line is played this session; the save only learns of it through play.

@@ -31,7 +31,7 @@ public partial class OutOfView : Component
     {
         if (typeIcon != EIconOutOfView.Room)
         {
-            var hud = UIManager.Instance?.gamePlayPanel as GamePlayPanel;
+            var hud = UIManager.Instance?.gamePlayPanel as UI.GamePlay.GamePlayPanel;
             icon = hud?.GetFreeArrow(typeIcon);
             if (icon == null)
             {

@@ -499,9 +499,9 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
             if (every > 0f && stageSinceOffer >= every && stageTimeLeft >= StageOfferMargin)
             {
                 stageSinceOffer = 0f;
-                var panel = UIManager.Instance?.roomSkillPanel;
-                if (panel == null) Log.Error("The room skill choice is missing; the stage clock offers nothing");
-                else panel.Open();
+                var ui = UIManager.Instance;
+                if (ui?.roomSkillPanel == null) Log.Error("The room skill choice is missing; the stage clock offers nothing");
+                else ui.Open(ui.roomSkillPanel);
             }
         }
     }

@@ -124,16 +124,16 @@ public partial class GameManager : Component
                     EnemyController.Instance?.DisposeAll();
                     // Leaving the run: nothing of it may stay on the ground, boss chests included.
                     ObjectPooler.Instance?.ForceDisposeAll();
-                    ui?.pausePanel?.Close();
-                    ui?.gamePlayPanel?.Close();
-                    ui?.homePanel?.Open();
+                    ui?.Close(ui.pausePanel);
+                    ui?.Close(ui.gamePlayPanel);
+                    ui?.Open(ui.homePanel);
                     Scene.Time.TimeScale = 1f;
                     break;
                 }
             case GameState.Gameplay:
                 BasePlayer.Instance?.childsVisual?.SetActive(false);
                 Scene.Time.TimeScale = 1f;
-                ui?.gamePlayPanel?.Open();
+                ui?.Open(ui.gamePlayPanel);
                 EnemyController.Instance?.StartLevel();
                 break;
             case GameState.Pause:
@@ -147,8 +147,9 @@ public partial class GameManager : Component
                 StartRoutine(IEDelay(1f, () =>
                 {
                     BasePlayer.Instance?.Stop();
-                    UIManager.Instance?.gamePlayPanel?.Close();
-                    UIManager.Instance?.winPanel?.Open();
+                    var screens = UIManager.Instance;
+                    screens?.Close(screens.gamePlayPanel);
+                    screens?.Open(screens.winPanel);
                 }));
                 break;
             case GameState.Lose:
@@ -157,7 +158,7 @@ public partial class GameManager : Component
                 if (DataManager.Instance is { CurrentReviveTime: not 0 })
                 {
                     Scene.Time.TimeScale = 0f;
-                    ui?.revivePanel?.Open();
+                    ui?.Open(ui.revivePanel);
                 }
                 else
                 {
@@ -166,10 +167,10 @@ public partial class GameManager : Component
                     StartRoutine(IEDelay(1f, () =>
                     {
                         SoundManager.Instance?.Play("Lose", 0f);
-                        UIManager.Instance?.losePanel?.Open();
+                        UIManager.Instance?.Open(UIManager.Instance.losePanel);
                     }));
                 }
-                ui?.gamePlayPanel?.Close();
+                ui?.Close(ui.gamePlayPanel);
                 break;
             case GameState.Null:
                 Scene.Time.TimeScale = 0f;
@@ -217,7 +218,7 @@ public partial class GameManager : Component
     {
         if (!isRevive)
         {
-            UIManager.Instance?.losePanel?.Open();
+            UIManager.Instance?.Open(UIManager.Instance.losePanel);
             return;
         }
         DataManager.Instance?.AddCurrentReviveTime(-1);
@@ -226,7 +227,7 @@ public partial class GameManager : Component
         enemies?.MarkCurrentRoomNotCleared();
         SetGameState(GameState.Gameplay);
         ResumeCutRoomExit(enemies);
-        if (UIManager.Instance?.gamePlayPanel is GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
+        if (UIManager.Instance?.gamePlayPanel is UI.GamePlay.GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
             hud.StartRoutine(hud.IEFlash());
     }
 

@@ -1,10 +1,16 @@
+using System.Runtime.CompilerServices;
 using Gunline.Engine.Core;
+using Gunline.Engine.Logging;
 using Gunline.Game.UI;
 using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers;
 
-/// <summary>The registry of the game's screens; game code reaches each screen through these fields.</summary>
+/// <summary>
+/// The registry of the game's screens and the one way between them: game code reaches each screen through these
+/// fields and opens or closes another screen through <see cref="Open"/> and <see cref="Close"/>. A screen closes
+/// itself with its own <see cref="BaseUI.Close"/>; pop-ups still wait their turn in <see cref="BasePopupUI"/>'s queue.
+/// </summary>
 public partial class UIManager : Component
 {
     public static UIManager? Instance { get => GameSession.InstanceOf<UIManager>(); private set => GameSession.SetInstance(value); }
@@ -30,6 +36,25 @@ public partial class UIManager : Component
     public BaseUI itemInforPanel = null!;
     public BaseUI circleFireTutPanel = null!;
     public UINotification notification = null!;
+
+    /// <summary>Shows <paramref name="screen"/>; one that was never built is reported, not skipped quietly.</summary>
+    public void Open(BaseUI? screen, [CallerArgumentExpression(nameof(screen))] string name = "")
+    {
+        if (Present(screen, name, "open")) screen!.Open();
+    }
+
+    /// <summary>Hides <paramref name="screen"/>; one that was never built is reported, not skipped quietly.</summary>
+    public void Close(BaseUI? screen, [CallerArgumentExpression(nameof(screen))] string name = "")
+    {
+        if (Present(screen, name, "close")) screen!.Close();
+    }
+
+    static bool Present(BaseUI? screen, string name, string verb)
+    {
+        if (screen.Exists()) return true;
+        Log.Error($"Screen {name} is missing; cannot {verb} it");
+        return false;
+    }
 
     protected override void Awake()
     {

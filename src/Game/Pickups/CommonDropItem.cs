@@ -172,7 +172,7 @@ public partial class CommonDropItem : PoolingObject
             }
             case EItemInGame.Boss_Chest:
                 PlayCollectSound();
-                UIManager.Instance?.chessPanel?.Open();
+                UIManager.Instance?.Open(UIManager.Instance.chessPanel);
                 break;
             case EItemInGame.Child:
                 PlayCollectSound();
@@ -180,7 +180,7 @@ public partial class CommonDropItem : PoolingObject
                 break;
             case EItemInGame.Skill:
                 PlayCollectSound();
-                UIManager.Instance?.levelUpPanel?.Open();
+                UIManager.Instance?.Open(UIManager.Instance.levelUpPanel);
                 break;
         }
     }

@@ -70,7 +70,7 @@ public class GameFlowTests
         Assert.Equal(1f, game.Scene.Time.TimeScale);
         Assert.True(Head.isAlive);
         Assert.True(game.UI.gamePlayPanel.IsOpen);
-        Assert.True(((GamePlayPanel)game.UI.gamePlayPanel).isFlashing);
+        Assert.True(((UI.GamePlay.GamePlayPanel)game.UI.gamePlayPanel).isFlashing);
 
         game.Game.SetGameState(GameState.Lose);
         Assert.False(game.UI.revivePanel.IsOpen);

@@ -184,7 +184,7 @@ public class RunEndToEndTests
         Kill(Head);
         Assert.True(game.Until(() => ScreenButtons.NoRevive(game.UI), 2f));
         Assert.True(game.Until(() => game.UI.losePanel.IsOpen, 3f), "no lose screen");
-        Assert.True(game.Until(() => ScreenButtons.Press(game.UI.losePanel, "confirmButton", "Home"), 5f));
+        Assert.True(game.Until(() => ScreenButtons.Press(game.UI.losePanel, "confirmButton"), 5f));
         Assert.True(game.Until(() => game.Game.gameState == GameState.MainUi && game.UI.homePanel.IsOpen, 5f), "the lose screen did not lead home");
         Assert.Empty(Enemies.currentEnemies);
         Assert.Equal(played + 1, game.Session.DataManager.CountPlay);

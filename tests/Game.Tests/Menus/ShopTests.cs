@@ -188,7 +188,7 @@ public class ShopTests
             }
             Home(game).HomeButton();
             game.Run(1f);
-            Assert.Equal(UI.Widgets.ScreensBuildStep.NotificationAnchor, Engine.UI.UIObjectExtensions.RectTransform(note).AnchorMin);
+            Assert.Equal(UI.ScreenFactory.NotificationAnchor, Engine.UI.UIObjectExtensions.RectTransform(note).AnchorMin);
         }
     }
 

@@ -124,7 +124,7 @@ public class WeaponScreenTests
             ShowGun(panel, "SHOT_GUN");
             Assert.False(panel.CanAfford);
             Assert.Equal(WeaponPanel.UnaffordableTint, panel.actionButtonImg.Color);
-            Flow.ScreenButtons.Press(panel, "unlockOrUpgradeButton", "Unlock");
+            Flow.ScreenButtons.Press(panel, "unlockOrUpgradeButton");
             game.Step();
             Assert.Equal(WeaponPanel.NotEnoughMoney, game.UI.notification.content);
             game.Scene.Canvas.UpdateLayout();
@@ -141,7 +141,7 @@ public class WeaponScreenTests
             panel.Close();
             game.Step(5);
             // Away from the weapon screen the line goes back to its usual place.
-            Assert.Equal(UI.Widgets.ScreensBuildStep.NotificationAnchor, game.UI.notification.GameObject.RectTransform().AnchorMin);
+            Assert.Equal(UI.ScreenFactory.NotificationAnchor, game.UI.notification.GameObject.RectTransform().AnchorMin);
         }
     }
 

@@ -118,10 +118,10 @@ public class HomeTests : IDisposable
         // Another tab over the main page: no hand shows through, and both come back with the main page.
         for (int visit = 0; visit < 2; visit++)
         {
-            Flow.ScreenButtons.Press(h, "shopButton", "Shop");
+            Flow.ScreenButtons.Press(h, "shopButton");
             game.Run(0.6f);
             Assert.Equal((false, false), (h.handToLevelUp.ActiveInHierarchy, h.handToInventory.ActiveInHierarchy));
-            Flow.ScreenButtons.Press(h, "homeButton", "Home");
+            Flow.ScreenButtons.Press(h, "homeButton");
             game.Run(0.6f);
             Assert.Equal((true, false), (h.handToLevelUp.ActiveInHierarchy, h.handToInventory.ActiveInHierarchy));
         }
@@ -131,7 +131,7 @@ public class HomeTests : IDisposable
         h.ShowTutorialLevelUp();
         game.Step();
         Assert.Equal((false, true), (h.handToLevelUp.ActiveInHierarchy, h.handToInventory.ActiveInHierarchy));
-        Flow.ScreenButtons.Press(h, "shopButton", "Shop");
+        Flow.ScreenButtons.Press(h, "shopButton");
         game.Run(0.6f);
         Assert.False(h.handToInventory.ActiveInHierarchy);
     }

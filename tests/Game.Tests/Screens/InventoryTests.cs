@@ -292,7 +292,7 @@ public class InventoryTests : IDisposable
             game.Home.HomeButton();
             game.Run(1f);
             var anchor = game.UI.notification.GameObject.RectTransform().AnchorMin;
-            Assert.Equal(UI.Widgets.ScreensBuildStep.NotificationAnchor, anchor);
+            Assert.Equal(UI.ScreenFactory.NotificationAnchor, anchor);
         }
     }
 

@@ -116,10 +116,10 @@ public class PopupTests : IDisposable
         {
             pause.Open();
             Assert.False(pause.AsksToLeave);
-            Assert.True(Flow.ScreenButtons.Press(pause, "homeButton", "Home"));
+            Assert.True(Flow.ScreenButtons.Press(pause, "homeButton"));
             Assert.True(pause.AsksToLeave);
             Assert.Equal((GameState.Gameplay, 0f), (game.Game.gameState, game.Scene.Time.TimeScale));
-            Assert.True(Flow.ScreenButtons.Press(pause, "stayButton", "Stay"));
+            Assert.True(Flow.ScreenButtons.Press(pause, "stayButton"));
             Assert.False(pause.AsksToLeave);
             Assert.True(pause.IsOpen);
             pause.Resume();

@@ -191,7 +191,7 @@ public class Room : Component
     {
         int index = RoomHooks.Flow?.CurrentRoomIndex ?? (GenatorMap.Instance?.IndexOfRoom(this) ?? 0) + 1;
         if (index > 2 && DataManager.Instance is { IsTutoCircleFire: false })
-            UIManager.Instance?.circleFireTutPanel?.Open();
+            UIManager.Instance?.Open(UIManager.Instance.circleFireTutPanel);
         var player = BasePlayer.Instance;
         ShowJoystick(player);
         if (player?.coll != null) player.coll.Enabled = true;
@@ -263,11 +263,11 @@ public class Room : Component
         {
             // the cleared room's reward: the pick comes before the gate opens
             offerRoomSkill = false;
-            var roomSkill = UIManager.Instance?.roomSkillPanel;
-            if (roomSkill == null) Log.Error("The room skill choice is missing; a cleared room offers nothing");
+            var ui = UIManager.Instance;
+            if (ui?.roomSkillPanel == null) Log.Error("The room skill choice is missing; a cleared room offers nothing");
             else
             {
-                roomSkill.Open();
+                ui.Open(ui.roomSkillPanel);
                 yield return waitForPickups;
             }
         }

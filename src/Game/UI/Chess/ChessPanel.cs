@@ -14,7 +14,7 @@ namespace Gunline.Game.UI.Chess;
 /// The boss chest: open it as it is (one item) or upgrade it for a rewarded advertisement (three items). The
 /// reveal follows at once: it joins the pop-up queue as this screen opens.
 /// </summary>
-public class ChessPanel : Gunline.Game.UI.ChessPanel
+public class ChessPanel : BasePopupUI
 {
     public Button openChessButton = null!;
     public Button upgradeChessButton = null!;

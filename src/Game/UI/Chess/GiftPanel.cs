@@ -14,7 +14,7 @@ namespace Gunline.Game.UI.Chess;
 /// The flying gift's offer: up to three skill cards (or the coin and health consolations), each taken for a
 /// rewarded advertisement. It only makes sense inside a run; opened at any other time it closes at once.
 /// </summary>
-public partial class GiftPanel : Gunline.Game.UI.GiftPanel
+public partial class GiftPanel : BasePopupUI
 {
     public const int Slots = 3;
 

@@ -16,7 +16,7 @@ namespace Gunline.Game.UI.Chess;
 /// Presents one new item (after a merge or a free offer): a hidden item for half a second, then the reveal with
 /// the "MergeItem" sound and two glows. The caller has already put the item in the stash.
 /// </summary>
-public class ItemShowPanel : Gunline.Game.UI.ItemShowPanel
+public class ItemShowPanel : BaseUI
 {
     public const float RevealDelay = 0.5f;
 

@@ -16,7 +16,7 @@ namespace Gunline.Game.UI.Chess;
 /// The chest's reveal: the chest opens, and at its "Open" event the items fly out along a curve to their slots.
 /// The items join the run's earnings (paid when the run ends), one entry each.
 /// </summary>
-public class ReceviedItemPanel : Gunline.Game.UI.ReceviedItemPanel
+public class ReceviedItemPanel : BasePopupUI
 {
     public const float FlightTime = 0.5f;
     /// <summary>How far above the chest the items' curve passes (reference units).</summary>

@@ -10,10 +10,6 @@ public partial class BaseUI : Component
 {
     public bool IsOpen => GameObject.ActiveSelf;
 
-    ScreenLayout? layout;
-    /// <summary>The screen's plain look, when it has one.</summary>
-    public ScreenLayout? Layout => layout ??= GetComponent<ScreenLayout>();
-
     public virtual void Open()
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);

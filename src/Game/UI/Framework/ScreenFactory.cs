@@ -1,45 +1,85 @@
+using System.Numerics;
 using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
+using Gunline.Game.Data;
 using Gunline.Game.Managers;
+using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI;
 
-/// <summary>Builds every screen of the game, switched off, and fills the screen registry.</summary>
-public static partial class ScreenFactory
+/// <summary>
+/// Builds every screen of the game once, switched off, and fills the screen registry. Screens are made in the
+/// order the frame walks them (a component made earlier updates earlier, so it decides which open screen hears
+/// an Esc first) and then stacked in draw order: a pop-up over the screens it covers, the notification on top.
+/// </summary>
+public static class ScreenFactory
 {
-    public static void BuildAll(Scene scene, GameObject parent, UIManager ui)
+    /// <summary>Where the notification line sits unless a screen moves it off its own picture.</summary>
+    public static readonly Vector2 NotificationAnchor = new(0.5f, 0.72f);
+
+    public static void BuildAll(Scene scene, GameObject root, UIManager ui, IReadOnlyList<GunUiData> gunCards)
     {
-        ui.homePanel = Screen<HomePanel>(scene, parent, "HomePanel", ScreenKind.Full, "Gunline", new[] { "Play", "Weapon", "Inventory", "Shop", "Settings" });
-        ui.gamePlayPanel = Screen<GamePlayPanel>(scene, parent, "GamePlayPanel", ScreenKind.Overlay, "", new[] { "Pause" });
-        ui.weaponPanel = Screen<WeaponPanel>(scene, parent, "WeaponPanel", ScreenKind.Full, "Weapons", new[] { "Back" });
-        ui.inventoryPanel = Screen<InventoryPanel>(scene, parent, "InventoryPanel", ScreenKind.Full, "Inventory", new[] { "Back" });
-        ui.shopPanel = Screen<ShopPanel>(scene, parent, "ShopPanel", ScreenKind.Full, "Shop", new[] { "Back" });
-        ui.settingPanel = Screen<SettingPanel>(scene, parent, "SettingPanel", ScreenKind.Full, "Settings", new[] { "Back" });
-        ui.warningPanel = Screen<WarningPanel>(scene, parent, "WarningPanel", ScreenKind.Overlay, "Warning!", System.Array.Empty<string>());
-        ui.winPanel = Screen<WinPanel>(scene, parent, "WinPanel", ScreenKind.Full, "Victory", new[] { "Next", "Home" });
-        ui.losePanel = Screen<LosePanel>(scene, parent, "LosePanel", ScreenKind.Full, "Defeat", new[] { "Home" });
-        ui.revivePanel = Screen<RevivePanel>(scene, parent, "RevivePanel", ScreenKind.Popup, "Revive?", new[] { "Revive", "No thanks" });
-        ui.ratePanel = Screen<RatePanel>(scene, parent, "RatePanel", ScreenKind.Popup, "Enjoying Gunline?", new[] { "Later" });
-        ui.itemShowPanel = Screen<ItemShowPanel>(scene, parent, "ItemShowPanel", ScreenKind.Popup, "New item", new[] { "OK" });
-        ui.levelUpPanel = Screen<LevelUpPanel>(scene, parent, "LevelUpPanel", ScreenKind.Popup, "Level up", new[] { "Continue" });
-        ui.roomSkillPanel = Screen<RoomSkillPanel>(scene, parent, "RoomSkillPanel", ScreenKind.Popup, "Choose a skill", System.Array.Empty<string>());
-        ui.pausePanel = Screen<PausePanel>(scene, parent, "PausePanel", ScreenKind.Popup, "Paused", new[] { "Resume", "Home" });
-        ui.chessPanel = Screen<ChessPanel>(scene, parent, "ChessPanel", ScreenKind.Popup, "Boss chest", new[] { "Open" });
-        ui.receviedSkillPanel = Screen<ReceviedItemPanel>(scene, parent, "ReceviedItemPanel", ScreenKind.Popup, "Received", new[] { "OK" });
-        ui.giftPanel = Screen<GiftPanel>(scene, parent, "GiftPanel", ScreenKind.Popup, "Gift", new[] { "Claim", "No thanks" });
-        ui.itemInforPanel = Screen<ItemInforPanel>(scene, parent, "ItemInforPanel", ScreenKind.Popup, "Item", new[] { "Close" });
-        ui.circleFireTutPanel = Screen<CircleFireTutPanel>(scene, parent, "CircleFireTutPanel", ScreenKind.Popup, "Close the loop!", new[] { "OK" });
-        ui.notification = NotificationWidget(scene, parent);
-        ((GamePlayPanel)ui.gamePlayPanel).BuildArrows(scene);
+        ui.levelUpPanel = LevelUpPanel.Build(scene, root);
+        ui.roomSkillPanel = RoomSkillPanel.Build(scene, root);
+        ui.notification = Notification(scene, root);
+        // The run's HUD and pop-ups hear a key before the home screen does.
+        ui.gamePlayPanel = GamePlay.GamePlayPanel.Build(scene, root);
+        ui.warningPanel = GamePlay.WarningPanel.Build(scene, root);
+        ui.circleFireTutPanel = GamePlay.CircleFireTutPanel.Build(scene, root);
+        ui.pausePanel = Pause_Panel.PausePanel.Build(scene, root);
+        ui.winPanel = RunEnd.WinPanel.Build(scene, root);
+        ui.losePanel = RunEnd.LosePanel.Build(scene, root);
+        ui.revivePanel = RunEnd.RevivePanel.Build(scene, root);
+        ui.homePanel = Home.HomePanel.Build(scene, root);
+        ui.inventoryPanel = Inventory.InventoryPanel.Build(scene, root);
+        ui.itemInforPanel = Inventory.ItemInforPanel.Build(scene, root);
+        ui.chessPanel = Chess.ChessPanel.Build(scene, root);
+        ui.receviedSkillPanel = Chess.ReceviedItemPanel.Build(scene, root);
+        ui.itemShowPanel = Chess.ItemShowPanel.Build(scene, root);
+        ui.giftPanel = Chess.GiftPanel.Build(scene, root);
+        var weapon = Weapon.WeaponPanel.Build(scene, root);
+        weapon.SetCards(gunCards);
+        ui.weaponPanel = weapon;
+        ui.shopPanel = Shop.ShopPanel.Build(scene, root);
+        ui.settingPanel = Settings.SettingPanel.Build(scene, root);
+        ui.ratePanel = Settings.RatePanel.Build(scene, root);
+
+        Stack(ui.homePanel, ui.gamePlayPanel, ui.weaponPanel, ui.inventoryPanel, ui.shopPanel, ui.settingPanel,
+            ui.warningPanel, ui.winPanel, ui.losePanel, ui.revivePanel, ui.ratePanel, ui.itemShowPanel, ui.levelUpPanel,
+            ui.roomSkillPanel, ui.pausePanel, ui.chessPanel, ui.receviedSkillPanel, ui.giftPanel, ui.itemInforPanel,
+            ui.circleFireTutPanel, ui.notification);
+
+        // The banner sits in the run overlay for good and only changes its animation.
+        ui.warningPanel.Open();
     }
 
-    static T Screen<T>(Scene scene, GameObject parent, string name, ScreenKind kind, string title, string[] buttons) where T : Component, new()
+    /// <summary>Puts the screens last under their parent, bottom first.</summary>
+    static void Stack(params Component[] bottomToTop)
     {
-        var go = scene.Canvas.CreateInactive(name, parent);
-        go.RectTransform().Stretch();
-        var screen = go.AddComponent<T>();
-        if (screen is IScreenLayoutBuilder own) own.BuildLayout(scene);
-        else BuildLayout(scene, go, kind, title, buttons);
-        return screen;
+        for (int i = 0; i < bottomToTop.Length; i++) bottomToTop[i].Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The notification line in the house look: a dark rounded pill with a big outlined text.</summary>
+    static UINotification Notification(Scene scene, GameObject parent)
+    {
+        var go = scene.Canvas.CreateInactive("UINotification", parent);
+        go.RectTransform().Place(NotificationAnchor, Vector2.Zero, new Vector2(860f, 130f));
+        var bg = go.AddComponent<Image>();
+        bg.Color = Ui.Ink with { A = 0.88f };
+        bg.CornerRadius = 65f;
+        bg.RaycastTarget = false;
+        var t = scene.Canvas.Create("Text", go);
+        t.RectTransform().Stretch();
+        var text = t.AddComponent<Text>();
+        text.FontSize = 58f;
+        text.Color = Ui.Gold;
+        text.Outline = true;
+        text.OutlineColor = Ui.Ink;
+        text.AutoShrink = true;
+        var n = go.AddComponent<UINotification>();
+        n.text = text;
+        go.AddComponent<NotificationPop>();
+        return n;
     }
 }

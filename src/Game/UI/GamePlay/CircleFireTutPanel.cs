@@ -13,7 +13,7 @@ namespace Gunline.Game.UI.GamePlay;
 /// The one-time tutorial that shows how to close a loop with the file. The run is frozen while it shows; closing
 /// it stores that it was seen, so it never comes again.
 /// </summary>
-public class CircleFireTutPanel : Gunline.Game.UI.CircleFireTutPanel
+public class CircleFireTutPanel : BasePopupUI
 {
     public Button closeButton = null!;
     public UIAnimation ani = null!;

@@ -22,8 +22,15 @@ namespace Gunline.Game.UI.GamePlay;
 /// pause button, the hit vignette, the white flash, the black fade between rooms, the edge arrows, the flying
 /// coins, the flying gift and the row of skill badges. Other systems push values in; the screen only shows them.
 /// </summary>
-public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
+public class GamePlayPanel : BaseUI
 {
+    /// <summary>True while the revive flash is showing.</summary>
+    public bool isFlashing;
+
+    /// <summary>Edge arrows for bosses and chests out of view; an arrow at scale 0 is free.</summary>
+    public readonly List<RectTransform> bossArrows = new();
+    public readonly List<RectTransform> chestArrows = new();
+
     public Text currentRoomText = null!;
     public Text coinText = null!;
     public Text enemyDieText = null!;
@@ -311,7 +318,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     }
 
     /// <summary>Two quick white flashes on game time.</summary>
-    public override IEnumerator IEFlash()
+    public IEnumerator IEFlash()
     {
         isFlashing = true;
         for (int i = 0; i < 2 && FlashesAllowed; i++)
@@ -323,6 +330,15 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         }
         isFlashing = false;
         flashRoutine = null;
+    }
+
+    public RectTransform? GetFreeArrow(EIconOutOfView type)
+    {
+        var list = type == EIconOutOfView.Boss ? bossArrows : type == EIconOutOfView.Chest ? chestArrows : null;
+        if (list == null) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Transform.LocalScale.LengthSquared() == 0f) return list[i];
+        return null;
     }
 
     /// <summary>The player may turn the white flash and the red vignette off.</summary>
@@ -410,7 +426,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
     public void PauseButton()
     {
         ButtonHooks.Click();
-        UIManager.Instance?.pausePanel?.Open();
+        UIManager.Instance?.Open(UIManager.Instance.pausePanel);
     }
 
     /// <summary>Esc, or the window losing focus, pauses the run while the HUD is the top screen.</summary>
@@ -587,6 +603,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         p.bossBar.SetActive(false);
 
         // Edge arrows: a pool for bosses and one for chests; an arrow at scale 0 is free.
+        var arrowSprite = ArrowSprite(scene);
         var area = Ui.Fill(go, "Arrows");
         area.RectTransform().OffsetMin = new Vector2(70f, 200f);
         area.RectTransform().OffsetMax = new Vector2(-70f, -480f);
@@ -597,7 +614,7 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
             arrow.Transform.LocalScale = Vector3.Zero;
             var dir = Ui.Fill(arrow, "Direction");
             var img = dir.AddComponent<Image>();
-            img.Sprite = Ui.Find(scene, "hud/arrow") ?? Ui.Find(scene, UiSprites.ArrowRight);
+            img.Sprite = arrowSprite;
             img.Color = boss ? Color.FromHex("#FF4A3D") : Color.FromHex("#FFD23D");
             img.RaycastTarget = false;
             var mark = Ui.Icon(arrow, "Mark", boss ? UiSprites.Skull : UiSprites.ChestOrange, Ui.Centre, Vector2.Zero, new Vector2(54f, 54f));
@@ -629,6 +646,11 @@ public class GamePlayPanel : Gunline.Game.UI.GamePlayPanel
         p.HookPushers();
         return p;
     }
+
+    /// <summary>A dark-rimmed white wedge pointing right, so the tint shows on any ground.</summary>
+    static Sprite ArrowSprite(Scene scene) => scene.Sprites.TryGet("hud/arrow", out var s) ? s : scene.Sprites.Register("hud/arrow", 96, 96,
+        new VectorRecipe().Polygon(Color.FromHex("#14161C"), new(92, 48), new(30, 8), new(30, 88))
+            .Polygon(Color.White, new(82, 48), new(36, 18), new(36, 78)), 100f);
 
     static void Shade(GameObject parent, string name, float top, float height, float alpha)
     {

@@ -78,6 +78,6 @@ public sealed class Gift : Component
     {
         ButtonHooks.Click();
         GameObject.SetActive(false);
-        UIManager.Instance?.giftPanel?.Open();
+        UIManager.Instance?.Open(UIManager.Instance.giftPanel);
     }
 }

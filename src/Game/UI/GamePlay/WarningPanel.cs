@@ -15,7 +15,7 @@ namespace Gunline.Game.UI.GamePlay;
 /// "LOOP" pulses it while the "Warning" sound plays for <see cref="timeLoop"/> seconds, "OUT" slides it away and
 /// "IDLE" leaves nothing shown. Everything runs on game time.
 /// </summary>
-public class WarningPanel : Gunline.Game.UI.WarningPanel
+public class WarningPanel : BaseUI
 {
     public UIAnimation ani = null!;
     public float timeLoop = 2.5f;

@@ -21,7 +21,7 @@ namespace Gunline.Game.UI.Home;
 /// zones, the play button, the one global upgrade (coins, or an advertisement when coins are short) and the tab
 /// bar that switches between the main page, the inventory and the shop.
 /// </summary>
-public partial class HomePanel : Gunline.Game.UI.HomePanel
+public partial class HomePanel : BaseUI
 {
     public const string HomeTab = "Home", HideOutTab = "Hide Out", ShopTab = "Shop";
     public const int TutorialCoins = 1000;
@@ -262,7 +262,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
 
     // ---- play ----
 
-    public new void PlayButton()
+    public void PlayButton()
     {
         if (playing) return;
         playing = true;
@@ -277,7 +277,7 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
     public void SettingButton()
     {
         ButtonHooks.Click();
-        UIManager.Instance?.settingPanel?.Open();
+        UIManager.Instance?.Open(UIManager.Instance.settingPanel);
     }
 
     // ---- tabs ----
@@ -290,8 +290,9 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         ButtonHooks.Click();
         ButtonAni(HideOutTab);
         mainHome.SetActive(false);
-        UIManager.Instance?.inventoryPanel?.Open();
-        UIManager.Instance?.shopPanel?.Close();
+        var ui = UIManager.Instance;
+        ui?.Open(ui.inventoryPanel);
+        ui?.Close(ui.shopPanel);
         SetBackgrounds(HideOutTab);
         StartRoutine(IEDelay(TabLock, LockTabs, () => { homeButton.Interactable = shopButton.Interactable = true; hideOutButton.Interactable = false; }));
     }
@@ -301,11 +302,12 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         ButtonAni(ShopTab);
         shopNoti.SetActive(false);
         ButtonHooks.Click();
-        UIManager.Instance?.shopPanel?.Open();
+        var ui = UIManager.Instance;
+        ui?.Open(ui.shopPanel);
         mainHome.SetActive(false);
         SetBackgrounds(ShopTab);
         StartRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = homeButton.Interactable = true; shopButton.Interactable = false; }));
-        UIManager.Instance?.inventoryPanel?.Close();
+        ui?.Close(ui.inventoryPanel);
     }
 
     public void HomeButton()
@@ -315,8 +317,9 @@ public partial class HomePanel : Gunline.Game.UI.HomePanel
         mainHome.SetActive(true);
         SetBackgrounds(HomeTab);
         StartRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = shopButton.Interactable = true; homeButton.Interactable = false; }));
-        UIManager.Instance?.inventoryPanel?.Close();
-        UIManager.Instance?.shopPanel?.Close();
+        var ui = UIManager.Instance;
+        ui?.Close(ui.inventoryPanel);
+        ui?.Close(ui.shopPanel);
     }
 
     void LockTabs() => hideOutButton.Interactable = homeButton.Interactable = shopButton.Interactable = false;

@@ -115,12 +115,9 @@ public sealed class CurrentItemElement : Component
         currentItemElement = this;
         ownerPanel?.LoadDescription(itemStats.FormattedDescription);
         RaiseSelected();
-        var info = UIManager.Instance?.itemInforPanel as ItemInforPanel;
-        if (info != null)
-        {
-            info.itemStats = itemStats;
-            info.Open();
-        }
+        var ui = UIManager.Instance;
+        if (ui?.itemInforPanel is ItemInforPanel info) info.itemStats = itemStats;
+        ui?.Open(ui.itemInforPanel);
     }
 
     /// <summary>The slot's own unequip: the same as the details pop-up's.</summary>

@@ -119,7 +119,7 @@ public partial class InventoryPanel
         p.gunPicture.PreserveAspect = true;
         p.gunText = Ui.Label(gunCard, "GunName", Ui.Top, new Vector2(0f, -660f), new Vector2(860f, 90f), "", 70f, Ui.Gold);
         var open = Ui.Button(gunCard, "OpenWeapons", Ui.Bottom, new Vector2(0f, 140f), new Vector2(560f, 150f), "OPEN ARMORY", Ui.Orange, 60f);
-        open.OnClick.AddListener(() => { ButtonHooks.Click(); UIManager.Instance?.weaponPanel?.Open(); });
+        open.OnClick.AddListener(() => { ButtonHooks.Click(); UIManager.Instance?.Open(UIManager.Instance.weaponPanel); });
         p.weaponPart.SetActive(false);
 
         p.fxUpgrade = Ui.Box(content, "FxUpgrade", Ui.Top, new Vector2(0f, -440f), new Vector2(900f, 900f), Color.FromHex("#C58BFF") with { A = 0.6f }).GameObject;

@@ -13,7 +13,7 @@ namespace Gunline.Game.UI.Inventory;
 /// The inventory: the equipment slots and the stash (hero view), the stash and the merge slots (merge view), and
 /// the way to the weapon screen. Changes are made in memory at once and stored when the screen hides.
 /// </summary>
-public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
+public partial class InventoryPanel : BaseUI
 {
     public const int PlaceholderTiles = 25;
     // The toggle names the view it opens.
@@ -227,11 +227,9 @@ public partial class InventoryPanel : Gunline.Game.UI.InventoryPanel
         data.gameData.RemoveItem(n, r, currentItemMerge.Count);
         data.gameData.AddItem(n, better, 1);
         data.SaveData();
-        if (UIManager.Instance?.itemShowPanel is Chess.ItemShowPanel show)
-        {
-            show.item = new ItemStatsLite(n, better) { maxRare = first.maxRare };
-            show.Open();
-        }
+        var ui = UIManager.Instance;
+        if (ui?.itemShowPanel is Chess.ItemShowPanel show) show.item = new ItemStatsLite(n, better) { maxRare = first.maxRare };
+        ui?.Open(ui.itemShowPanel);
         fxUpgrade.SetActive(false);
         fxUpgrade.SetActive(true);
         SlotMergeElement.ResetElement();

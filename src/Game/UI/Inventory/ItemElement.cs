@@ -122,12 +122,9 @@ public sealed class ItemElement : Component
         CurrentItemElement.ClearSelection();
         CurrentItemElement.RaiseSelected();
         RaiseSelected();
-        var info = UIManager.Instance?.itemInforPanel as ItemInforPanel;
-        if (info != null)
-        {
-            info.itemStats = itemStats;
-            info.Open();
-        }
+        var ui = UIManager.Instance;
+        if (ui?.itemInforPanel is ItemInforPanel info) info.itemStats = itemStats;
+        ui?.Open(ui.itemInforPanel);
     }
 
     /// <summary>A tap in the merge view: in or out of a merge slot, by the merge rules.</summary>

@@ -10,7 +10,7 @@ using Gunline.Game.UI.Widgets;
 namespace Gunline.Game.UI.Inventory;
 
 /// <summary>The details of one item, with equip (for a stash copy) or unequip (for a slot).</summary>
-public class ItemInforPanel : Gunline.Game.UI.ItemInforPanel
+public class ItemInforPanel : BasePopupUI
 {
     public Button equiqButtonButton = null!, unEquiqButtonButton = null!, closeButton = null!;
     public Text nameItem = null!, description = null!, rareText = null!;

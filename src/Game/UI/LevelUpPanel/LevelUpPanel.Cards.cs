@@ -16,7 +16,7 @@ namespace Gunline.Game.UI;
 /// The level-up choice: freezes the run and lays out up to three face-down cards that spin and turn; a pick
 /// is the only way out. With nothing to offer, a coin card and a health card stand in.
 /// </summary>
-public partial class LevelUpPanel : IScreenLayoutBuilder
+public partial class LevelUpPanel : BasePopupUI
 {
     public const int Slots = SkillSlots.MaxOffer;
     public const float CardGap = SkillSlots.CardGap;
@@ -88,7 +88,16 @@ public partial class LevelUpPanel : IScreenLayoutBuilder
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 CardSize = new(320f, 460f);
 
-    public void BuildLayout(Scene scene)
+    public static LevelUpPanel Build(Scene scene, GameObject parent)
+    {
+        var go = scene.Canvas.CreateInactive("LevelUpPanel", parent);
+        go.RectTransform().Stretch();
+        var p = go.AddComponent<LevelUpPanel>();
+        p.BuildLayout(scene);
+        return p;
+    }
+
+    void BuildLayout(Scene scene)
     {
         var canvas = scene.Canvas;
         var sprites = scene.Sprites;

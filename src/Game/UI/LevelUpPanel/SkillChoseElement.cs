@@ -329,7 +329,7 @@ public class SkillChoseElement : Component
             SkillChoseElementType.RoomSkill => ui?.roomSkillPanel,
             _ => ui?.levelUpPanel,
         };
-        screen?.Close();
+        ui?.Close(screen);
     }
 
     /// <summary>Makes the pick buttons not pressable.</summary>

@@ -14,7 +14,7 @@ namespace Gunline.Game.UI.Pause_Panel;
 /// The pause pop-up: freezes the run (and a room's exit ramp), lists the skills the head carries, offers the
 /// sound, music and vibration switches and leads back to the run or to the home screen.
 /// </summary>
-public partial class PausePanel : Gunline.Game.UI.PausePanel
+public partial class PausePanel : BasePopupUI
 {
     public Button resumeButton = null!;
     public Button homeButton = null!;
@@ -107,7 +107,7 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
 
     void OnVibrationChange(bool on) => DataManager.Instance?.SetVibrateState(on ? 1 : 0);
 
-    public new void Resume()
+    public void Resume()
     {
         if (leaving) return;
         ButtonHooks.Click();
@@ -125,7 +125,7 @@ public partial class PausePanel : Gunline.Game.UI.PausePanel
     }
 
     /// <summary>HOME asks first: leaving drops the run and everything it earned.</summary>
-    public new void Home()
+    public void Home()
     {
         if (leaving) return;
         ButtonHooks.Click();

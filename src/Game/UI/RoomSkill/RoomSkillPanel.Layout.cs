@@ -10,7 +10,7 @@ using Gunline.Game.UI.Widgets;
 namespace Gunline.Game.UI;
 
 /// <summary>The room skill choice's look: the level-up cards under the same title, plus the tutorial overlay and hand.</summary>
-public partial class RoomSkillPanel : IScreenLayoutBuilder
+public partial class RoomSkillPanel
 {
     public const int Slots = SkillSlots.MaxOffer;
     /// <summary>Reveal stagger of the cards, left to right.</summary>
@@ -19,7 +19,16 @@ public partial class RoomSkillPanel : IScreenLayoutBuilder
     static readonly Vector2 CardSize = new(320f, 460f);
     const float CardStep = 350f, CardY = -20f;
 
-    public void BuildLayout(Scene scene)
+    public static RoomSkillPanel Build(Scene scene, GameObject parent)
+    {
+        var go = scene.Canvas.CreateInactive("RoomSkillPanel", parent);
+        go.RectTransform().Stretch();
+        var p = go.AddComponent<RoomSkillPanel>();
+        p.BuildLayout(scene);
+        return p;
+    }
+
+    void BuildLayout(Scene scene)
     {
         var sprites = scene.Sprites;
         UiSprites.Register(sprites);

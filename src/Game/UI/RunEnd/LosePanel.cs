@@ -17,7 +17,7 @@ namespace Gunline.Game.UI.RunEnd;
 /// The lose screen: a new player's consolation is added, the run is paid out as the screen opens, the tallies
 /// and the best time are shown, and the tallies can be taken once more for a rewarded advertisement.
 /// </summary>
-public class LosePanel : Gunline.Game.UI.LosePanel
+public class LosePanel : BaseUI
 {
     public const int BeginnerCoins = 1500;
 

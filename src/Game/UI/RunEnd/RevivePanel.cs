@@ -15,7 +15,7 @@ namespace Gunline.Game.UI.RunEnd;
 /// The revive offer over a frozen run: a countdown on real time, a revive for a rewarded advertisement, or a
 /// refusal that leads to the lose screen. The answer is given once, when the closing animation ends.
 /// </summary>
-public class RevivePanel : Gunline.Game.UI.RevivePanel
+public class RevivePanel : BaseUI
 {
     public Text countDownText = null!;
     public Button reviveButton = null!;
@@ -72,7 +72,7 @@ public class RevivePanel : Gunline.Game.UI.RevivePanel
         if (countdown != null) ring.FillAmount = 1f - Math.Clamp(Scene.Time.UnscaledTime - secondStarted, 0f, 1f);
     }
 
-    public new void ReviveButton()
+    public void ReviveButton()
     {
         if (closing) return;
         ButtonHooks.Click();

@@ -17,7 +17,7 @@ namespace Gunline.Game.UI.RunEnd;
 /// The win screen: pays the run out as it opens, advances the zone, shows the tallies counting up and the items,
 /// and offers the tallies once more for a rewarded advertisement, the next zone, or the way home.
 /// </summary>
-public class WinPanel : Gunline.Game.UI.WinPanel
+public class WinPanel : BaseUI
 {
     public const string RatedDayKeyPrefix = "Rated ";
 
@@ -132,7 +132,7 @@ public class WinPanel : Gunline.Game.UI.WinPanel
         string key = RatedDayKeyPrefix + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         if (store.GetInt(key, 0) != 0) return;
         store.SetInt(key, 1);
-        UIManager.Instance?.ratePanel?.Open();
+        UIManager.Instance?.Open(UIManager.Instance.ratePanel);
     }
 
     /// <summary>Straight into the (already advanced) zone, without passing the home screen.</summary>

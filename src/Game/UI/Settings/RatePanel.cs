@@ -14,7 +14,7 @@ namespace Gunline.Game.UI.Settings;
 /// The rating prompt: five stars and a rate button. Only a five-star rating leads to the store page; any other
 /// rating, or the close button, just closes the prompt.
 /// </summary>
-public partial class RatePanel : Gunline.Game.UI.RatePanel
+public partial class RatePanel : BaseUI
 {
     public const int StarCount = 5;
     public const string ThanksText = "Thank you for rating Gunline!";

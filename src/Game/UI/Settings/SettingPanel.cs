@@ -16,7 +16,7 @@ namespace Gunline.Game.UI.Settings;
 /// and keys (rebinding). Every change is stored the moment it is made and applied at once. A quit button sits
 /// under the pages.
 /// </summary>
-public partial class SettingPanel : Gunline.Game.UI.SettingPanel
+public partial class SettingPanel : BaseUI
 {
     public const int SoundPage = 0, ScreenPage = 1, ComfortPage = 2, KeysPage = 3;
     public static readonly string[] PageNames = ["SOUND", "SCREEN", "COMFORT", "KEYS"];

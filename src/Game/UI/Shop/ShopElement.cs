@@ -176,8 +176,9 @@ public sealed class ShopElement : Component
     /// <summary>Hands the item to the reveal screen and opens it.</summary>
     static void ShowItem(ItemStatsLite item)
     {
-        if (UIManager.Instance?.itemShowPanel is not Chess.ItemShowPanel show || !show.Exists()) return;
-        show.item = item;
-        show.Open();
+        var ui = UIManager.Instance;
+        if (ui == null) return;
+        if (ui.itemShowPanel is Chess.ItemShowPanel show) show.item = item;
+        ui.Open(ui.itemShowPanel);
     }
 }

@@ -14,7 +14,7 @@ namespace Gunline.Game.UI.Shop;
 /// The shop, a page of the home screen between its top bar and its tab bar: a daily free Common item and a weekly
 /// free Immortal item, each behind a rewarded advertisement.
 /// </summary>
-public partial class ShopPanel : Gunline.Game.UI.ShopPanel
+public partial class ShopPanel : BaseUI
 {
     /// <summary>Room kept for the home screen's top bar and tab bar.</summary>
     public const float TopBar = 215f, TabBar = 215f;

@@ -17,7 +17,7 @@ namespace Gunline.Game.UI.Weapon;
 /// The weapon screen: pages through every gun card, unlocks a gun, upgrades an owned gun level by level (no top
 /// level) and selects the gun the character carries into the next run.
 /// </summary>
-public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
+public partial class WeaponPanel : BaseUI
 {
     public const string NotEnoughMoney = "Not enought money";
     public const string Unknown = "???";
@@ -107,7 +107,7 @@ public partial class WeaponPanel : Gunline.Game.UI.WeaponPanel
             data.KeyChanged -= onWallet;
         }
         var note = UIManager.Instance?.notification;
-        if (note != null) PlaceNotification(note, ScreensBuildStep.NotificationAnchor);
+        if (note != null) PlaceNotification(note, ScreenFactory.NotificationAnchor);
         var home = UIManager.Instance?.homePanel as Home.HomePanel;
         if (home.Exists()) home!.UpdateNotiInventory();
         bool found = PointAtCurrentWeapon();

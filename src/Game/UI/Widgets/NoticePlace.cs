@@ -35,6 +35,6 @@ public static class NoticePlace
         var n = UIManager.Instance?.notification;
         if (n == null) return;
         var rt = n.GameObject.RectTransform();
-        rt.AnchorMin = rt.AnchorMax = ScreensBuildStep.NotificationAnchor;
+        rt.AnchorMin = rt.AnchorMax = ScreenFactory.NotificationAnchor;
     }
 }
