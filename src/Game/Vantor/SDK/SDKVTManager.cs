@@ -57,7 +57,9 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
     /// </summary>
     public static void Prepare(Scene scene, LaunchOptions options)
     {
-        boot?.analytics.Dispose();
+        // The game this flow prepared before is done with: its analytics file is written out and closed.
+        var last = GameContext.Seams.State<LastBoot>();
+        last.boot?.analytics.Dispose();
         Analytics.serviceInitialized = false;
         Analytics.service = null;
         AnalyticsServiceManager.AnalyticsID = null;
@@ -87,7 +89,10 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
             b.testMode = automatic;
         }
         boot = b;
+        last.boot = b;
     }
+
+    sealed class LastBoot { public Boot? boot; }
 
     /// <summary>Writes out and closes the analytics of the last prepared game (the data folder is going away).</summary>
     public static void ShutDownServices()
