@@ -34,6 +34,7 @@ abstract class HeadlessGame : IDisposable
     public BasePlayer Head => BasePlayer.Instance!;
     public EnemyController Waves => EnemyController.Instance!;
     public ObjectPooler Pools => Session.ObjectPooler;
+    public GameEvents Events => Session.Events;
 
     /// <summary>Every body of the file holds fire (companions shoot too), so only the test hurts anything.</summary>
     public void HoldFire()

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
@@ -7,7 +6,13 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
+using Gunline.Game.Player;
+using Gunline.Game.Templates.Combat;
+using Gunline.Game.Templates.Skills;
+using Gunline.Game.Templates.World;
 using Gunline.Game.UI;
+using Gunline.Game.UI.Settings;
+using Gunline.Game.UI.Widgets;
 using Gunline.Game.Vantor.SDK;
 
 namespace Gunline.Game.Bootstrap;
@@ -19,8 +24,6 @@ namespace Gunline.Game.Bootstrap;
 /// </summary>
 public static class GameBootstrap
 {
-    static List<IGameBuildStep>? discoveredSteps;
-
     /// <summary>
     /// Builds every manager into <paramref name="scene"/>. The scene's preference store and content must be set
     /// before this is called; a seed in <paramref name="options"/> reseeds the scene's random service.
@@ -33,7 +36,6 @@ public static class GameBootstrap
         // This game owns its managers and pop-ups from here on; nothing of an earlier game is reachable.
         var session = GameContext.Enter(GameSession.Of(scene));
         session.Options = options;
-        RunHooks.Reset();
         // Analytics and remote configuration come first: managers read configured values when they are made.
         SDKVTManager.Prepare(scene, options);
 
@@ -48,11 +50,17 @@ public static class GameBootstrap
             session.ContentProblems.Add(p);
         }
 
+        // Every skill identifier needs a class to build it with, or no body would carry it.
+        foreach (var p in SkillCatalogue.Problems())
+        {
+            Log.Error(p);
+            session.ContentProblems.Add(p);
+        }
+
         session.Pools.AddRange(LoadPools(scene, session));
         int authoredPools = session.Pools.Count;
-        var steps = Steps();
         var sounds = GameTemplates.Register(scene);
-        RunSteps(steps, BuildStage.Templates, scene, session);
+        RunSteps(TemplateSteps(), scene, session);
         // Every zone and the enemies it names, now that every template is registered.
         session.ContentProblems.AddRange(ZoneCatalog.Problems);
         foreach (var p in ZoneCatalog.UnknownEnemies(scene.Templates.Has))
@@ -77,14 +85,14 @@ public static class GameBootstrap
         // The screens are made by a build step, after the player's settings are read.
         session.UIManager = CreateManager<UIManager>(scene, session.Root, "UIManager", null);
 
-        RunSteps(steps, BuildStage.Systems, scene, session);
+        RunSteps(SystemSteps(), scene, session);
         // A zone asked for on the command line is played this session; the save only learns of it through play.
         if (options.Zone is int zone) session.DataManager.PlayZoneThisSession(zone);
 
         // The services manager is made from its template on first use.
         _ = SDKVTManager.Instance;
 
-        RunSteps(steps, BuildStage.Finish, scene, session);
+        RunSteps(FinishSteps(), scene, session);
         CheckZonePools(session);
         MendSavedNames(session);
         return session;
@@ -180,32 +188,48 @@ public static class GameBootstrap
         return result;
     }
 
-    static void RunSteps(List<IGameBuildStep> steps, BuildStage stage, Scene scene, GameSession session)
+    static void RunSteps(IGameBuildStep[] steps, Scene scene, GameSession session)
     {
         foreach (var step in steps)
         {
-            if (step.Stage != stage) continue;
             try { step.Build(scene, session); }
             catch (Exception e) { Log.Error($"Build step {step.GetType().Name} failed: {e}"); }
         }
     }
 
-    static List<IGameBuildStep> Steps()
-    {
-        if (discoveredSteps != null) return discoveredSteps;
-        var list = new List<IGameBuildStep>();
-        foreach (var t in typeof(GameBootstrap).Assembly.GetTypes())
-        {
-            if (t.IsAbstract || t.IsInterface || !typeof(IGameBuildStep).IsAssignableFrom(t)) continue;
-            if (t.GetConstructor(BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) == null) continue;
-            list.Add((IGameBuildStep)Activator.CreateInstance(t)!);
-        }
-        list.Sort((a, b) =>
-        {
-            int c = a.Stage.CompareTo(b.Stage);
-            if (c == 0) c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName);
-        });
-        return discoveredSteps = list;
-    }
+    /// <summary>
+    /// Template steps: run before any pool is filled, so every object a pool makes can be built. Later steps may
+    /// rely on what earlier ones registered.
+    /// </summary>
+    internal static IGameBuildStep[] TemplateSteps() =>
+    [
+        new WorldTemplatesStep(),      // each zone's room and preview-room templates
+        new CombatTemplatesStep(),     // the combat layers, then enemies, their bullets, effects, pick-ups and the guns' bullets
+        new SkillTemplatesStep(),      // the companion and what the skills spawn
+        new BulletEffectsBuildStep(),  // what hits set off; the enemies' freeze behind the skills' freezing
+        new StrikeSkillsBuildStep(),   // the thrown and striking skills' icons and what they throw and leave behind
+    ];
+
+    /// <summary>
+    /// System steps: the core managers exist. The settings come before the screens that
+    /// show them, the screens before the run's systems that look them up, and the world (which makes the head)
+    /// before what the head carries.
+    /// </summary>
+    internal static IGameBuildStep[] SystemSteps() =>
+    [
+        new SettingsBuildStep(),       // the player's settings, read before any screen is made
+        new ScreensBuildStep(),        // every screen, built once, after the settings they show
+        new AdsFillRowBuildStep(),     // the advert row, on the settings screen just built
+        new WorldSystemsStep(),        // map, level, the head and the camera
+        new SkillSystemsStep(),        // the head's skill objects, now that it exists
+        new CombatSystemsStep(),       // the wave controller; the head's guns and enemy layer
+    ];
+
+    /// <summary>Finish steps: last touches once everything exists, before the first frame.</summary>
+    internal static IGameBuildStep[] FinishSteps() =>
+    [
+        new WorldFinishStep(),         // the preview room behind the home screen
+        new QuitPanelBuildStep(),      // the quit question over every game screen
+        new ServiceScreensBuildStep(), // the services' screens, the advert card topmost
+    ];
 }

@@ -62,10 +62,14 @@ public sealed class GameSession
     /// <summary>The parent of every screen.</summary>
     public GameObject UIRoot { get; internal set; } = null!;
     public GameTables? Tables { get; internal set; }
+    /// <summary>This game's skill rows and display names (its game manager's).</summary>
+    public Templates.Skills.SkillCatalogue Skills => GameManager.skills!;
+    /// <summary>How the session's systems tell each other what happened (kills, rooms, HUD texts).</summary>
+    public GameEvents Events { get; internal set; } = new();
 
     /// <summary>
-    /// The pools to fill: the authored sizes, plus any a build step adds at <see cref="BuildStage.Templates"/>
-    /// (a pool per enemy kind or gun bullet). A name listed twice keeps its first size.
+    /// The pools to fill: the authored sizes, plus any a template build step adds (a pool per enemy kind or gun
+    /// bullet). A name listed twice keeps its first size.
     /// </summary>
     public List<Pool> Pools { get; } = new();
 

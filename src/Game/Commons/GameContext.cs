@@ -1,6 +1,7 @@
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Managers;
 
 namespace Gunline.Game.Commons;
 
@@ -41,6 +42,20 @@ public static class GameContext
 
     /// <summary>The current game's class-wide slots (its managers and per-game widget state).</summary>
     public static SessionSlots Slots => current.Value?.Slots ?? Seams;
+
+    /// <summary>
+    /// The event hub of the current game, for the code that has no session at hand. A scene built without the
+    /// bootstrap is a game of its own, so one scene never hears another's events.
+    /// </summary>
+    public static GameEvents Events => current.Value?.Events ?? Seams.State<GameEvents>();
+
+    /// <summary>Makes <paramref name="hub"/> the hub of <paramref name="scene"/>'s game and enters that game.</summary>
+    public static void UseEvents(Scene scene, GameEvents hub)
+    {
+        var session = GameSession.Of(scene);
+        session.Events = hub;
+        Enter(session);
+    }
 
     /// <summary>Resources by path (tables, pool sizes).</summary>
     public static ContentStore Content => Scene?.Content ?? NoContent;

@@ -34,11 +34,4 @@ public static partial class Helper
     public const string Int_Capping_Placement = "CappingInt";
     public const string Revive_Placement = "Revive";
     public const string Upgrade_Chess_Placement = "UpgradeChess";
-
-    /// <summary>Raised when guns should look for a new target.</summary>
-    public static event Action? OnNewTarget { add => GameContext.Slots.State<NewTarget>().raised += value; remove => GameContext.Slots.State<NewTarget>().raised -= value; }
-    // Each game's own (until the event hub replaces it).
-    sealed class NewTarget { public Action? raised; }
-
-    public static void RaiseNewTarget() => GameContext.Slots.State<NewTarget>().raised?.Invoke();
 }

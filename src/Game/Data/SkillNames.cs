@@ -1,5 +1,4 @@
-using Gunline.Engine.Logging;
-using Gunline.Game.Commons;
+using Gunline.Game.Templates.Skills;
 
 namespace Gunline.Game.Data;
 
@@ -14,47 +13,11 @@ public class SkillNames
     public Dictionary<string, List<string>> names = new();
     public Dictionary<string, string> sources = new();
 
-    // Each game loads its own content's names and reports a missing one once.
-    sealed class Loaded { public SkillNames? current; public readonly HashSet<string> reported = new(StringComparer.Ordinal); }
-    static Loaded S => GameContext.Slots.State<Loaded>();
-    static SkillNames? current { get => S.current; set => S.current = value; }
-    static HashSet<string> reported => S.reported;
+    /// <summary>The running game's names (a missing or broken file is reported and names fall back to the identifiers).</summary>
+    public static SkillNames Current => SkillCatalogue.Current.Names;
 
-    /// <summary>The loaded table; a missing or broken file is reported once and names fall back to the identifiers.</summary>
-    public static SkillNames Current
-    {
-        get
-        {
-            if (current != null) return current;
-            try
-            {
-                var content = GameContext.Content;
-                current = content.Exists(ResourcePath) ? content.Load<SkillNames>(ResourcePath) : null;
-                if (current == null) Log.Error($"Name table \"{ResourcePath}\" not found; skills show their identifiers");
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Name table \"{ResourcePath}\" unreadable: {e.Message}; skills show their identifiers");
-            }
-            current ??= new SkillNames();
-            return current;
-        }
-    }
-
-    /// <summary>Forgets the loaded table (a new scene, a test).</summary>
-    public static void Reset()
-    {
-        current = null;
-        reported.Clear();
-    }
-
-    /// <summary>The authored names of a skill, or null (reported once) when it has none.</summary>
-    public static List<string>? NamesOf(string id)
-    {
-        if (Current.names.TryGetValue(id, out var list) && list is { Count: > 0 }) return list;
-        if (reported.Add(id)) Log.Error($"{ResourcePath}: no display name for \"{id}\"; showing \"{Plain(id)}\"");
-        return null;
-    }
+    /// <summary>The authored names of a skill, or null (reported once a game) when it has none.</summary>
+    public static List<string>? NamesOf(string id) => SkillCatalogue.Current.NamesOf(id);
 
     /// <summary>The name of <paramref name="id"/> at <paramref name="level"/> (1 = the first level).</summary>
     public static string Of(string id, int level = 1)

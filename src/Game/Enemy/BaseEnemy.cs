@@ -46,6 +46,8 @@ public partial class BaseEnemy : PoolingObject
     public float currentMoveSpeed;
     public float currentAttackSpeed;
     public float currentExp;
+    /// <summary>The ledger source of the hit being taken, so a death knows who to book the kill to.</summary>
+    internal string? killSource;
     public bool isInit;
     public bool isAlive;
     public bool isBoss;
@@ -176,23 +178,9 @@ public partial class BaseEnemy : PoolingObject
         if (!isAlive) return;
         isAlive = false;
         if (outOfView != null) outOfView.Enabled = false;
-        var level = Level.Instance;
-        if (level != null)
-        {
-            level.EnemyDie += 1;
-            if (isBoss) level.AddBossReward();
-        }
-        SoundManager.Instance?.Play(DieSound, 0f);
-        ObjectPooler.Instance?.Spawn(DieEffectPool, Transform.Position, Quaternion.Identity, Transform.LocalScale);
-        DropItem();
+        // The tallies, the sound, the remains, the loot, a boss's chest and the experience, in that order.
+        GameContext.Events.EnemyDied.Raise(new EnemyDeath(this, Transform.Position, Transform.LocalScale, isBoss, currentExp, killSource));
         Dispose();
-        if (isBoss && GameManager.Instance is { gameState: GameState.Gameplay })
-        {
-            var chest = ObjectPooler.Instance?.Spawn(BossChestPool, Transform.Position) as CommonDropItem;
-            chest?.SetTypeItem(EItemInGame.Boss_Chest);
-        }
-        var player = BasePlayer.Instance;
-        if (player != null) player.CurrentExp += currentExp;
     }
 
     /// <summary>The loot of an ordinary kill, then the wave controller's own reward step.</summary>

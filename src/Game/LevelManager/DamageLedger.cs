@@ -1,5 +1,6 @@
 using Gunline.Game.Data;
 using Gunline.Game.Enemy;
+using Gunline.Game.Managers;
 using Gunline.Game.Player;
 
 namespace Gunline.Game.LevelManager;
@@ -54,16 +55,28 @@ public sealed class DamageLedger
 
     public void Add(string source, float damage, bool killed)
     {
+        var line = LineOf(source);
+        line.Damage += damage;
+        line.Hits++;
+        if (killed) line.Kills++;
+        Total += damage;
+    }
+
+    Line LineOf(string source)
+    {
         if (!lines.TryGetValue(source, out var line))
         {
             line = new Line { Source = source };
             lines[source] = line;
             order.Add(line);
         }
-        line.Damage += damage;
-        line.Hits++;
-        if (killed) line.Kills++;
-        Total += damage;
+        return line;
+    }
+
+    /// <summary>Books a kill to the source of the hit that made it; a death without one (an instant kill) is not booked.</summary>
+    public void OnEnemyDied(in EnemyDeath death)
+    {
+        if (death.Source != null) LineOf(death.Source).Kills++;
     }
 
     /// <summary>The ledger's name for a companion gun of an element ("COMPANION_FIRE").</summary>
@@ -89,11 +102,15 @@ public sealed class DamageLedger
     {
         float before = e.currentHp;
         bool wasAlive = e.isAlive;
-        e.TakeDame(damage);
+        // A death during this hit is booked to this source by the kill's ledger step.
+        var outer = e.killSource;
+        e.killSource = source;
+        try { e.TakeDame(damage); }
+        finally { e.killSource = outer; }
         var ledger = Level.Instance?.ledger;
         if (ledger == null) return;
         bool killed = wasAlive && !e.isAlive;
         float dealt = killed ? before : before - MathF.Max(0f, e.currentHp);
-        ledger.Add(source, MathF.Max(0f, dealt), killed);
+        ledger.Add(source, MathF.Max(0f, dealt), false);
     }
 }

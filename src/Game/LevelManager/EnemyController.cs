@@ -20,7 +20,7 @@ namespace Gunline.Game.LevelManager;
 /// each room's quota, pays the room's pick-ups from its kills, opens the way to the next room when a room is
 /// cleared and declares the win.
 /// </summary>
-public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlow
+public partial class EnemyController : Component, IEnemyControllerFlow
 {
     public const string SpawnMarkerPool = "EnemySpawnLoc";
     public const string ChildItemPool = "ChildItem";
@@ -88,15 +88,26 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     {
         if (Instance.Exists() && Instance != this && Instance!.Scene == Scene) { Scene.Destroy(GameObject); return; }
         Instance = this;
-        RunHooks.HasCurrentRoom = () => HasRoom;
+        events = GameContext.Events;
+        events.RoomReady.Subscribe(OnRoomReady);
+        events.RoomExited.Subscribe(OnRoomExited);
     }
 
     protected override void OnDestroy()
     {
         if (Instance != this) return;
         Instance = null;
-        RunHooks.HasCurrentRoom = null;
+        events?.RoomReady.Unsubscribe(OnRoomReady);
+        events?.RoomExited.Unsubscribe(OnRoomExited);
+        events = null;
     }
+
+    GameEvents? events;
+    GameEvents Events => events ?? GameContext.Events;
+
+    // The map hands over each room it builds; the room's exit hands over to the next one.
+    void OnRoomReady(in RoomRef r) => SetUpRoom(r.Room, r.Room.cameraConfider!);
+    void OnRoomExited(in RoomRef _) => SetUpNextRoom();
 
     bool HasRoom => currentRoom.Exists();
     static bool InGameplay => GameManager.Instance is { gameState: GameState.Gameplay };
@@ -150,7 +161,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         stageSinceOffer = 0f;
         stageBossesPlaced = false;
         stageBossesOut = 0;
-        CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(zoneData.duration));
+        Events.ZoneClock.Raise(new HudText(Helper.ParseTime(zoneData.duration)));
         isStopSpawn = false;
     }
 
@@ -216,7 +227,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         spawnComplete = false;
         (cameraController ?? CameraController.Instance)?.SetCameraConfiner(cameraConfider);
         room.MoveIn();
-        CombatHud.UpdateCurentLevel?.Invoke(RoomText(currentRoomIndex, GenatorMap.Instance?.maxRoom ?? zoneData.maxRoom));
+        Events.CurrentLevel.Raise(new HudText(RoomText(currentRoomIndex, GenatorMap.Instance?.maxRoom ?? zoneData.maxRoom)));
     }
 
     public void SetUpNextRoom()
@@ -234,7 +245,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
             currentRoom = room;
             spawnComplete = false;
             room.MoveIn();
-            CombatHud.UpdateCurentLevel?.Invoke(RoomText(currentRoomIndex, map.maxRoom));
+            Events.CurrentLevel.Raise(new HudText(RoomText(currentRoomIndex, map.maxRoom)));
         }
     }
 
@@ -345,8 +356,8 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
 
     void StartBossWarning()
     {
-        if (CombatHud.StartBossWarning != null) CombatHud.StartBossWarning();
-        else SoundManager.Instance?.Play("Warning", 0f);
+        // The banner sounds the warning; without it the sound still plays.
+        if (!Events.BossWarning.Raise(default)) SoundManager.Instance?.Play("Warning", 0f);
         (cameraController ?? CameraController.Instance)?.WarningCamare();
     }
 
@@ -481,14 +492,14 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     IEnumerator IEStageClock()
     {
         if (stageBossesOut > 0) stageBossesPlaced = false;
-        CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(stageTimeLeft));
+        Events.ZoneClock.Raise(new HudText(Helper.ParseTime(stageTimeLeft)));
         while (true)
         {
             if (!stageBossesPlaced && zoneData.maxBoss > 0 && stageTimeLeft <= zoneData.bossTimeLeft) PlaceStageBosses();
             yield return oneSecond;
             stageTimeLeft -= 1f;
             stageSinceOffer += 1f;
-            CombatHud.UpdateTimeText?.Invoke(Helper.ParseTime(stageTimeLeft));
+            Events.ZoneClock.Raise(new HudText(Helper.ParseTime(stageTimeLeft)));
             if (stageTimeLeft <= 0f)
             {
                 isStopSpawn = true;
@@ -562,7 +573,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
         currentRoomIndex++;
         roomBossDown = false;
         if (currentRoomIndex > MaxRoom) return;
-        RoomHooks.SetEnemyBar?.Invoke(1f);
+        Events.RoomProgress.Raise(new Fill(1f));
         currentGunSpawned = currentSkillSpawned = enemyKilled = 0;
         var room = currentRoom;
         room.offerRoomSkill = items is { roomSkill: true };
@@ -583,7 +594,7 @@ public partial class EnemyController : Component, IEnemyControllerFlow, IRoomFlo
     {
         enemyKilled++;
         if (!IsBossRoom(currentRoomIndex) && maxCountEnemy > 0)
-            RoomHooks.SetEnemyBar?.Invoke((float)enemyKilled / maxCountEnemy);
+            Events.RoomProgress.Raise(new Fill((float)enemyKilled / maxCountEnemy));
         var e = RoomItems();
         if (e == null) return;
         var pooler = ObjectPooler.Instance;

@@ -1,4 +1,5 @@
 using Gunline.Engine.Core;
+using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.Bootstrap;
@@ -56,11 +57,25 @@ public class Level : Component, ILevelFlow
     {
         if (Instance.Exists() && Instance != this && Instance!.Scene == Scene) { Scene.Destroy(GameObject); return; }
         Instance = this;
+        events = GameContext.Events;
+        events.EnemyDied.Subscribe(OnEnemyDied, (int)KillStep.Tally);
+        events.EnemyDied.Subscribe(ledger.OnEnemyDied, (int)KillStep.Ledger);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        events?.EnemyDied.Unsubscribe(OnEnemyDied);
+        events?.EnemyDied.Unsubscribe(ledger.OnEnemyDied);
+        events = null;
+    }
+
+    GameEvents? events;
+
+    void OnEnemyDied(in EnemyDeath death)
+    {
+        EnemyDie += 1;
+        if (death.IsBoss) AddBossReward();
     }
 
     /// <summary>Resets the tallies for a new run in the current zone.</summary>

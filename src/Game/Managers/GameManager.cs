@@ -28,6 +28,8 @@ public partial class GameManager : Component
 
     public GameState gameState = GameState.MainUi;
     public SkillData skillData = new();
+    /// <summary>This game's skill rows and names, over <see cref="skillData"/>.</summary>
+    public Templates.Skills.SkillCatalogue? skills;
     public ItemData itemData = new();
 
     /// <summary>Raised at the start of every run, before anything else is set up.</summary>
@@ -70,6 +72,7 @@ public partial class GameManager : Component
         gameState = GameState.MainUi;
         skillData = LoadTable<SkillData>(SkillData.ResourcePath) ?? new SkillData();
         itemData = LoadTable<ItemData>(ItemData.ResourcePath) ?? new ItemData();
+        skills = new Templates.Skills.SkillCatalogue(skillData, LoadTable<SkillNames>(SkillNames.ResourcePath) ?? new SkillNames());
     }
 
     protected override void Start()

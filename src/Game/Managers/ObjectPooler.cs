@@ -31,12 +31,22 @@ public partial class ObjectPooler : Component
         if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
         Instance = this;
         for (int i = 0; i < poolers.Count; i++) CreatePool(poolers[i]);
+        events = Commons.GameContext.Events;
+        events.EnemyDied.Subscribe(OnEnemyDied, (int)KillStep.Remains);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        events?.EnemyDied.Unsubscribe(OnEnemyDied);
+        events = null;
     }
+
+    GameEvents? events;
+
+    /// <summary>The death effect where an enemy fell, at its size.</summary>
+    void OnEnemyDied(in EnemyDeath death) =>
+        Spawn(Enemy.BaseEnemy.DieEffectPool, death.Position, Quaternion.Identity, death.Scale);
 
     /// <summary>Adds and fills a pool after start-up (tools and tests); a name already in use is refused.</summary>
     public void AddPool(Pool pool)

@@ -28,12 +28,20 @@ public partial class SoundManager : Component
         if (Instance.Exists() && Instance!.Scene == Scene && Instance != this) { Scene.Destroy(GameObject); return; }
         Instance = this;
         currentTheme = ThemePrefix + "1";
+        events = GameContext.Events;
+        events.EnemyDied.Subscribe(OnEnemyDied, (int)KillStep.Sound);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        events?.EnemyDied.Unsubscribe(OnEnemyDied);
+        events = null;
     }
+
+    GameEvents? events;
+
+    void OnEnemyDied(in EnemyDeath death) => Play(Enemy.BaseEnemy.DieSound, 0f);
 
     /// <summary>Plays the named sound once; <paramref name="duration"/> 0 lets it run as long as its clip.</summary>
     public void Play(string name, float duration)

@@ -82,7 +82,8 @@ public partial class CommonDropItem : PoolingObject
         typeItem = kind;
         if (kind == EItemInGame.Normal_Coin)
         {
-            CombatHud.CoinCollected(Transform.Position);
+            // Without the HUD's flying coins the coin counts at once.
+            if (!GameContext.Events.CoinCollected.Raise(new WorldPoint(Transform.Position))) Level.Instance?.UpdateCoin();
             Collected();
             Dispose();
             return;
@@ -159,7 +160,7 @@ public partial class CommonDropItem : PoolingObject
         {
             case EItemInGame.Bomb:
                 PlayCollectSound();
-                CombatHud.Flash?.Invoke();
+                GameContext.Events.Flash.Raise(default);
                 Bomb();
                 break;
             case EItemInGame.Heal:

@@ -174,6 +174,15 @@ public partial class BasePlayer : Component, IPlayerFlow
         }
     }
 
+    static readonly GameEventHandler<EnemyDeath> takeKillExp = static (in EnemyDeath d) =>
+    {
+        var head = Instance;
+        if (head != null) head.CurrentExp += d.Exp;
+    };
+
+    /// <summary>Every kill's experience goes to the head of the scene.</summary>
+    public static void ListenForKills(GameEvents events) => events.EnemyDied.Subscribe(takeKillExp, (int)KillStep.Experience);
+
     /// <summary>The body's element; the five elements with a look switch the skin and the badge.</summary>
     public virtual PlayerType PlayerType
     {

@@ -17,20 +17,13 @@ public class ProcessStateTests
     {
         // The number each type's slot has in every session's table: handed out once per type, no game's state.
         "Commons.SlotIndex.next",
-
-        // The skill registrations, the same for every game, until one skill catalogue replaces them (drop
-        // these names when it lands). The steps and the type map are built whole before they are published.
-        "Bootstrap.GameBootstrap.discoveredSteps",
-        "Templates.Combat.GunTemplates.BulletBuilt",
-        "Templates.Skills.BulletEffectObjects.CopyBuilt",
-        "Templates.Skills.SkillObjects.SkillBuilt",
-        "Templates.Skills.SkillObjects.skillTypes",
     };
 
     [Fact]
     public void Game_assembly_has_no_static_mutable_state()
     {
         var found = new List<string>();
+        var seen = new HashSet<string>(); // so a name left on the list after its state went is caught too
         foreach (var type in typeof(GameSession).Assembly.GetTypes())
         {
             if (IsGenerated(type)) continue;
@@ -46,10 +39,12 @@ public class ProcessStateTests
             }
         }
         Assert.True(found.Count == 0, "Class-wide mutable state in the game:\n" + string.Join("\n", found.Order()));
+        Assert.Empty(Allowed.Where(name => !seen.Contains(name)));
 
         void Report(Type type, string member, string kind)
         {
             string name = $"{Name(type)}.{member}";
+            seen.Add(name);
             if (!Allowed.Contains(name)) found.Add($"{name} ({kind})");
         }
     }
@@ -96,6 +91,7 @@ public class ProcessStateTests
             }
         }
         Assert.True(found.Count == 0, "Class-wide collections that are not read-only tables:\n" + string.Join("\n", found.Order()));
+        Assert.Empty(Tables.Where(name => !counts.ContainsKey(name)));
 
         // Two games built and played a little must leave every table as the first start left it.
         Gunline.Engine.Logging.Log.Sink = null;

@@ -51,6 +51,9 @@ sealed class CombatGame : HeadlessGame
 
     public static Engine.Content.AnimationCurve Flat(float v) => Engine.Content.AnimationCurve.Constant(v);
 
+    /// <summary>A golem, then a dragon.</summary>
+    public static List<EnemyInZone> TwoBosses() => new() { Kind("Boss_Golem", 1, SpawmType.Single), Kind("Boss_Dragon", 1, SpawmType.Single) };
+
     public static EnemyInZone Kind(string name, int amount, SpawmType type) => new()
     {
         enemy = name, minAmountEnemy = amount, maxAmountEnemy = amount, spawnType = new List<SpawmType> { type },

@@ -97,14 +97,10 @@ public class EnemyTests
         using var g = new CombatGame();
         g.StartFight();
         int coins = 0;
-        CombatHud.CoinsCollectEffect = _ => coins++;
-        try
-        {
-            var ghost = g.Waves.ImmediateSpawn("Enemy_Ghost", g.Head.Transform.Position2 + new Vector2(0f, 5f), 100f, 1f, 1f, false, 1f)!;
-            for (int i = 0; i < 4; i++) ghost.TakeDame(1f);
-            Assert.Equal(4, coins);
-        }
-        finally { CombatHud.CoinsCollectEffect = null; }
+        g.Events.CoinCollected.Subscribe((in WorldPoint _) => coins++);
+        var ghost = g.Waves.ImmediateSpawn("Enemy_Ghost", g.Head.Transform.Position2 + new Vector2(0f, 5f), 100f, 1f, 1f, false, 1f)!;
+        for (int i = 0; i < 4; i++) ghost.TakeDame(1f);
+        Assert.Equal(4, coins);
     }
 
     [Fact]

@@ -101,15 +101,11 @@ public class PickupTests
     {
         using var g = new CombatGame();
         var landed = new List<Vector3>();
-        CombatHud.CoinsCollectEffect = landed.Add;
-        try
-        {
-            var coin = (CommonDropItem)g.Pools.Spawn("CommonItem", new Vector3(2f, 3f, 0f))!;
-            coin.SetTypeItem(EItemInGame.Normal_Coin);
-            Assert.False(coin.GameObject.ActiveSelf);
-            Assert.Equal(new Vector3(2f, 3f, 0f), Assert.Single(landed));
-            Assert.Equal(0, CommonDropItem.CollectAllSubscriberCount);
-        }
-        finally { CombatHud.CoinsCollectEffect = null; }
+        g.Events.CoinCollected.Subscribe((in WorldPoint p) => landed.Add(p.Position));
+        var coin = (CommonDropItem)g.Pools.Spawn("CommonItem", new Vector3(2f, 3f, 0f))!;
+        coin.SetTypeItem(EItemInGame.Normal_Coin);
+        Assert.False(coin.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(2f, 3f, 0f), Assert.Single(landed));
+        Assert.Equal(0, CommonDropItem.CollectAllSubscriberCount);
     }
 }

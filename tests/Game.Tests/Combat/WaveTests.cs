@@ -122,7 +122,7 @@ public class WaveTests
         var z = g.Zone;
         z.maxRoom = 5;
         z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 2, SpawmType.Group) };
-        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.bosses = CombatGame.TwoBosses();
         z.enemyCountOverTime = CombatGame.Flat(4f);
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         z.spawnIntervalOverTime = CombatGame.Flat(0.2f);
@@ -151,7 +151,7 @@ public class WaveTests
         var z = g.Zone;
         z.maxRoom = 2;
         z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
-        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.bosses = CombatGame.TwoBosses();
         z.enemyCountOverTime = CombatGame.Flat(1f);
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         CombatGame.NoRewards(z);
@@ -190,7 +190,7 @@ public class WaveTests
         var z = g.Zone;
         z.maxRoom = 2;
         z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
-        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.bosses = CombatGame.TwoBosses();
         z.enemyCountOverTime = CombatGame.Flat(1f);
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         g.StartFight();
@@ -221,7 +221,7 @@ public class WaveTests
         z.maxRoom = rooms;
         z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
         // One boss per room, so every room is a boss room.
-        z.bosses = new List<EnemyInZone> { CombatGame.Kind("Boss_Golem", 1, SpawmType.Single), CombatGame.Kind("Boss_Dragon", 1, SpawmType.Single) };
+        z.bosses = CombatGame.TwoBosses();
         z.bosses.RemoveRange(rooms, z.bosses.Count - rooms);
         z.enemyCountOverTime = CombatGame.Flat(1f);
         z.maxEnemyOverTime = CombatGame.Flat(100f);
@@ -260,11 +260,8 @@ public class WaveTests
         z.enemies = new List<EnemyInZone> { CombatGame.Kind("Enemy_Tank", 1, SpawmType.Single) };
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         var texts = new List<string>();
-        CombatHud.UpdateTimeText = texts.Add;
+        g.Events.ZoneClock.Subscribe((in HudText t) => texts.Add(t.Text));
         g.StartRun();
-        // The HUD takes the timer over when it opens; listen in on what it is told.
-        var hud = CombatHud.UpdateTimeText;
-        CombatHud.UpdateTimeText = t => { texts.Add(t); hud?.Invoke(t); };
         g.Invulnerable();
         g.Disarm();
         int aliveBefore = 0;
@@ -274,7 +271,8 @@ public class WaveTests
             aliveBefore = g.Waves.currentEnemies.Count;
             return false;
         }, 6f));
-        Assert.Equal(new[] { "00:03", "00:02", "00:01", "00:00" }, texts);
+        // The run's reset and the clock's start both show the full time, then each second ticks once.
+        Assert.Equal(new[] { "00:03", "00:03", "00:02", "00:01", "00:00" }, texts);
         Assert.True(aliveBefore > 0);
     }
 

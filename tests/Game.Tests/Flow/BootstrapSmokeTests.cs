@@ -23,6 +23,19 @@ public class BootstrapSmokeTests
     }
 
     [Fact]
+    public void Every_build_step_of_the_game_is_in_the_written_order_exactly_once()
+    {
+        // A step left out of the lists would never run, and nothing else would say so.
+        var listed = GameBootstrap.TemplateSteps().Concat(GameBootstrap.SystemSteps()).Concat(GameBootstrap.FinishSteps())
+            .Select(s => s.GetType()).ToList();
+        var declared = typeof(GameBootstrap).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && !t.IsInterface && typeof(IGameBuildStep).IsAssignableFrom(t)).ToList();
+
+        Assert.Empty(declared.Except(listed).Select(t => t.Name));
+        Assert.Empty(listed.GroupBy(t => t).Where(g => g.Count() > 1).Select(g => g.Key.Name));
+    }
+
+    [Fact]
     public void Pools_keep_one_size_per_name_and_only_a_pool_added_without_its_template_is_warned_about()
     {
         var lines = new List<(LogLevel level, string text)>();

@@ -161,7 +161,7 @@ public class RunEndTests : IDisposable
             var level = game.Level;
             for (int i = 0; i < pickups; i++)
             {
-                Enemy.CombatHud.CoinCollected(System.Numerics.Vector3.Zero);
+                game.Session.Events.CoinCollected.Raise(new WorldPoint(System.Numerics.Vector3.Zero));
                 game.Run(1.2f); // the flying coins land and count
             }
             for (int i = 0; i < bosses; i++) level.AddBossReward();

@@ -329,14 +329,6 @@ public static class UiSprites
             .RoundedRect(new(64, 60), new(14, 40), 6, Ink).Circle(new(64, 92), 8, Ink);
     }
 
-    // Skill identifiers are fixed with the code: built once on first use, never changed.
-    static readonly Lazy<Dictionary<string, SkillType>> skillTypes = new(() =>
-    {
-        var d = new Dictionary<string, SkillType>();
-        foreach (var (id, type) in Gunline.Game.Templates.Skills.SkillObjects.AllIdentifiers()) d.TryAdd(id, type);
-        return d;
-    });
-
     /// <summary>
     /// An item named after a skill wears that skill's symbol on a disc in its own colour, so the hide-out and the
     /// skill cards speak the same picture language.
@@ -344,7 +336,7 @@ public static class UiSprites
     static bool SkillItemIcon(VectorRecipe r, string name)
     {
         if (Gunline.Game.Art.StrikeSkills.StrikeSkillsArt.DrawSymbol(r, name)) return true;
-        if (!skillTypes.Value.TryGetValue(name, out var t)) return false;
+        if (!Gunline.Game.Templates.Skills.SkillCatalogue.TypeOf(name, out var t)) return false;
         Gunline.Game.Art.Skills.SkillArt.DrawSymbol(r, name, t);
         return true;
     }

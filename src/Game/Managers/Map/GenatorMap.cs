@@ -91,9 +91,11 @@ public class GenatorMap : Component, IMapBuilderFlow
     /// <summary>The wave controller makes the room current; without one the map does it.</summary>
     void SetUpRoom(Room room)
     {
-        var flow = RoomHooks.Flow;
-        if (flow != null && room.cameraConfider != null) { flow.SetUpRoom(room, room.cameraConfider); return; }
-        if (room.cameraConfider != null) CameraController.Instance?.SetCameraConfiner(room.cameraConfider);
+        if (room.cameraConfider != null)
+        {
+            if (Commons.GameContext.Events.RoomReady.Raise(new RoomRef(room))) return;
+            CameraController.Instance?.SetCameraConfiner(room.cameraConfider);
+        }
         room.MoveIn();
     }
 

@@ -151,9 +151,8 @@ public class Room : Component
     {
         if (!Helper.RandomPiority(HealDropChance, 100f)) return;
         var item = ObjectPooler.Instance?.Spawn(HealItemPool, GetRandomInRoom());
-        if (item == null) return;
-        if (RoomHooks.SetPickupKind != null) RoomHooks.SetPickupKind(item, EItemInGame.Heal);
-        else (item as CommonDropItem)?.SetTypeItem(EItemInGame.Heal);
+        if (item is CommonDropItem pickup) pickup.SetTypeItem(EItemInGame.Heal);
+        else if (item != null) Log.Error($"Pool \"{HealItemPool}\" gave a {item.GetType().Name}, not a pick-up; the room's heal is not dropped");
     }
 
     // ---- entry ----
@@ -161,7 +160,7 @@ public class Room : Component
     /// <summary>Walks the player in from the bottom door, then seals the room for the fight.</summary>
     public void MoveIn()
     {
-        RoomHooks.SetEnemyBar?.Invoke(0f);
+        GameContext.Events.RoomProgress.Raise(new Fill(0f));
         var player = BasePlayer.Instance;
         HideJoystick(player);
         isClear = true;
@@ -169,7 +168,7 @@ public class Room : Component
         Scene.Time.TimeScale = 1f;
         CameraController.Instance?.FollowToPlayer();
         GameObject.SetActive(true);
-        RoomHooks.TrasformRoom?.Invoke(false, 1f);
+        GameContext.Events.RoomTransition.Raise(new RoomCover(false, 1f));
 
         if (pathIn.Length < 2)
         {
@@ -189,7 +188,7 @@ public class Room : Component
 
     void OnEntered()
     {
-        int index = RoomHooks.Flow?.CurrentRoomIndex ?? (GenatorMap.Instance?.IndexOfRoom(this) ?? 0) + 1;
+        int index = (GenatorMap.Instance?.IndexOfRoom(this) ?? 0) + 1;
         if (index > 2 && DataManager.Instance is { IsTutoCircleFire: false })
             UIManager.Instance?.Open(UIManager.Instance.circleFireTutPanel);
         var player = BasePlayer.Instance;
@@ -256,8 +255,7 @@ public class Room : Component
         HideJoystick(player);
         yield return HalfSecond;
 
-        if (RunHooks.CollectAllDrops != null) RunHooks.CollectAllDrops();
-        else CommonDropItem.CollectAll();
+        CommonDropItem.CollectAll();
         yield return waitForPickups;
         if (offerRoomSkill)
         {
@@ -298,7 +296,7 @@ public class Room : Component
             .Ease(Ease.Linear).SetUpdate(Clock.Physics).OnUpdate(followProxy).OnComplete(onExited);
 
         yield return waitForTransform;
-        RoomHooks.TrasformRoom?.Invoke(true, 1f);
+        GameContext.Events.RoomTransition.Raise(new RoomCover(true, 1f));
     }
 
     /// <summary>Above the centre the walk first lines up under the gate at the player's height; below it, it starts from the centre.</summary>
@@ -308,8 +306,7 @@ public class Room : Component
     bool NothingToWaitFor()
     {
         // A pick-up listens for the collect-all call until it has reached the player.
-        var anyLeft = RoomHooks.AnyPickupLeft;
-        if (anyLeft != null ? anyLeft() : CommonDropItem.CollectAllSubscriberCount > 0) return false;
+        if (CommonDropItem.CollectAllSubscriberCount > 0) return false;
         var ui = UIManager.Instance;
         return !Showing(ui?.levelUpPanel) && !Showing(ui?.roomSkillPanel);
     }
@@ -322,9 +319,8 @@ public class Room : Component
         Scene.Time.TimeScale = 1f;
         var player = BasePlayer.Instance;
         if (player.Exists()) Scene.Tweens.Kill(player!.Transform);
-        var flow = RoomHooks.Flow;
-        if (flow != null) flow.SetUpNextRoom();
-        else GenatorMap.Instance?.EnterNextRoom(this);
+        // The wave controller moves the run on; a map played without one moves itself.
+        if (!GameContext.Events.RoomExited.Raise(new RoomRef(this))) GenatorMap.Instance?.EnterNextRoom(this);
         GameObject.SetActive(false);
     }
 

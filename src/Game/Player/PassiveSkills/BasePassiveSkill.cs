@@ -9,7 +9,7 @@ namespace Gunline.Game.Player;
 public class BasePassiveSkill : BaseSkill
 {
     public PassiveSkillStats? stats;
-    public float percentPerLevel;
+    public float percentPerLevel => stats?.percentPerLevel ?? 0f;
 
     public override SkillStats? Row => stats;
 
@@ -26,7 +26,6 @@ public class BasePassiveSkill : BaseSkill
         isInitStats = true;
         if (stats == null) return;
         CopyCommon();
-        percentPerLevel = stats.percentPerLevel;
     }
 
     public override void ExcuteSkill() { }

@@ -14,25 +14,28 @@ namespace Gunline.Game.Player;
 public abstract class BaseActiveSkill : BaseSkill
 {
     public ActiveSkillStats? stats;
+    // Copied from the row: the gun and some skills change their own counts while held.
     public float baseBulletNumb;
-    public float baseCooldown;
     public float baseDamage;
-    public float baseBulletSpeed;
-    public float baseAreaScale;
-    public float baseDuration;
-    public float baseCritChance;
-    public float baseCritDame;
     public string linkedSkill = "";
-    public int value;
-    public UnlockType unlockType;
     public float baseBulletWave;
     public float baseBulletPerWave;
-    public float baseValue1;
-    public float baseValue2;
-    public float percentPerLevel;
-    public float countPerLevel;
     public float currentBaseValue1;
     public float currentBaseValue2;
+
+    // Read from the row as they stand: nothing changes them while the skill is held.
+    public float baseCooldown => stats?.baseCooldown ?? 0f;
+    public float baseBulletSpeed => stats?.baseBulletSpeed ?? 0f;
+    public float baseAreaScale => stats?.baseAreaScale ?? 0f;
+    public float baseDuration => stats?.baseDuration ?? 0f;
+    public float baseCritChance => stats?.baseCritChance ?? 0f;
+    public float baseCritDame => stats?.baseCritDame ?? 0f;
+    public int value => stats?.value ?? 0;
+    public UnlockType unlockType => stats?.unlockType ?? default;
+    public float baseValue1 => stats?.baseValue1 ?? 0f;
+    public float baseValue2 => stats?.baseValue2 ?? 0f;
+    public float percentPerLevel => stats?.percentPerLevel ?? 0f;
+    public float countPerLevel => stats?.countPerLevel ?? 0f;
 
     FloatAttribute currentCooldown = new();
     FloatAttribute currentDamage = new();
@@ -78,21 +81,11 @@ public abstract class BaseActiveSkill : BaseSkill
         if (s == null) return;
         CopyCommon();
         baseBulletNumb = s.baseBulletNumb;
-        baseCooldown = s.baseCooldown;
-        baseBulletSpeed = s.baseBulletSpeed;
-        baseAreaScale = s.baseAreaScale;
-        baseDuration = s.baseDuration;
-        baseCritChance = s.baseCritChance;
-        baseCritDame = s.baseCritDame;
         baseBulletWave = s.baseBulletWave;
         baseBulletPerWave = s.baseBulletPerWave;
-        percentPerLevel = s.percentPerLevel;
-        countPerLevel = s.countPerLevel;
         linkedSkill = s.linkedSkill ?? "";
-        value = s.value;
-        unlockType = s.unlockType;
-        baseValue1 = currentBaseValue1 = s.baseValue1;
-        baseValue2 = currentBaseValue2 = s.baseValue2;
+        currentBaseValue1 = s.baseValue1;
+        currentBaseValue2 = s.baseValue2;
         int level = DataManager.Instance?.gameData?.GetCurrentLevelGun(nameSkill) ?? -1;
         baseDamage = GameManager.Instance?.CurrentDamage(s.baseDamage, level) ?? s.baseDamage;
         CurrentDamage = new FloatAttribute(baseDamage);

@@ -9,12 +9,13 @@ namespace Gunline.Game.Player;
 public abstract class BaseWeaponSkill : BaseSkill
 {
     public WeaponSkillStats? stats;
-    public float baseBulletNumb;
-    public float baseBulletWave;
-    public float baseBulletPerWave;
-    public int bounesBulletCount;
-    public float angle;
-    public float muiltiplyDameBullet = 1f;
+    public float baseBulletNumb => stats?.baseBulletNumb ?? 0f;
+    public float baseBulletWave => stats?.baseBulletWave ?? 0f;
+    public float baseBulletPerWave => stats?.baseBulletPerWave ?? 0f;
+    public int bounesBulletCount => stats?.bounesBulletCount ?? 0;
+    public float angle => stats?.angle ?? 0f;
+    // A factor of 0 could never be taken off again.
+    public float muiltiplyDameBullet => stats is { muiltiplyDameBullet: not 0f } s ? s.muiltiplyDameBullet : 1f;
 
     // The gun the change was put on, so the stop takes it off the same gun even if the body changed guns.
     BasePlayerGun? appliedTo;
@@ -39,16 +40,8 @@ public abstract class BaseWeaponSkill : BaseSkill
         EnsureRow();
         if (isInitStats) return;
         isInitStats = true;
-        var s = stats;
-        if (s == null) return;
+        if (stats == null) return;
         CopyCommon();
-        baseBulletNumb = s.baseBulletNumb;
-        baseBulletWave = s.baseBulletWave;
-        baseBulletPerWave = s.baseBulletPerWave;
-        bounesBulletCount = s.bounesBulletCount;
-        angle = s.angle;
-        // A factor of 0 could never be taken off again.
-        muiltiplyDameBullet = s.muiltiplyDameBullet == 0f ? 1f : s.muiltiplyDameBullet;
     }
 
     public override void ExcuteSkill()

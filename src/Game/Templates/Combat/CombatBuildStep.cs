@@ -11,14 +11,10 @@ namespace Gunline.Game.Templates.Combat;
 /// <summary>The fight's part of the scene build: layers, templates and pools of enemies, bullets, effects and pick-ups.</summary>
 public sealed class CombatTemplatesStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Templates;
-    public int Order => 20;
-
     public void Build(Scene scene, GameSession session)
     {
         CombatLayers.Setup(scene.Physics.Layers);
         CommonDropItem.ResetAll();
-        CombatHud.Reset();
         CombatTemplates.Register(scene);
         foreach (var (name, _, _, pool) in CombatTemplates.EnemyBullets) session.Pools.Add(new Pool(pool, name));
         foreach (var d in EnemyRoster.Load(scene.Content))
@@ -33,9 +29,6 @@ public sealed class CombatTemplatesStep : IGameBuildStep
 /// <summary>Creates the wave controller with the other run systems.</summary>
 public sealed class CombatSystemsStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => 20;
-
     public void Build(Scene scene, GameSession session)
     {
         var go = scene.CreateInactive("EnemyController", session.Root);
@@ -44,7 +37,7 @@ public sealed class CombatSystemsStep : IGameBuildStep
         (session.Tables?.tuning ?? new Data.TuningData()).ApplyTo(controller);
         go.SetActive(true);
 
-        RunHooks.CollectAllDrops = CommonDropItem.CollectAll;
+        KillDrops.Listen(session.Events);
 
         // Every bullet listens for bullet-effect skills from the start, now that the head exists.
         var pooler = session.ObjectPooler;

@@ -18,20 +18,11 @@ namespace Gunline.Game.Templates.Combat;
 /// </summary>
 public static class GunTemplates
 {
-    public static readonly string[] Guns =
-    {
-        "PISTOL_GUN", "SHOT_GUN", "ROCKET_GUN", "LAZER_GUN", "CANNON_GUN", "FIRE_BALL_GUN", "BLADE_SAW_GUN", "MACHINE_GUN",
-    };
+    public static string[] Guns => GameTables.Guns;
 
     public static readonly PlayerType[] Elements =
     {
         PlayerType.COMMON, PlayerType.FIRE, PlayerType.LEAF, PlayerType.ICE, PlayerType.LIGHTNING, PlayerType.WATER,
-    };
-
-    static readonly Dictionary<string, string> DisplayNames = new()
-    {
-        ["PISTOL_GUN"] = "Pistol", ["SHOT_GUN"] = "Shotgun", ["ROCKET_GUN"] = "Rocket Launcher", ["LAZER_GUN"] = "Laser",
-        ["CANNON_GUN"] = "Cannon", ["FIRE_BALL_GUN"] = "Fireball", ["BLADE_SAW_GUN"] = "Blade Saw", ["MACHINE_GUN"] = "Machine Gun",
     };
 
     /// <summary>Bodies a plain pool serves at once: the head and the companions of no element behind it.</summary>
@@ -51,9 +42,6 @@ public static class GunTemplates
         };
         return element == PlayerType.COMMON ? n * PlainBodies / 2 : Math.Max(4, n * 2 / 3);
     }
-
-    /// <summary>Called for every bullet object built, so the bullet-effect skills can put their copies on it.</summary>
-    public static Action<Scene, BasePlayerBullet>? BulletBuilt { get; set; }
 
     public static void Register(Scene scene, GameSession session)
     {
@@ -160,7 +148,8 @@ public static class GunTemplates
             }
         }
         bullet.playerType = element;
-        BulletBuilt?.Invoke(sc, bullet);
+        // The bullet-effect skills of its element ride every bullet from the start.
+        Skills.BulletEffectObjects.Attach(sc, bullet);
         return go;
     }
 
@@ -200,7 +189,7 @@ public static class GunTemplates
             gun.nameSkill = id;
             var sprite = GunArt.Gun(scene.Sprites, id);
             gun.icons = new List<Sprite?> { sprite };
-            gun.nameSkills = new List<string> { DisplayNames.TryGetValue(id, out var n) ? n : id };
+            gun.nameSkills = new List<string> { SkillNames.Of(id) };
             var visualGo = scene.Create("Visual", go);
             var sr = visualGo.AddComponent<SpriteRenderer>();
             sr.Sprite = sprite;

@@ -10,80 +10,15 @@ using Gunline.Game.Player;
 namespace Gunline.Game.Templates.Skills;
 
 /// <summary>
-/// Builds the skill objects every body carries: one switched-off object per skill identifier, with its row,
-/// icon and the parts its skill needs. Identifiers whose behaviour lives elsewhere plug their class in
-/// through <see cref="Factories"/>; the rest are held and levelled without acting.
+/// Builds the skill objects every body carries: one switched-off object per identifier of the catalogue, with
+/// its row, icon and the parts its skill needs.
 /// </summary>
 public static class SkillObjects
 {
-    /// <summary>Adds a skill component of the right class to a new, switched-off skill object.</summary>
-    public delegate BaseSkill SkillFactory(GameObject go, bool forChild);
-
-    /// <summary>Classes by identifier; other parts of the game may add or replace entries before bodies are built.</summary>
-    public static readonly Dictionary<string, SkillFactory> Factories = new(StringComparer.Ordinal);
-
-    /// <summary>Called for every skill object built, after its own parts: other parts of the game add theirs here.</summary>
-    public static Action<Scene, BasePlayer, BaseSkill>? SkillBuilt { get; set; }
-
-    /// <summary>Skills a companion never carries: they add companions (and would recurse through each new one) or close the loop, which only the head does.</summary>
-    public static readonly HashSet<string> HeadOnly = new(StringComparer.Ordinal) { "MORE_GUN", "INCREASE_GUN", BasePlayer.CircleFireSkill };
-
-    static SkillObjects() => RegisterDefaults();
-
-    static void RegisterDefaults()
-    {
-        Factories["CIRCLE_FIRE"] = static (go, _) => go.AddComponent<CircleFire>();
-        Factories["FREZING_FIELD"] = static (go, _) => go.AddComponent<FrezeeField>();
-        Factories["HOLY_FIELD"] = static (go, _) => go.AddComponent<HolyField>();
-        Factories["FIRE_STEP"] = static (go, _) => go.AddComponent<FireStep>();
-        Factories["INVISIBLE_CLOAK"] = static (go, _) => go.AddComponent<InvisibleCloak>();
-        Factories["POWER_KICK"] = static (go, _) => go.AddComponent<PowerKick>();
-        Factories["SUMMON_DRONE_TYPE_A"] = static (go, _) => go.AddComponent<DroneA>();
-        Factories["SUMMON_DRONE_TYPE_B"] = static (go, _) => go.AddComponent<DroneB>();
-        Factories["LEAF_CHILD"] = static (go, _) => go.AddComponent<LeafChild>();
-        Factories["LIGHTNING_CHILD"] = static (go, _) => go.AddComponent<LightningChild>();
-        Factories["WATER_CHILD"] = static (go, _) => go.AddComponent<WaterChild>();
-        Factories["FIRE_CHILD"] = static (go, _) => go.AddComponent<FireChild>();
-        Factories["MULTI_SHOT"] = static (go, _) => go.AddComponent<MuiltiShot>();
-        Factories["FRONT_BULLET_x2"] = static (go, _) => go.AddComponent<FrontBulletx2>();
-        Factories["DIAGONAL_BULLET"] = static (go, _) => go.AddComponent<DiagonalBullet>();
-        Factories["SIDE_BULLET"] = static (go, _) => go.AddComponent<SideBullet>();
-        Factories["BACK_SHOT"] = static (go, _) => go.AddComponent<BackShot>();
-        Factories["DIAGONAL_BACK_BULLET"] = static (go, _) => go.AddComponent<DiagonaBacklBullet>();
-        Factories["ATTACK_PLUS"] = static (go, _) => go.AddComponent<AttackPlus>();
-        Factories["CRIT_CHANCE_PLUS"] = static (go, _) => go.AddComponent<CritChanePlus>();
-        Factories["SPEED_PLUS"] = static (go, _) => go.AddComponent<AttackSpeedPlus>();
-        Factories["CRIT_MASTER"] = static (go, _) => go.AddComponent<CritMaster>();
-        Factories["MORE_GUN"] = static (go, _) => go.AddComponent<MoreGun>();
-        Factories["KRAZE"] = static (go, _) => go.AddComponent<Kraze>();
-        Factories["REBORN"] = static (go, _) => go.AddComponent<Reborn>();
-        Factories["THICKER"] = static (go, _) => go.AddComponent<Thicker>();
-        Factories["LUCKY_MAN"] = static (go, _) => go.AddComponent<LuckyMan>();
-        Factories["DCD"] = static (go, _) => go.AddComponent<DCD>();
-        Factories["INCREASE_AREA"] = static (go, _) => go.AddComponent<IncreaseArea>();
-        Factories["FREE_CHESS"] = static (go, _) => go.AddComponent<FreeChess>();
-        Factories["INCREASE_GUN"] = static (go, _) => go.AddComponent<IncreaseGun>();
-        Factories["TO_FIRE"] = static (go, _) => go.AddComponent<ToFire>();
-        Factories["TO_LEAF"] = static (go, _) => go.AddComponent<ToGrass>();
-        Factories["TO_ICE"] = static (go, _) => go.AddComponent<ToIce>();
-        Factories["TO_LIGHTNING"] = static (go, _) => go.AddComponent<ToLightning>();
-        Factories["TO_WATER"] = static (go, _) => go.AddComponent<ToWater>();
-        foreach (var (id, make) in BulletEffectObjects.Factories)
-        {
-            var m = make;
-            Factories[id] = (go, _) => m(go);
-        }
-        foreach (var gun in GameTables.Guns)
-            Factories[gun] = static (go, forChild) => forChild ? go.AddComponent<BasePlayerChildGun>() : go.AddComponent<PistolGun>();
-    }
-
-    /// <summary>Every identifier of the four families, in table order.</summary>
+    /// <summary>Every identifier the game builds, in table order.</summary>
     public static IEnumerable<(string id, SkillType type)> AllIdentifiers()
     {
-        foreach (var v in Enum.GetValues<EActiveSkill>()) yield return (EnumText.EnumToString(v), SkillType.Active_Skill);
-        foreach (var v in Enum.GetValues<EPassiveSkill>()) yield return (EnumText.EnumToString(v), SkillType.Passive_Skill);
-        foreach (var v in Enum.GetValues<EWeaponSkill>()) yield return (EnumText.EnumToString(v), SkillType.Weapon_Skill);
-        foreach (var v in Enum.GetValues<EBulletEffectSkill>()) yield return (EnumText.EnumToString(v), SkillType.Bullet_Effect_Skill);
+        foreach (var e in SkillCatalogue.Entries) yield return (e.Id, e.Type);
     }
 
     /// <summary>Gives <paramref name="body"/> its skill objects (once) and returns them.</summary>
@@ -92,66 +27,22 @@ public static class SkillObjects
         if (body.allSkills.Length > 0) return body.allSkills;
         bool forChild = body is BasePlayerChild;
         var root = scene.Create("Skills", body.GameObject);
-        var list = new List<BaseSkill>(80);
-        foreach (var (id, type) in AllIdentifiers())
+        var entries = SkillCatalogue.Entries;
+        var list = new List<BaseSkill>(entries.Count);
+        foreach (var entry in entries)
         {
-            if (forChild && HeadOnly.Contains(id)) continue;
-            var go = scene.CreateInactive(id, root);
-            var skill = Make(go, id, type, forChild);
-            skill.nameSkill = id;
+            if (forChild && entry.HeadOnly) continue;
+            var go = scene.CreateInactive(entry.Id, root);
+            var skill = entry.Make(go, forChild);
+            skill.nameSkill = entry.Id;
             skill.LoadRow();
-            skill.icons = new List<Sprite?> { SkillArt.Icon(scene.Sprites, id, skill.type, skill.playerType) };
+            skill.icons = new List<Sprite?> { SkillCatalogue.Icon(scene.Sprites, entry, skill.playerType) };
             Dress(scene, body, skill);
-            SkillBuilt?.Invoke(scene, body, skill);
             list.Add(skill);
         }
         body.allSkills = list.ToArray();
         return body.allSkills;
     }
-
-    /// <summary>Classes built elsewhere, found by name when nobody registered a factory for them.</summary>
-    static readonly Dictionary<string, string> ClassNames = new(StringComparer.Ordinal)
-    {
-        ["MOLOTOV"] = "Molotov", ["MOON_SLASH"] = "MoonSlash", ["DROP_A_BOMB"] = "DropABomb", ["ROCKET_RAIN"] = "RocketRain",
-        ["SHARIKAN"] = "Sharikan", ["BULLET_KING"] = "BulletKing", ["SAW"] = "Saw", ["DEATH_LAZER"] = "DeathLazer",
-        ["LIGHTNING"] = "Lightning", ["ASAYO"] = "Asayo", ["TOXIC_ZONE"] = "ToxicZone", ["ROCKET"] = "Rocket",
-        ["BOLT"] = "Bolt", ["DEATH_BLACKHOLE"] = "DeathBlackHole", ["DEATH_NOVA"] = "DeathNova", ["DEATH_WATER"] = "DeathWater",
-    };
-
-    static Dictionary<string, Type>? skillTypes;
-
-    /// <summary>The skill class named for <paramref name="id"/>, when one exists in the game.</summary>
-    public static Type? FindClass(string id)
-    {
-        if (!ClassNames.TryGetValue(id, out var name)) return null;
-        var types = skillTypes;
-        if (types == null)
-        {
-            // Filled before it is published: a game starting beside this one must never read a half-made map.
-            types = new Dictionary<string, Type>(StringComparer.Ordinal);
-            foreach (var t in typeof(BaseSkill).Assembly.GetTypes())
-                if (!t.IsAbstract && typeof(BaseSkill).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-                    types.TryAdd(t.Name, t);
-            skillTypes = types;
-        }
-        return types.TryGetValue(name, out var type) ? type : null;
-    }
-
-    static BaseSkill Make(GameObject go, string id, SkillType type, bool forChild)
-    {
-        if (Factories.TryGetValue(id, out var make)) return make(go, forChild);
-        var t = FindClass(id);
-        if (t != null) return go.AttachComponent((BaseSkill)Activator.CreateInstance(t)!);
-        return Plain(go, type);
-    }
-
-    static BaseSkill Plain(GameObject go, SkillType type) => type switch
-    {
-        SkillType.Passive_Skill => go.AddComponent<BasePassiveSkill>(),
-        SkillType.Weapon_Skill => go.AddComponent<MuiltiShot>(),
-        SkillType.Bullet_Effect_Skill => go.AddComponent<BaseBulletEffectSkill>(),
-        _ => go.AddComponent<HeldActiveSkill>(),
-    };
 
     /// <summary>The parts a skill needs beyond its component.</summary>
     static void Dress(Scene scene, BasePlayer body, BaseSkill skill)

@@ -7,9 +7,6 @@ namespace Gunline.Game.Templates.Skills;
 /// <summary>Gives the head its skill objects once it exists, and shows the saved gun on the home screen.</summary>
 public sealed class SkillSystemsStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => 15;
-
     public void Build(Scene scene, GameSession session)
     {
         var head = BasePlayer.Instance;

@@ -14,16 +14,10 @@ namespace Gunline.Game.Templates.Skills;
 /// <summary>The skills' templates: the companion and the pooled objects the skills spawn.</summary>
 public sealed class SkillTemplatesStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Templates;
-    public int Order => 30;
-
     public void Build(Scene scene, GameSession session)
     {
-        SkillTable.Reset();
-        Data.SkillNames.Reset();
         var sprites = scene.Sprites;
         scene.Templates.Register(BasePlayer.ChildTemplate, ChildTemplate.Build);
-        GunTemplates.BulletBuilt = BulletEffectObjects.Attach;
         scene.Templates.Register(FrezeeField.EffectPool, sc =>
         {
             var go = sc.Create(FrezeeField.EffectPool);

@@ -9,9 +9,6 @@ namespace Gunline.Game.Templates.World;
 /// <summary>The first picture behind the home screen: the current zone's preview room and the home zoom.</summary>
 public sealed class WorldFinishStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Finish;
-    public int Order => 10;
-
     public void Build(Scene scene, GameSession session)
     {
         MapManager.Instance?.LoadMap();

@@ -18,12 +18,8 @@ namespace Gunline.Game.Templates.World;
 /// </summary>
 public sealed class WorldSystemsStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => 10;
-
     public void Build(Scene scene, GameSession session)
     {
-        RoomHooks.Reset();
         var data = session.DataManager;
         if (data != null) data.ZoneCount = () => ZoneCatalog.Count;
 
@@ -50,6 +46,7 @@ public sealed class WorldSystemsStep : IGameBuildStep
         try { playerGo = PlayerTemplate.Build(scene, PlayerRow(session, data)); }
         finally { scene.EndBatch(); }
         var player = playerGo.GetComponent<BasePlayer>()!;
+        BasePlayer.ListenForKills(session.Events);
         player.variableJoystick = FindOrMakeJoystick(scene);
         // The visual is reset once the skills step has given the bodies their guns.
         scene.Templates.Register(PlayerTemplate.Name, sc => PlayerTemplate.Build(sc, PlayerRow(session, data)));

@@ -8,9 +8,6 @@ namespace Gunline.Game.Templates.World;
 /// <summary>Reads the zones and registers each zone's room and preview-room templates under the names its file gives.</summary>
 public sealed class WorldTemplatesStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Templates;
-    public int Order => 10;
-
     public void Build(Scene scene, GameSession session)
     {
         var zones = ZoneCatalog.Load(scene.Content);

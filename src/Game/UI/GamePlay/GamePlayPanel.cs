@@ -64,11 +64,12 @@ public class GamePlayPanel : BaseUI
     readonly Action<float> onHpChange, onLevelBar;
     readonly Action<string> onLevelText;
     readonly Action<int> onCoins, onKills;
-    readonly Action<float> onEnemyBar;
-    readonly Action<bool, float> onTransformRoom;
-    readonly Action<string> onTimeText, onRoomText;
-    readonly Action onFlash, onBossWarning;
-    readonly Action<Vector3> onCoinEffect;
+    readonly GameEventHandler<Fill> onEnemyBar;
+    readonly GameEventHandler<RoomCover> onTransformRoom;
+    readonly GameEventHandler<HudText> onTimeText, onRoomText;
+    readonly GameEventHandler<Signal> onFlash, onBossWarning;
+    readonly GameEventHandler<WorldPoint> onCoinEffect;
+    GameEvents? events;
     BasePlayer? listenedPlayer;
     Level? listenedLevel;
     Routine? fadeRoutine, giftRoutine, flashRoutine;
@@ -96,13 +97,13 @@ public class GamePlayPanel : BaseUI
         onLevelText = UpdateLevelText;
         onCoins = UpdateCoins;
         onKills = UpdateEnemyDie;
-        onEnemyBar = UpdateEnemyBar;
-        onTransformRoom = TrasformRoom;
-        onTimeText = UpdateTimeText;
-        onRoomText = UpdateCurentLevel;
-        onFlash = Flash;
-        onCoinEffect = CoinsCollectEffect;
-        onBossWarning = () => (UIManager.Instance?.warningPanel as WarningPanel)?.StartAnimation();
+        onEnemyBar = (in Fill f) => UpdateEnemyBar(f.Value);
+        onTransformRoom = (in RoomCover c) => TrasformRoom(c.ToBlack, c.Seconds);
+        onTimeText = (in HudText t) => UpdateTimeText(t.Text);
+        onRoomText = (in HudText t) => UpdateCurentLevel(t.Text);
+        onFlash = (in Signal _) => Flash();
+        onCoinEffect = (in WorldPoint p) => CoinsCollectEffect(p.Position);
+        onBossWarning = static (in Signal _) => (UIManager.Instance?.warningPanel as WarningPanel)?.StartAnimation();
     }
 
     // ---- showing and hiding ----
@@ -178,16 +179,40 @@ public class GamePlayPanel : BaseUI
         isFlashing = false;
     }
 
-    /// <summary>Points the fight's and the rooms' HUD hooks at this screen.</summary>
+    /// <summary>
+    /// From its build on, the HUD hears the fight and the rooms, shown or not (a closed HUD sets its pieces
+    /// without animating them), until it is destroyed.
+    /// </summary>
     void HookPushers()
     {
-        RoomHooks.SetEnemyBar = onEnemyBar;
-        RoomHooks.TrasformRoom = onTransformRoom;
-        CombatHud.UpdateTimeText = onTimeText;
-        CombatHud.UpdateCurentLevel = onRoomText;
-        CombatHud.Flash = onFlash;
-        CombatHud.CoinsCollectEffect = onCoinEffect;
-        CombatHud.StartBossWarning = onBossWarning;
+        if (events != null) return;
+        events = GameContext.Events;
+        Listen(events, true);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (events == null) return;
+        Listen(events, false);
+        events = null;
+    }
+
+    void Listen(GameEvents e, bool on)
+    {
+        Set(e.RoomProgress, onEnemyBar, on);
+        Set(e.RoomTransition, onTransformRoom, on);
+        Set(e.ZoneClock, onTimeText, on);
+        Set(e.CurrentLevel, onRoomText, on);
+        Set(e.Flash, onFlash, on);
+        Set(e.CoinCollected, onCoinEffect, on);
+        Set(e.BossWarning, onBossWarning, on);
+    }
+
+    static void Set<T>(GameEvent<T> e, GameEventHandler<T> handler, bool on) where T : struct
+    {
+        if (on) e.Subscribe(handler);
+        else e.Unsubscribe(handler);
     }
 
     /// <summary>A zone with a time limit counts down; a zone played room by room (negative duration) counts up.</summary>

@@ -82,8 +82,5 @@ public sealed class QuitPanel : BasePopupUI
 /// <summary>Makes the quit question on top of every other screen.</summary>
 public sealed class QuitPanelBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Finish;
-    public int Order => 100;
-
     public void Build(Scene scene, GameSession session) => QuitPanel.Current = QuitPanel.Build(scene, session.UIRoot);
 }

@@ -9,9 +9,6 @@ namespace Gunline.Game.UI.Settings;
 /// <summary>Reads the player's settings before the screens are made and applies them to the scene.</summary>
 public sealed class SettingsBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => -200;
-
     public void Build(Scene scene, GameSession session)
     {
         PlayerSettings.Current = PlayerSettings.Load(session.DataManager.Store, scene);

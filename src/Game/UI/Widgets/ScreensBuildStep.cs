@@ -12,9 +12,6 @@ namespace Gunline.Game.UI.Widgets;
 /// </summary>
 public sealed class ScreensBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => -100;
-
     public void Build(Scene scene, GameSession session)
     {
         UiSprites.Register(scene.Sprites);

@@ -12,9 +12,6 @@ namespace Gunline.Game.Player;
 /// </summary>
 public sealed class StrikeSkillsBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Templates;
-    public int Order => 40;
-
     /// <summary>The identifiers served here, with the element their icons wear.</summary>
     public static readonly (string id, PlayerType element)[] Skills =
     {
@@ -26,26 +23,8 @@ public sealed class StrikeSkillsBuildStep : IGameBuildStep
 
     public void Build(Scene scene, GameSession session)
     {
-        RegisterFactories();
-        // The skill objects look their icons up by name: ours are in the library before they are built.
+        // Screens that draw a skill's icon by its name alone (the weapon screen's partner skill) find ours.
         foreach (var (id, element) in Skills) StrikeSkillsArt.Icon(scene.Sprites, id, element);
         StrikeSkillTemplates.Register(scene);
-    }
-
-    public static void RegisterFactories()
-    {
-        var f = SkillObjects.Factories;
-        f["MOLOTOV"] = static (go, _) => go.AddComponent<Molotov>();
-        f["TOXIC_ZONE"] = static (go, _) => go.AddComponent<ToxicZone>();
-        f["MOON_SLASH"] = static (go, _) => go.AddComponent<MoonSlash>();
-        f["SHARIKAN"] = static (go, _) => go.AddComponent<Sharikan>();
-        f["ROCKET"] = static (go, _) => go.AddComponent<Rocket>();
-        f["ROCKET_RAIN"] = static (go, _) => go.AddComponent<RocketRain>();
-        f["DROP_A_BOMB"] = static (go, _) => go.AddComponent<DropABomb>();
-        f["BULLET_KING"] = static (go, _) => go.AddComponent<BulletKing>();
-        f["ASAYO"] = static (go, _) => go.AddComponent<Asayo>();
-        f["LIGHTNING"] = static (go, _) => go.AddComponent<Lightning>();
-        f["DEATH_LAZER"] = static (go, _) => StrikeSkillObjects.DeathLazer(go);
-        f["SAW"] = static (go, _) => StrikeSkillObjects.Saw(go);
     }
 }

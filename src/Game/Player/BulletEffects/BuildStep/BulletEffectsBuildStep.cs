@@ -20,16 +20,8 @@ public sealed class BulletEffectsBuildStep : IGameBuildStep
     /// <summary>Enemies stand on their position; effects show on their bodies, a little above it.</summary>
     const float BodyLift = 0.45f;
 
-    public BuildStage Stage => BuildStage.Templates;
-    // After the skills' own step, which hooks the bullets' copies up.
-    public int Order => 35;
-
     public void Build(Scene scene, GameSession session)
     {
-        RegisterClasses();
-        SkillFreeze.Hook = static (owner, e, percent, duration) =>
-            BaseEffect.Apply<FreezeEffect>(owner, e, new[] { percent }, duration) != null;
-        SkillFreeze.IsFrozenHook = static e => e.GetEffect<FreezeEffect>() != null;
 
         var lib = scene.Sprites;
         int enemyMask = 1 << Math.Max(0, scene.Physics.Layers.IndexOf(Helper.ENEMY_LAYER));
@@ -43,19 +35,6 @@ public sealed class BulletEffectsBuildStep : IGameBuildStep
         RegisterLink(scene, BulletEffectsArt.BoltLink(lib));
         RegisterBlackHole(scene, BulletEffectsArt.BlackHole(lib), enemyMask);
         RegisterFlames(scene, BulletEffectsArt.Flames(lib));
-    }
-
-    /// <summary>The chain and area skills, on bullets (the copies that act) and on bodies (the held skill).</summary>
-    static void RegisterClasses()
-    {
-        BulletEffectObjects.Factories["BOLT"] = static go => go.AddComponent<Bolt>();
-        BulletEffectObjects.Factories["DEATH_BLACKHOLE"] = static go => go.AddComponent<DeathBlackHole>();
-        BulletEffectObjects.Factories["DEATH_NOVA"] = static go => go.AddComponent<DeathNova>();
-        BulletEffectObjects.Factories["DEATH_WATER"] = static go => go.AddComponent<DeathWater>();
-        SkillObjects.Factories["BOLT"] = static (go, _) => go.AddComponent<Bolt>();
-        SkillObjects.Factories["DEATH_BLACKHOLE"] = static (go, _) => go.AddComponent<DeathBlackHole>();
-        SkillObjects.Factories["DEATH_NOVA"] = static (go, _) => go.AddComponent<DeathNova>();
-        SkillObjects.Factories["DEATH_WATER"] = static (go, _) => go.AddComponent<DeathWater>();
     }
 
     static void Frames<T>(Scene scene, string name, Sprite[] frames, float frameTime, float life) where T : CommonEffect, new()

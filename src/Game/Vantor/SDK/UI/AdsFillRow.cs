@@ -60,9 +60,6 @@ public sealed class AdsFillRow : Component
 /// <summary>Adds the advertisement row near the bottom of the settings screen.</summary>
 public sealed class AdsFillRowBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Systems;
-    public int Order => -80;
-
     public void Build(Scene scene, GameSession session)
     {
         var settings = session.UIManager.settingPanel;

@@ -10,9 +10,6 @@ namespace Gunline.Game.Vantor.SDK;
 /// </summary>
 public sealed class ServiceScreensBuildStep : IGameBuildStep
 {
-    public BuildStage Stage => BuildStage.Finish;
-    public int Order => 100;
-
     public void Build(Scene scene, GameSession session)
     {
         var sdk = SDKVTManager.Instance;
