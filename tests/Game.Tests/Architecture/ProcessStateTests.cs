@@ -39,7 +39,7 @@ public class ProcessStateTests
             }
         }
         Assert.True(found.Count == 0, "Class-wide mutable state in the game:\n" + string.Join("\n", found.Order()));
-        Assert.Empty(Allowed.Where(name => !seen.Contains(name)));
+        Assert.DoesNotContain(Allowed, name => !seen.Contains(name));
 
         void Report(Type type, string member, string kind)
         {
@@ -62,11 +62,6 @@ public class ProcessStateTests
     static readonly HashSet<string> Tables = new(StringComparer.Ordinal)
     {
         "Audio.SoundLibrary.IndexByName",
-        "Templates.Combat.GunTemplates.DisplayNames",
-        "Templates.Skills.BulletEffectObjects.Factories",
-        "Templates.Skills.SkillObjects.ClassNames",
-        "Templates.Skills.SkillObjects.Factories",
-        "Templates.Skills.SkillObjects.HeadOnly",
     };
 
     /// <summary>Caches that grow as a game runs, each only under its own lock.</summary>
@@ -91,7 +86,7 @@ public class ProcessStateTests
             }
         }
         Assert.True(found.Count == 0, "Class-wide collections that are not read-only tables:\n" + string.Join("\n", found.Order()));
-        Assert.Empty(Tables.Where(name => !counts.ContainsKey(name)));
+        Assert.DoesNotContain(Tables, name => !counts.ContainsKey(name));
 
         // Two games built and played a little must leave every table as the first start left it.
         Gunline.Engine.Logging.Log.Sink = null;
