@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Reflection;
 using Gunline.Engine.Input;
@@ -275,7 +276,13 @@ public sealed partial class Scene
     {
         if (go.Transform.Parent != null && !_objects.Contains(go)) return; // already finished
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--) FinishDestroy(go.Transform.GetChild(i).GameObject);
-        foreach (var c in go.Components) FinishDestroy(c);
+        // A component's OnDisable/OnDestroy may add or remove components on its own object, so the list is walked
+        // from a copy; destroying is rare enough that a rented array costs nothing that matters.
+        int count = go.Components.Count;
+        var dying = ArrayPool<Component>.Shared.Rent(count);
+        go.Components.CopyTo(dying);
+        try { for (int i = 0; i < count; i++) FinishDestroy(dying[i]); }
+        finally { ArrayPool<Component>.Shared.Return(dying, clearArray: true); }
         go.Components.Clear();
         go.Transform.Parent?.RemoveChildInternal(go.Transform);
         _objects.Remove(go);

@@ -21,6 +21,33 @@ public class LifecycleTests
 
     static Scene NewScene() { Log.Sink = null; return new Scene { Headless = true }; }
 
+    /// <summary>Adds a component to its own object as it is switched off (a screen that leaves a marker behind).</summary>
+    sealed class AddsOnDisable : Component
+    {
+        public bool Destroyed;
+        protected internal override void OnDisable() => GameObject.AddComponent<Probe>();
+        protected internal override void OnDestroy() => Destroyed = true;
+    }
+
+    [Fact]
+    public void Destroying_an_object_whose_component_adds_another_as_it_goes_finishes_the_frame()
+    {
+        var s = NewScene();
+        var parent = s.Create("parent");
+        var child = s.Create("child");
+        child.Transform.SetParent(parent.Transform);
+        var adds = child.AddComponent<AddsOnDisable>();
+        var after = child.AddComponent<Probe>();
+        s.Frame(0.02f);
+
+        s.Destroy(parent);
+        s.Frame(0.02f); // the destroy finishes here; a changed component list used to throw out of the frame
+        Assert.True(adds.Destroyed);
+        Assert.Contains("OnDestroy", after.Log);
+        Assert.True(child.IsDestroyed);
+        s.Frame(0.02f);
+    }
+
     [Fact]
     public void Hooks_run_in_order_and_start_precedes_first_update()
     {
