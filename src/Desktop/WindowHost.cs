@@ -10,6 +10,7 @@ using Gunline.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Commons;
 
 namespace Gunline.Desktop;
 
@@ -181,7 +182,11 @@ static class WindowHost
     /// <summary>The game built on a thread of its own; <see cref="BuildJob.Join"/> waits and rethrows what it threw.</summary>
     static BuildJob BuildAside(Scene scene, LaunchOptions options)
     {
-        var job = new BuildJob();
+        // The current game and the flow's seams are per flow of control: one made on the builder's thread would
+        // never reach the main loop, so the seams are made here (the builder shares them) and the game is entered
+        // again on this thread once it is built (see Join).
+        _ = GameContext.Seams;
+        var job = new BuildJob { Scene = scene };
         // A roomy stack, as the main thread has: content loading recurses through nested tables.
         job.Thread = new Thread(() =>
         {
@@ -195,6 +200,7 @@ static class WindowHost
     sealed class BuildJob
     {
         public Thread Thread = null!;
+        public Scene Scene = null!;
         public Func<string?>? Finished;
         public StressMeter? Stress;
         public ExceptionDispatchInfo? Error;
@@ -203,6 +209,7 @@ static class WindowHost
         {
             Thread.Join();
             Error?.Throw();
+            GameContext.Enter(GameSession.Of(Scene));
             return (Finished, Stress);
         }
     }
