@@ -303,6 +303,9 @@ internal sealed unsafe class SpriteAtlas
 
     public int PageCount => _pages.Count;
 
+    /// <summary>A page's pixels (RGBA rows of <see cref="PageSize"/>), for checks that need no window.</summary>
+    internal byte[] PixelsOf(int page) => _pages[page].Pixels;
+
     public void Unload()
     {
         foreach (var p in _pages) if (p.Uploaded) Raylib.UnloadTexture(p.Texture);
