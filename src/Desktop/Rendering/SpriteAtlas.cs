@@ -152,7 +152,19 @@ internal sealed unsafe class SpriteAtlas
         PaintAll(order);
         // Pages taken from a read-ahead already have textures, which now hold the old pixels.
         foreach (var p in _pages) p.Dirty = true;
-        AtlasCache.Save(cacheFolder, key, pixels, PageSize * 4);
+        SaveAside(cacheFolder, key, pixels);
+    }
+
+    /// <summary>
+    /// Writes a copy of the pages on a thread of its own, so the first frame does not wait for the compression.
+    /// A foreground thread: a game closed at once still leaves a whole file (or, cut off, only a temporary one).
+    /// </summary>
+    static void SaveAside(string folder, ulong key, List<byte[]> pages)
+    {
+        // Sprites met later are painted into these pages while the copy is written.
+        var copy = new List<byte[]>(pages.Count);
+        foreach (var p in pages) copy.Add((byte[])p.Clone());
+        new Thread(() => AtlasCache.Save(folder, key, copy, PageSize * 4)) { Name = "atlas cache", IsBackground = false }.Start();
     }
 
     /// <summary>
