@@ -77,6 +77,38 @@ public sealed class RenderList
         while (Colors.Count < Points.Count) Colors.Add(Color.White);
     }
 
-    /// <summary>Sorts world commands by key (stable, since keys carry submission order).</summary>
-    public void SortWorld() => World.Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
+    long[] _keys = new long[4096];
+    int[] _order = new int[4096];
+    DrawCommand[] _unsorted = new DrawCommand[4096];
+
+    /// <summary>
+    /// Sorts world commands by key (stable, since keys carry submission order). The keys are sorted with their
+    /// places and the commands moved once: sorting the large commands themselves swapped each many times.
+    /// </summary>
+    public void SortWorld()
+    {
+        int n = World.Count;
+        if (n < 2) return;
+        if (_keys.Length < n)
+        {
+            int size = Math.Max(n, _keys.Length * 2);
+            _keys = new long[size];
+            _order = new int[size];
+            _unsorted = new DrawCommand[size];
+        }
+        var cmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(World);
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = cmds[i].SortKey;
+            _order[i] = i;
+            if (i > 0 && _keys[i] < _keys[i - 1]) sorted = false;
+        }
+        if (sorted) return;
+        Array.Sort(_keys, _order, 0, n);
+        cmds.CopyTo(_unsorted);
+        for (int i = 0; i < n; i++) cmds[i] = _unsorted[_order[i]];
+        // Sprites, strings in the copies would otherwise stay reachable until overwritten.
+        Array.Clear(_unsorted, 0, n);
+    }
 }

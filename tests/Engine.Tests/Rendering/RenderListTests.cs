@@ -58,6 +58,31 @@ public class RenderListTests
     }
 
     [Fact]
+    public void A_crowd_larger_than_the_buffers_sorts_each_command_with_its_own_payload()
+    {
+        // More commands than the list starts with room for, layers and orders submitted out of order, and sorted
+        // twice so reused buffers hold last frame's commands.
+        var list = new RenderList();
+        var rng = new Random(7);
+        for (int frame = 0; frame < 2; frame++)
+        {
+            list.Clear();
+            for (int i = 0; i < 5000; i++)
+            {
+                long key = list.MakeKey(rng.Next(4), rng.Next(-50, 50));
+                list.World.Add(new DrawCommand { SortKey = key, Text = key.ToString(), Count = i });
+            }
+            list.SortWorld();
+            Assert.Equal(5000, list.World.Count);
+            for (int i = 0; i < list.World.Count; i++)
+            {
+                Assert.Equal(list.World[i].SortKey.ToString(), list.World[i].Text);
+                if (i > 0) Assert.True(list.World[i - 1].SortKey < list.World[i].SortKey, $"at {i}");
+            }
+        }
+    }
+
+    [Fact]
     public void Lower_objects_draw_in_front_with_the_y_order_rule()
     {
         var f = new RenderFixture();
