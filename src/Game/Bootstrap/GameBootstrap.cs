@@ -43,6 +43,7 @@ public static class GameBootstrap
         UI.Settings.QuitPanel.Current = null;
         // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
         Player.BasePlayer.ClearInstance();
+        GameJson.UseCompiledMetadata(scene.Content);
         // Analytics and remote configuration come first: managers read configured values when they are made.
         SDKVTManager.Prepare(scene, options);
 
