@@ -17,6 +17,17 @@ static class HeadlessRunner
     /// <summary>Exit status when the runs asked for did not end within the frame cap.</summary>
     public const int FrameCapExitCode = 4;
 
+    /// <summary>
+    /// How long the process took to reach its first frame, and how much of that was compiling methods the
+    /// precompiled image could not hold (generic code over the game's own types, mostly).
+    /// </summary>
+    static string StartupNote()
+    {
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return $"headless: first frame {sinceStart:0} ms after the process started; " +
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms";
+    }
+
     public static int Run(LaunchOptions options)
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
@@ -36,6 +47,8 @@ static class HeadlessRunner
             finished = GameEntry.Build(scene, options, out stop, out stress);
         }
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
+
+        Log.Info(StartupNote());
 
         // Several bot runs may each use their whole time limit.
         int cap = stress != null ? int.MaxValue : options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);
