@@ -44,6 +44,8 @@ static class HeadlessRunner
         else
         {
             scene = SceneSetup.Create(options, headless: true);
+            // The serializer compiles its code for the tables beside the build below, not inside it.
+            Gunline.Game.Data.JsonWarmUp.Start(scene.Content);
             finished = GameEntry.Build(scene, options, out stop, out stress);
         }
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;

@@ -100,4 +100,37 @@ public class CompiledJsonTests
         Assert.Contains(named, fast.Message + fast.Path);
         Assert.Equal(slow.Path, fast.Path);
     }
+
+    [Fact]
+    public void The_warm_up_keeps_the_compiled_metadata_and_leaves_a_broken_file_for_the_real_start_to_report()
+    {
+        using var log = new DataLogCapture();
+        string dir = Path.Combine(Path.GetTempPath(), "gunline-warm-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(dir, Path.GetRelativePath(Root, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            string skills = Path.Combine(dir, SkillData.ResourcePath + ".json");
+            File.WriteAllText(skills, File.ReadAllText(skills).Replace("\"baseDamage\": 10,", "\"baseDamage\": \"ten\","));
+
+            var scene = new Scene { Headless = true, Content = new ContentStore(dir), Prefs = PreferenceStore.InMemory() };
+            var worker = JsonWarmUp.Start(scene.Content);
+            Assert.NotNull(worker);
+            Assert.True(worker.Join(TimeSpan.FromSeconds(30)));
+            // The worker fixed the options by using them; they must have been given the compiled metadata first.
+            Assert.IsType<GameJsonContext>(scene.Content.JsonOptions.GetTypeInfo(typeof(ZoneDataNew)).OriginatingResolver);
+
+            var session = GameBootstrap.Build(scene, new LaunchOptions { Seed = 1 });
+            Assert.Contains(session.ContentProblems, p => p.Contains("SkillData") && p.Contains("baseDamage"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void No_content_folder_means_no_warm_up() =>
+        Assert.Null(JsonWarmUp.Start(new ContentStore(null)));
 }
