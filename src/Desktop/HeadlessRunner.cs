@@ -30,6 +30,8 @@ static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
+        // The serializer compiles its code for the tables beside the start, not inside it.
+        Gunline.Game.Data.JsonWarmUp.Start(Gunline.Engine.Content.ContentStore.FindContentRoot());
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         Scene scene;
         Func<string?>? finished;
@@ -44,8 +46,6 @@ static class HeadlessRunner
         else
         {
             scene = SceneSetup.Create(options, headless: true);
-            // The serializer compiles its code for the tables beside the build below, not inside it.
-            Gunline.Game.Data.JsonWarmUp.Start(scene.Content);
             finished = GameEntry.Build(scene, options, out stop, out stress);
         }
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;

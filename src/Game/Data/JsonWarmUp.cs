@@ -15,35 +15,41 @@ namespace Gunline.Game.Data;
 /// </summary>
 public static class JsonWarmUp
 {
-    /// <summary>Starts the worker; returns it (tests wait for it), or null when there is no content folder.</summary>
-    public static Thread? Start(ContentStore content)
+    /// <summary>
+    /// Starts the workers over the content folder <paramref name="root"/>; returns them (tests wait for them),
+    /// or none when there is no folder. They use options of their own: the compiled code is shared by every
+    /// options object, so the start's own options are neither touched nor fixed early.
+    /// </summary>
+    public static Thread[] Start(string? root)
     {
-        if (content.Root is not string root) return null;
-        // Set on this thread before the worker first uses the options, which fixes them.
-        GameJson.UseCompiledMetadata(content);
-        var contentOptions = content.JsonOptions;
-        var worker = new Thread(() => Run(root, contentOptions))
-        {
-            IsBackground = true,
-            Name = "json warm-up",
-        };
-        worker.Start();
-        return worker;
+        if (root == null || !Directory.Exists(root)) return [];
+        // Two workers, so the tables and the other content compile side by side.
+        Thread[] workers = [Worker(() => Tables(root)), Worker(() => Content(root))];
+        foreach (var w in workers) w.Start();
+        return workers;
     }
 
-    // In the order the start reads them, so the worker stays ahead of it.
-    static void Run(string root, JsonSerializerOptions contentOptions)
+    static Thread Worker(ThreadStart work) => new(work) { IsBackground = true, Name = "json warm-up" };
+
+    // Each in the order the start reads them, so the workers stay ahead of it.
+    static void Tables(string root)
     {
-        Read(root, ServiceSettings.ResourcePath, typeof(ServiceSettings), contentOptions);
         Read(root, SkillData.ResourcePath, typeof(SkillData), GameJson.Tables);
         Read(root, ItemData.ResourcePath, typeof(ItemData), GameJson.Tables);
         Read(root, PlayerData.ResourcePath, typeof(PlayerData), GameJson.Tables);
-        ReadFirst(root, GunUiData.ResourceFolder, typeof(GunUiData), contentOptions);
         Read(root, SkillNames.ResourcePath, typeof(SkillNames), GameJson.Tables);
         Read(root, TuningData.ResourcePath, typeof(TuningData), GameJson.Tables);
-        Read(root, PoolDefinitions.ResourcePath, typeof(PoolDefinitions), contentOptions);
-        ReadFirst(root, ZoneCatalog.Folder, typeof(ZoneDataNew), contentOptions);
-        ReadFirst(root, EnemyRoster.Folder, typeof(EnemyTemplateData), contentOptions);
+    }
+
+    static void Content(string root)
+    {
+        var options = ContentStore.CreateDefaultJsonOptions();
+        options.TypeInfoResolver = GameJson.Compiled;
+        Read(root, ServiceSettings.ResourcePath, typeof(ServiceSettings), options);
+        ReadFirst(root, GunUiData.ResourceFolder, typeof(GunUiData), options);
+        Read(root, PoolDefinitions.ResourcePath, typeof(PoolDefinitions), options);
+        ReadFirst(root, ZoneCatalog.Folder, typeof(ZoneDataNew), options);
+        ReadFirst(root, EnemyRoster.Folder, typeof(EnemyTemplateData), options);
     }
 
     /// <summary>One file of a folder is enough: every file of it is the same type.</summary>

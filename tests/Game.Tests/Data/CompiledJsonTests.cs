@@ -102,7 +102,7 @@ public class CompiledJsonTests
     }
 
     [Fact]
-    public void The_warm_up_keeps_the_compiled_metadata_and_leaves_a_broken_file_for_the_real_start_to_report()
+    public void The_warm_up_survives_a_broken_file_and_leaves_it_for_the_real_start_to_report()
     {
         using var log = new DataLogCapture();
         string dir = Path.Combine(Path.GetTempPath(), "gunline-warm-" + Guid.NewGuid().ToString("N"));
@@ -117,13 +117,11 @@ public class CompiledJsonTests
             string skills = Path.Combine(dir, SkillData.ResourcePath + ".json");
             File.WriteAllText(skills, File.ReadAllText(skills).Replace("\"baseDamage\": 10,", "\"baseDamage\": \"ten\","));
 
-            var scene = new Scene { Headless = true, Content = new ContentStore(dir), Prefs = PreferenceStore.InMemory() };
-            var worker = JsonWarmUp.Start(scene.Content);
-            Assert.NotNull(worker);
-            Assert.True(worker.Join(TimeSpan.FromSeconds(30)));
-            // The worker fixed the options by using them; they must have been given the compiled metadata first.
-            Assert.IsType<GameJsonContext>(scene.Content.JsonOptions.GetTypeInfo(typeof(ZoneDataNew)).OriginatingResolver);
+            var workers = JsonWarmUp.Start(dir);
+            Assert.NotEmpty(workers);
+            foreach (var w in workers) Assert.True(w.Join(TimeSpan.FromSeconds(30)));
 
+            var scene = new Scene { Headless = true, Content = new ContentStore(dir), Prefs = PreferenceStore.InMemory() };
             var session = GameBootstrap.Build(scene, new LaunchOptions { Seed = 1 });
             Assert.Contains(session.ContentProblems, p => p.Contains("SkillData") && p.Contains("baseDamage"));
         }
@@ -132,5 +130,5 @@ public class CompiledJsonTests
 
     [Fact]
     public void No_content_folder_means_no_warm_up() =>
-        Assert.Null(JsonWarmUp.Start(new ContentStore(null)));
+        Assert.Empty(JsonWarmUp.Start(null));
 }
