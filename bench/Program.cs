@@ -1,6 +1,6 @@
 using Gunline.Bench.Engine;
 
-// Benchmarks: dotnet run -c Release --project bench -- <frame|physics|tweens|render|all>
+// Benchmarks: dotnet run -c Release --project bench -- <frame|physics|tweens|render|instance|all>
 var what = args.Length > 0 ? args[0] : "all";
 switch (what)
 {
@@ -11,6 +11,7 @@ switch (what)
     case "render": return Gunline.Bench.Rendering.RenderBench.Run(args[1..]);
     case "sim": Gunline.Bench.Game.SimBench.Run(args[1..]); break;
     case "stress": Gunline.Bench.Game.StressBench.Run(args[1..]); break;
+    case "instance": Gunline.Bench.Game.InstanceBench.Run(); break;
     // both need a display (xvfb-run): the bare reference of one load, and the game against it at every load
     case "stress-bare": return Gunline.Bench.Stress.BareStress.Run(args[1..]);
     case "stress-ratio": return Gunline.Bench.Stress.StressRatio.Run(args[1..]);
@@ -24,7 +25,7 @@ switch (what)
         Gunline.Bench.Tweening.TweenBench.Report();
         break;
     default:
-        Console.Error.WriteLine("usage: bench [frame|physics|tweens|render|sim|stress|stress-bare|stress-ratio|startup|headless|all]");
+        Console.Error.WriteLine("usage: bench [frame|physics|tweens|render|sim|stress|instance|stress-bare|stress-ratio|startup|headless|all]");
         return 2;
 }
 return 0;

@@ -7,9 +7,8 @@ using Gunline.Game.Player;
 namespace Gunline.Game.Tests;
 
 /// <summary>
-/// Makes a scene built without the bootstrap the current one. The managers' class-wide instances of the game an
-/// earlier test built stay set when that scene is dropped; a bare scene that still saw them would take that game's
-/// upgrades, reward factor or head as its own, depending on which test happened to run before.
+/// Makes a scene built without the bootstrap the current game of this test, with none of its managers set yet:
+/// a bare scene takes no upgrades, reward factor or head but those it is given.
 /// </summary>
 static class BareScene
 {

@@ -10,8 +10,8 @@ public sealed class RandomService
 {
     private uint _s0, _s1, _s2, _s3;
 
-    /// <summary>The instance game code draws from; the scene sets it when it is built.</summary>
-    public static RandomService Default { get; set; } = new();
+    /// <summary>For code with no scene at hand; a scene's draws never go through it, so its seed replays alone.</summary>
+    public static RandomService Default { get; } = new();
 
     public int Seed { get; private set; }
 

@@ -11,12 +11,15 @@ public sealed partial class Scene
     public TweenRunner Tweens { get; private set; } = null!;
 
     RandomService _random = new(12345);
-    /// <summary>The scene's only source of randomness; setting it also makes it the process default.</summary>
+    /// <summary>The scene's only source of randomness. It stays the scene's: a second scene in the process draws from its own.</summary>
     public RandomService Random
     {
         get => _random;
-        set { _random = value; RandomService.Default = value; }
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>What owns this scene (the game's session); the engine never reads it.</summary>
+    public object? Owner { get; set; }
 
     ContentStore? _content;
     /// <summary>Resources by path; found next to the executable or in the repository's content folder.</summary>
@@ -29,7 +32,6 @@ public sealed partial class Scene
     {
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
-        RandomService.Default = _random;
     }
 
     partial void FixedStepServices(float dt)

@@ -53,18 +53,15 @@ sealed unsafe class ContinuousSweep
         return sets;
     }
 
-    static IntPtr _islandSolve;
-    static bool _checked;
+    // Looked up once for the process; worlds made on other threads at the same moment wait for the one answer
+    // rather than reading a half-done check and quietly falling back to Aether's allocating pass.
+    static readonly Lazy<IntPtr> IslandSolve = new(FindIslandSolve, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The pass for <paramref name="world"/>, or null (logged once) when Aether's internals are not as expected.</summary>
     public static ContinuousSweep? Create(World world)
     {
-        if (!_checked)
-        {
-            _checked = true;
-            _islandSolve = FindIslandSolve();
-        }
-        return _islandSolve == IntPtr.Zero ? null : new ContinuousSweep(world, _islandSolve);
+        var solve = IslandSolve.Value;
+        return solve == IntPtr.Zero ? null : new ContinuousSweep(world, solve);
     }
 
     static IntPtr FindIslandSolve()

@@ -33,22 +33,13 @@ public static class GameBootstrap
         options ??= new LaunchOptions();
         if (options.Seed is int seed) scene.Random = new RandomService(seed);
 
-        // Class-wide state from an earlier scene must not leak into this one.
-        GameContext.Scene = scene;
-        BasePopupUI.ResetAll();
-        SDKVTManager.Instance = null;
-        DataManager.ClearInstance();
-        GameManager.ClearInstance();
-        PlayerSettings.Current = null;
-        UI.Settings.QuitPanel.Current = null;
-        // The head of an earlier scene would make this scene's head destroy itself as a duplicate.
-        Player.BasePlayer.ClearInstance();
+        // This game owns its managers and pop-ups from here on; nothing of an earlier game is reachable.
+        var session = GameContext.Enter(GameSession.Of(scene));
+        session.Options = options;
         GameJson.UseCompiledMetadata(scene.Content);
         // Analytics and remote configuration come first: managers read configured values when they are made.
         SDKVTManager.Prepare(scene, options);
 
-        var session = new GameSession { Scene = scene, Options = options };
-        GameContext.UseEvents(scene, session.Events);
         session.Root = scene.Create("Game");
 
         // Tables first, parsed strictly, so every later load shares the checked copy.

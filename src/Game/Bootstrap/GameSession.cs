@@ -1,14 +1,56 @@
+using Gunline.Engine.Content;
 using Gunline.Engine.Core;
+using Gunline.Engine.Storage;
+using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 
 namespace Gunline.Game.Bootstrap;
 
-/// <summary>What one build of the game made: the managers, the UI root and any problems found in the content.</summary>
+/// <summary>
+/// One game: its scene, the managers, the UI root, the pop-up queue, the preference store, the random service and
+/// any problems found in the content. Everything the game keeps class-wide lives here, so two games in one process
+/// (tests side by side) share nothing.
+/// </summary>
 public sealed class GameSession
 {
     public required Scene Scene { get; init; }
-    public LaunchOptions Options { get; init; } = new();
+    public LaunchOptions Options { get; internal set; } = new();
+
+    /// <summary>The managers <c>X.Instance</c> returns and the state widget classes share, by type.</summary>
+    public SessionSlots Slots { get; } = new();
+
+    /// <summary>The pop-up showing and those waiting behind it.</summary>
+    public UI.PopupQueue Popups => Slots.State<UI.PopupQueue>();
+
+    /// <summary>The preference store every save goes to.</summary>
+    public PreferenceStore Prefs => Scene.Prefs;
+
+    /// <summary>Every random draw of this game; a seed replays it.</summary>
+    public RandomService Random => Scene.Random;
+
+    /// <summary>Current game's manager of type <typeparamref name="T"/>: what a class-wide <c>Instance</c> returns.</summary>
+    public static T? InstanceOf<T>() where T : Component => GameContext.Slots.Get<T>();
+
+    /// <summary>
+    /// Makes <paramref name="value"/> its own game's <typeparamref name="T"/> (the current one's when it is in no
+    /// scene yet); null clears the current game's.
+    /// </summary>
+    public static void SetInstance<T>(T? value) where T : Component =>
+        (value?.GameObject is { } go ? Of(go.Scene).Slots : GameContext.Slots).Set(value);
+
+    /// <summary>
+    /// The session that owns <paramref name="scene"/>, made (and tied to it) when it has none. A scene put to use
+    /// while this flow plays no game becomes its current game.
+    /// </summary>
+    public static GameSession Of(Scene scene)
+    {
+        if (scene.Owner is GameSession s) return s;
+        s = new GameSession { Scene = scene };
+        scene.Owner = s;
+        if (GameContext.Session == null) GameContext.Enter(s);
+        return s;
+    }
     public GameObject Root { get; internal set; } = null!;
     public GameManager GameManager { get; internal set; } = null!;
     public DataManager DataManager { get; internal set; } = null!;
@@ -23,7 +65,7 @@ public sealed class GameSession
     /// <summary>This game's skill rows and display names (its game manager's).</summary>
     public Templates.Skills.SkillCatalogue Skills => GameManager.skills!;
     /// <summary>How the session's systems tell each other what happened (kills, rooms, HUD texts).</summary>
-    public GameEvents Events { get; } = new();
+    public GameEvents Events { get; internal set; } = new();
 
     /// <summary>
     /// The pools to fill: the authored sizes, plus any a template build step adds (a pool per enemy kind or gun

@@ -16,8 +16,9 @@ public sealed class BotButtons
     readonly List<Text> texts = new(8);
     readonly List<Component> cards = new(8);
     readonly List<Component> rootComponents = new(8);
-    static readonly Dictionary<Type, FieldInfo[]> buttonFields = new();
-    static readonly Dictionary<Type, FieldInfo?> cardButtonFields = new();
+    // Shared by every game (a type's fields never change); games may run side by side, so they are concurrent.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> buttonFields = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo?> cardButtonFields = new();
 
     /// <summary>The type name and button field of a skill card, so a card is told apart from the screen's other buttons.</summary>
     public const string CardTypeName = "SkillChoseElement";

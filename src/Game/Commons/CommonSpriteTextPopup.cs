@@ -59,7 +59,7 @@ public partial class CommonSpriteTextPopup : PoolingObject
 
     // Damage numbers repeat ("1.2K" on hit after hit); their small-letter forms are kept rather than made per layout.
     const int LowerKept = 4096;
-    static readonly Dictionary<string, string> lowered = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> lowered = new(StringComparer.Ordinal);
 
     static string Lower(string text)
     {

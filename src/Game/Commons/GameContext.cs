@@ -1,50 +1,65 @@
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
+using Gunline.Game.Bootstrap;
 using Gunline.Game.Managers;
 
 namespace Gunline.Game.Commons;
 
 /// <summary>
-/// The running scene, for the game's class-wide code (Helper, singletons' getters) that has no component at
-/// hand. The bootstrap sets it before it builds any manager.
+/// The current game, for the game's class-wide code (Helper, the managers' <c>Instance</c> getters) that has no
+/// component at hand. The current session belongs to the flow of control that entered it (a test, the host's main
+/// loop), so two games in one process never see each other's managers, pop-ups or random draws.
 /// </summary>
 public static class GameContext
 {
     static readonly ContentStore NoContent = new(null);
+    static readonly AsyncLocal<GameSession?> current = new();
+    // Per flow too: test seams, and state asked for while no game is current (a widget built on its own).
+    static readonly AsyncLocal<SessionSlots?> loose = new();
 
-    public static Scene? Scene { get; set; }
+    /// <summary>The game this flow plays; null before one is entered.</summary>
+    public static GameSession? Session => current.Value;
 
-    static GameEvents? events;
-    static Scene? eventsScene;
-
-    /// <summary>
-    /// The event hub of the running scene's session, for the code that has no session at hand. A scene built
-    /// without the bootstrap gets a hub of its own, so one scene never hears another's events.
-    /// </summary>
-    public static GameEvents Events
+    /// <summary>Makes <paramref name="session"/> the current game of this flow (and of what it starts).</summary>
+    public static GameSession Enter(GameSession session)
     {
-        get
-        {
-            if (events == null || !ReferenceEquals(eventsScene, Scene))
-            {
-                events = new GameEvents();
-                eventsScene = Scene;
-            }
-            return events;
-        }
+        current.Value = session;
+        return session;
     }
 
-    /// <summary>Makes <paramref name="hub"/> the hub of <paramref name="scene"/> (the bootstrap, for its session).</summary>
+    /// <summary>The current game's scene. Setting a scene enters the session that owns it (made when it has none).</summary>
+    public static Scene? Scene
+    {
+        get => current.Value?.Scene;
+        set => current.Value = value == null ? null : GameSession.Of(value);
+    }
+
+    /// <summary>
+    /// What this flow of control puts in place of a device (a test's clock or browser): it holds for every game the
+    /// flow builds, before and after it is built.
+    /// </summary>
+    public static SessionSlots Seams => loose.Value ??= new SessionSlots();
+
+    /// <summary>The current game's class-wide slots (its managers and per-game widget state).</summary>
+    public static SessionSlots Slots => current.Value?.Slots ?? Seams;
+
+    /// <summary>
+    /// The event hub of the current game, for the code that has no session at hand. A scene built without the
+    /// bootstrap is a game of its own, so one scene never hears another's events.
+    /// </summary>
+    public static GameEvents Events => current.Value?.Events ?? Seams.State<GameEvents>();
+
+    /// <summary>Makes <paramref name="hub"/> the hub of <paramref name="scene"/>'s game and enters that game.</summary>
     public static void UseEvents(Scene scene, GameEvents hub)
     {
-        Scene = scene;
-        eventsScene = scene;
-        events = hub;
+        var session = GameSession.Of(scene);
+        session.Events = hub;
+        Enter(session);
     }
 
     /// <summary>Resources by path (tables, pool sizes).</summary>
     public static ContentStore Content => Scene?.Content ?? NoContent;
 
     /// <summary>Every random draw of the game goes through here, so a seed replays a run.</summary>
-    public static RandomService Random => Scene?.Random ?? RandomService.Default;
+    public static RandomService Random => current.Value?.Scene.Random ?? RandomService.Default;
 }

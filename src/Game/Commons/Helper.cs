@@ -27,11 +27,11 @@ public static partial class Helper
     public const string ConverStringFormatB = "{0:0.#}B";
 
     // Advertisement placements.
-    public static string Gift_Placement = "Gift";
-    public static string Extra_Coins_Win_Placement = "ExtraCoinsWin";
-    public static string Extra_Coins_Lose_Placement = "ExtraCoinsLose";
-    public static string Upg_Level_Placement = "UpgLevel";
-    public static string Int_Capping_Placement = "CappingInt";
-    public static string Revive_Placement = "Revive";
-    public static string Upgrade_Chess_Placement = "UpgradeChess";
+    public const string Gift_Placement = "Gift";
+    public const string Extra_Coins_Win_Placement = "ExtraCoinsWin";
+    public const string Extra_Coins_Lose_Placement = "ExtraCoinsLose";
+    public const string Upg_Level_Placement = "UpgLevel";
+    public const string Int_Capping_Placement = "CappingInt";
+    public const string Revive_Placement = "Revive";
+    public const string Upgrade_Chess_Placement = "UpgradeChess";
 }

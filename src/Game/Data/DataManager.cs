@@ -2,6 +2,7 @@ using System.Text.Json;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Data;
 
@@ -15,7 +16,7 @@ public class DataManager : Component
 {
     public const string DefaultNameFile = "GameData";
 
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance { get => GameSession.InstanceOf<DataManager>(); private set => GameSession.SetInstance(value); }
 
     // Settings of the scene object.
     /// <summary>The preference key of the GameData record.</summary>
@@ -79,8 +80,6 @@ public class DataManager : Component
 
     protected override void Awake()
     {
-        // One store for the manager and the typed wrapper, so the services layer sees the same values.
-        VTPlayerPrefs.Store = Scene.Prefs;
         if (!Init(Scene.Prefs)) Scene.Destroy(GameObject);
     }
 

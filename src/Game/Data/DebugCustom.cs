@@ -7,7 +7,7 @@ namespace Gunline.Game.Data;
 /// <summary>Debug messages to the engine log. Release builds compile the calls away.</summary>
 public static class DebugCustom
 {
-    public static bool IsLogBug = true;
+    public const bool IsLogBug = true;
 
     /// <summary>One plain message: no argument array, so a debug build's hot paths (a dodged hit) stay allocation-free.</summary>
     [Conditional("DEBUG")] public static void Log(string message) { if (IsLogBug) Gunline.Engine.Logging.Log.Debug(message); }

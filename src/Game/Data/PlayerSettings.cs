@@ -4,6 +4,7 @@ using Gunline.Engine.Host;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Data;
 
@@ -36,7 +37,7 @@ public sealed class PlayerSettings
     public const float ReducedShake = 0.35f;
 
     /// <summary>The settings of the running game; null before the game is built (plain unit tests).</summary>
-    public static PlayerSettings? Current { get; internal set; }
+    public static PlayerSettings? Current { get => GameContext.Slots.Get<PlayerSettings>(); internal set => GameContext.Slots.Set(value); }
 
     readonly PreferenceStore _store;
     readonly Scene? _scene;

@@ -1,13 +1,16 @@
 using System.Globalization;
 using Gunline.Engine.Storage;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Data;
 
 /// <summary>Typed access to the game's preference store, for code that has no DataManager at hand (the services layer).</summary>
 public static class VTPlayerPrefs
 {
-    /// <summary>The store every write goes to; the bootstrap sets the on-disk one. In memory until then.</summary>
-    public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();
+    /// <summary>The current game's store (its scene's); with no game current, one kept in memory for this flow.</summary>
+    public static PreferenceStore Store => GameContext.Scene?.Prefs ?? GameContext.Slots.State<Loose>().store;
+
+    sealed class Loose { public readonly PreferenceStore store = PreferenceStore.InMemory(); }
 
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -25,7 +25,8 @@ public sealed class DamageLedger
         public int Kills;
     }
 
-    static readonly Dictionary<PlayerType, string> CompanionKeys = new();
+    // Shared by every game (the texts never change); games may run side by side, so it is concurrent.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<PlayerType, string> CompanionKeys = new();
 
     readonly Dictionary<string, Line> lines = new(32, StringComparer.Ordinal);
     readonly List<Line> order = new(32);

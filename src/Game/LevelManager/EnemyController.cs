@@ -11,6 +11,7 @@ using Gunline.Game.Managers;
 using Gunline.Game.Managers.Map;
 using Gunline.Game.Pickups;
 using Gunline.Game.Player;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.LevelManager;
 
@@ -25,7 +26,7 @@ public partial class EnemyController : Component
     public const string ChildItemPool = "ChildItem";
     public const string SkillItemPool = "SkillItem";
 
-    public static EnemyController? Instance { get; private set; }
+    public static EnemyController? Instance { get => GameSession.InstanceOf<EnemyController>(); private set => GameSession.SetInstance(value); }
 
     /// <summary>Every zone in order; zone z is entry z − 1.</summary>
     public List<ZoneDataNew> allZone = new();
@@ -248,7 +249,8 @@ public partial class EnemyController : Component
         }
     }
 
-    static readonly Dictionary<long, string> roomTexts = new();
+    // Shared by every game (the texts never change); games may run side by side, so it is concurrent.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> roomTexts = new();
 
     static string RoomText(int index, int max)
     {

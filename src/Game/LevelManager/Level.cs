@@ -2,6 +2,7 @@ using Gunline.Engine.Core;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.LevelManager;
 
@@ -13,7 +14,7 @@ public class Level : Component
 {
     public const int DefaultCoinsWin = 500;
 
-    public static Level? Instance { get; private set; }
+    public static Level? Instance { get => GameSession.InstanceOf<Level>(); private set => GameSession.SetInstance(value); }
 
     public int enemyDie;
     /// <summary>The highest player level of a run.</summary>

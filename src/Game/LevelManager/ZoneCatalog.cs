@@ -1,6 +1,7 @@
 using Gunline.Engine.Content;
 using Gunline.Engine.Logging;
 using Gunline.Game.Data;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.LevelManager;
 
@@ -12,8 +13,11 @@ public static class ZoneCatalog
 {
     public const string Folder = "Zones";
 
-    static List<ZoneDataNew> zones = new();
-    static List<string> zoneFiles = new();
+    // Each game reads its own content's zones.
+    sealed class Zones { public List<ZoneDataNew> zones = new(); public List<string> files = new(); public List<string> problems = new(); }
+    static Zones S => GameContext.Slots.State<Zones>();
+    static List<ZoneDataNew> zones { get => S.zones; set => S.zones = value; }
+    static List<string> zoneFiles { get => S.files; set => S.files = value; }
 
     /// <summary>The zones in play order; the same list the wave controller keeps as its zone list.</summary>
     public static List<ZoneDataNew> allZone => zones;
@@ -21,7 +25,7 @@ public static class ZoneCatalog
     public static int Count => zones.Count;
 
     /// <summary>What made the last <see cref="Load"/> incomplete, each naming its file; empty when every zone is sound.</summary>
-    public static List<string> Problems { get; private set; } = new();
+    public static List<string> Problems { get => S.problems; private set => S.problems = value; }
 
     /// <summary>
     /// Reads the zone files under <see cref="Folder"/>. A zone's number is the one in its file name (Zone03 is zone 3),

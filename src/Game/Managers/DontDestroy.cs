@@ -3,6 +3,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Commons;
 using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers;
 
@@ -11,7 +12,7 @@ public partial class DontDestroy : Component
 {
     public const string IntervalConfigKey = "time_post_inter";
 
-    public static DontDestroy? Instance { get; private set; }
+    public static DontDestroy? Instance { get => GameSession.InstanceOf<DontDestroy>(); private set => GameSession.SetInstance(value); }
 
     /// <summary>Least seconds of play between two interstitials.</summary>
     public float intAdsCapping = 20f;

@@ -11,6 +11,7 @@ using Gunline.Game.Pickups;
 using Gunline.Game.Player;
 using Gunline.Game.UI;
 using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers;
 
@@ -23,7 +24,7 @@ public partial class GameManager : Component
     public const string NoVideoText = "No Video";
     public const string NoInternetText = "No Internet";
 
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance { get => GameSession.InstanceOf<GameManager>(); private set => GameSession.SetInstance(value); }
 
     public GameState gameState = GameState.MainUi;
     public SkillData skillData = new();

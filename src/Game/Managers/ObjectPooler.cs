@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers;
 
@@ -12,7 +13,7 @@ public partial class ObjectPooler : Component
 {
     public const string BossChestPool = "BossChest";
 
-    public static ObjectPooler? Instance { get; private set; }
+    public static ObjectPooler? Instance { get => GameSession.InstanceOf<ObjectPooler>(); private set => GameSession.SetInstance(value); }
 
     /// <summary>The pool definitions; set before the pooler is created.</summary>
     public List<Pool> poolers = new();

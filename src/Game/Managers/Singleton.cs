@@ -2,36 +2,35 @@ using System.Numerics;
 using System.Reflection;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
+using Gunline.Game.Bootstrap;
 using Gunline.Game.Commons;
 
 namespace Gunline.Game.Managers;
 
 /// <summary>
-/// A scene object that exists once. The getter finds it in the scene, or builds it from the template named by
-/// <see cref="SingletonAttribute"/> when none exists yet.
+/// A scene object that exists once per game. The getter finds it in the current game's scene, or builds it from
+/// the template named by <see cref="SingletonAttribute"/> when none exists yet; the game's session keeps it.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    static T? instance;
-    static bool instantiated;
-
     public bool isDestroy;
 
     /// <summary>Set only for objects that asked to survive scene loads (the game never loads a second scene).</summary>
     public bool IsDontDestroyOnLoad { get; private set; }
 
-    public static bool Instantiated => instantiated;
+    public static bool Instantiated => GameContext.Session?.Slots.Alive<T>() != null;
 
     public static T? Instance
     {
         get
         {
-            // One left in a scene that is no longer the current one is as good as gone.
-            if (instantiated && instance.Exists() && ReferenceEquals(instance!.Scene, GameContext.Scene)) return instance;
-            instantiated = false;
+            var session = GameContext.Session;
+            if (session == null) return null;
+            var instance = session.Slots.Get<T>();
+            if (instance.Exists()) return instance;
             instance = null;
-            var scene = GameContext.Scene;
-            if (scene == null) return null;
+            session.Slots.Set<T>(null);
+            var scene = session.Scene;
 
             var attribute = typeof(T).GetCustomAttribute<SingletonAttribute>(true);
             var found = scene.FindObjectsOfType<T>(includeInactive: true);
@@ -62,13 +61,13 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
                 instance = made;
                 if (attribute.IsDontDestroy) instance.IsDontDestroyOnLoad = true;
             }
-            instantiated = true;
+            session.Slots.Set(instance);
             return instance;
         }
         set
         {
-            instance = value;
-            instantiated = value != null;
+            var session = value != null ? GameSession.Of(value.Scene) : GameContext.Session;
+            session?.Slots.Set(value);
         }
     }
 
@@ -90,10 +89,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-            instantiated = false;
-        }
+        var slots = GameSession.Of(Scene).Slots;
+        if (ReferenceEquals(slots.Get<T>(), this)) slots.Set<T>(null);
     }
 }

@@ -1,6 +1,7 @@
 using Gunline.Engine.Core;
 using Gunline.Game.Commons;
 using Gunline.Game.Data;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers;
 
@@ -9,7 +10,7 @@ public partial class SoundManager : Component
 {
     public const string ThemePrefix = "InGame ";
 
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance { get => GameSession.InstanceOf<SoundManager>(); private set => GameSession.SetInstance(value); }
 
     public Sounds sounds = new();
     public readonly List<CommonSound> currentSounds = new(32);

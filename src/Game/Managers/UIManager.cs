@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.UI;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers;
 
@@ -12,7 +13,7 @@ namespace Gunline.Game.Managers;
 /// </summary>
 public partial class UIManager : Component
 {
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get => GameSession.InstanceOf<UIManager>(); private set => GameSession.SetInstance(value); }
 
     public BaseUI gamePlayPanel = null!;
     public BaseUI losePanel = null!;

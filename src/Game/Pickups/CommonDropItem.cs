@@ -23,10 +23,16 @@ public partial class CommonDropItem : PoolingObject
     public const float CollectDistanceSqr = 2.25f;
     public const string CollectSound = "CollectItem";
 
-    // Every pick-up waiting for the collect-all call, in the order they subscribed.
-    static readonly List<CommonDropItem> collectAllSubscribers = new(64);
-    static CommonDropItem[] raiseBuffer = new CommonDropItem[64];
-    static readonly List<BaseEnemy> bombBuffer = new(64);
+    // Each game's own: every pick-up waiting for the collect-all call, in the order they subscribed, and scratch
+    // copies so collecting and the bomb never allocate.
+    sealed class Scratch
+    {
+        public readonly List<CommonDropItem> subscribers = new(64);
+        public CommonDropItem[] items = new CommonDropItem[64];
+        public readonly List<BaseEnemy> bombBuffer = new(64);
+    }
+    static List<CommonDropItem> collectAllSubscribers => GameContext.Slots.State<Scratch>().subscribers;
+    static List<BaseEnemy> bombBuffer => GameContext.Slots.State<Scratch>().bombBuffer;
 
     public EItemInGame typeItem;
     public OutOfView? outOfView;
@@ -230,7 +236,9 @@ public partial class CommonDropItem : PoolingObject
     {
         int n = collectAllSubscribers.Count;
         if (n == 0) return;
-        if (raiseBuffer.Length < n) raiseBuffer = new CommonDropItem[Math.Max(n, raiseBuffer.Length * 2)];
+        var scratch = GameContext.Slots.State<Scratch>();
+        if (scratch.items.Length < n) scratch.items = new CommonDropItem[Math.Max(n, scratch.items.Length * 2)];
+        var raiseBuffer = scratch.items;
         collectAllSubscribers.CopyTo(raiseBuffer);
         for (int i = 0; i < n; i++)
         {

@@ -11,6 +11,7 @@ using Gunline.Game.Commons;
 using Gunline.Game.Data;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Managers;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Player;
 
@@ -35,7 +36,7 @@ public partial class BasePlayer : Component
     public const float ExpBarEmpty = 0f;
     public const string MaxLevelText = "Max";
 
-    public static BasePlayer? Instance { get; private set; }
+    public static BasePlayer? Instance { get => GameSession.InstanceOf<BasePlayer>(); private set => GameSession.SetInstance(value); }
 
     public string namePlayer = PlayerData.DefaultCharacter;
     public PlayerStats stats = new() { namePlayer = PlayerData.DefaultCharacter, hp = 100f, moveSpeed = 4f };

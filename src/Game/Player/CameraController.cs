@@ -5,6 +5,7 @@ using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
 using Gunline.Engine.Tweening;
 using Gunline.Game.Managers;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Player;
 
@@ -14,7 +15,7 @@ namespace Gunline.Game.Player;
 /// </summary>
 public class CameraController : Component
 {
-    public static CameraController? Instance { get; private set; }
+    public static CameraController? Instance { get => GameSession.InstanceOf<CameraController>(); private set => GameSession.SetInstance(value); }
 
     /// <summary>The rig that drives the one gameplay camera.</summary>
     public CameraRig mainCamera = null!;

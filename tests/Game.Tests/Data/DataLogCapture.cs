@@ -2,10 +2,10 @@ using Gunline.Engine.Logging;
 
 namespace Gunline.Game.Tests.Data;
 
-/// <summary>Collects warnings while alive. Tests that use it or the class-wide DataManager run alone.</summary>
+/// <summary>Collects this test's warnings while alive (the log's sink and level are the test's own).</summary>
 public sealed class DataLogCapture : IDisposable
 {
-    public const string Name = "Data: shared instance and log";
+    public const string Name = "Data: log capture";
 
     private readonly Action<LogLevel, string>? _oldSink = Log.Sink;
     private readonly LogLevel _oldLevel = Log.MinLevel;
@@ -25,5 +25,5 @@ public sealed class DataLogCapture : IDisposable
     }
 }
 
-[CollectionDefinition(DataLogCapture.Name, DisableParallelization = true)]
+[CollectionDefinition(DataLogCapture.Name)]
 public sealed class DataLogCaptureCollection { }

@@ -10,23 +10,18 @@ public class SavePrefsTests
     [Fact]
     public void VTPlayerPrefs_floats_are_invariant_text_and_read_comma_decimals()
     {
-        var old = VTPlayerPrefs.Store;
-        try
-        {
-            VTPlayerPrefs.Store = PreferenceStore.InMemory();
-            VTPlayerPrefs.SetFloat("f", 1.5f);
-            Assert.Equal("1.5", VTPlayerPrefs.Store.GetString("f", ""));
-            VTPlayerPrefs.SetString("g", "2,25");
-            Assert.Equal(2.25f, VTPlayerPrefs.GetFloat("g"));
-            Assert.Equal(0f, VTPlayerPrefs.GetFloat("missing"));
-            VTPlayerPrefs.SetString("bad", "abc");
-            Assert.Equal(0f, VTPlayerPrefs.GetFloat("bad"));
+        // No game is current here: the wrapper writes to this test's own store in memory.
+        VTPlayerPrefs.SetFloat("f", 1.5f);
+        Assert.Equal("1.5", VTPlayerPrefs.Store.GetString("f", ""));
+        VTPlayerPrefs.SetString("g", "2,25");
+        Assert.Equal(2.25f, VTPlayerPrefs.GetFloat("g"));
+        Assert.Equal(0f, VTPlayerPrefs.GetFloat("missing"));
+        VTPlayerPrefs.SetString("bad", "abc");
+        Assert.Equal(0f, VTPlayerPrefs.GetFloat("bad"));
 
-            Assert.True(VTPlayerPrefs.GetBool("b", true));
-            VTPlayerPrefs.SetBool("b", false);
-            Assert.Equal(0, VTPlayerPrefs.GetInt("b", 9));
-        }
-        finally { VTPlayerPrefs.Store = old; }
+        Assert.True(VTPlayerPrefs.GetBool("b", true));
+        VTPlayerPrefs.SetBool("b", false);
+        Assert.Equal(0, VTPlayerPrefs.GetInt("b", 9));
     }
 
     [Fact]

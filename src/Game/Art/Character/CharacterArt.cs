@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunline.Engine.Rendering;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Art.Character;
 
@@ -22,8 +23,11 @@ public static class CharacterArt
         new("Char_5", Color.FromHex("#58C857"), Color.FromHex("#CDF29E"), Color.FromHex("#2E9E3C"), CrestKind.Sprout),
     };
 
-    static SkeletonData? cached;
-    static SpriteLibrary? cachedFor;
+    // Built once per game, for the sprite library it was drawn into.
+    sealed class Built { public SkeletonData? rig; public SpriteLibrary? sprites; }
+    static Built Cache => GameContext.Slots.State<Built>();
+    static SkeletonData? cached { get => Cache.rig; set => Cache.rig = value; }
+    static SpriteLibrary? cachedFor { get => Cache.sprites; set => Cache.sprites = value; }
 
     /// <summary>The rig with its five skins and two animations; its sprites go into <paramref name="sprites"/> once.</summary>
     public static SkeletonData Rig(SpriteLibrary sprites)

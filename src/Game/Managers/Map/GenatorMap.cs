@@ -4,6 +4,7 @@ using Gunline.Engine.Logging;
 using Gunline.Engine.Rendering;
 using Gunline.Game.LevelManager;
 using Gunline.Game.Player;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers.Map;
 
@@ -13,7 +14,7 @@ namespace Gunline.Game.Managers.Map;
 /// </summary>
 public class GenatorMap : Component
 {
-    public static GenatorMap? Instance { get; private set; }
+    public static GenatorMap? Instance { get => GameSession.InstanceOf<GenatorMap>(); private set => GameSession.SetInstance(value); }
 
     /// <summary>Parent of every room of the map and of the preview room.</summary>
     public GameObject parentPieces = null!;

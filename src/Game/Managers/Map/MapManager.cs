@@ -1,12 +1,13 @@
 using Gunline.Engine.Core;
 using Gunline.Game.LevelManager;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Managers.Map;
 
 /// <summary>Shows the current zone's preview room behind the home screen.</summary>
 public class MapManager : Component
 {
-    public static MapManager? Instance { get; private set; }
+    public static MapManager? Instance { get => GameSession.InstanceOf<MapManager>(); private set => GameSession.SetInstance(value); }
 
     public int currentMap = -1;
 

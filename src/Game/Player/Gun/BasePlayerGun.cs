@@ -55,7 +55,8 @@ public class BasePlayerGun : BaseActiveSkill
     bool shooting;
     float flashTimer;
     readonly Action recoilBack;
-    static readonly Dictionary<(string, PlayerType), string> BulletNames = new();
+    // Shared by every game (the texts never change); games may run side by side, so it is concurrent.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, PlayerType), string> BulletNames = new();
 
     public BasePlayerGun() { recoilBack = RecoilBack; }
 

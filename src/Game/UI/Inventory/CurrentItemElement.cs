@@ -6,6 +6,7 @@ using Gunline.Game.Art.UI;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Widgets;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.UI.Inventory;
 
@@ -13,11 +14,13 @@ namespace Gunline.Game.UI.Inventory;
 public sealed class CurrentItemElement : Component
 {
     /// <summary>Identity of the selected slot, 0 for none.</summary>
-    public static int id;
-    public static event Action? OnSelected;
-    public static CurrentItemElement? currentItemElement;
+    public static int id { get => S.id; set => S.id = value; }
+    public static event Action? OnSelected { add => S.OnSelected += value; remove => S.OnSelected -= value; }
+    public static CurrentItemElement? currentItemElement { get => S.current; set => S.current = value; }
 
-    static int nextIdentity;
+    // The selection is one per game: each game's stash keeps its own.
+    sealed class Shared { public int id; public Action? OnSelected; public CurrentItemElement? current; public int nextIdentity; }
+    static Shared S => GameContext.Slots.State<Shared>();
 
     public Button choseButton = null!;
     public Button? unEquiqButton;
@@ -30,7 +33,7 @@ public sealed class CurrentItemElement : Component
     public ItemStats itemStats = new();
     public InventoryPanel? ownerPanel;
 
-    readonly int identity = ++nextIdentity;
+    readonly int identity = ++S.nextIdentity;
     readonly Action onChose, onClick;
 
     public CurrentItemElement()
@@ -61,7 +64,7 @@ public sealed class CurrentItemElement : Component
         currentItemElement = null;
     }
 
-    public static void RaiseSelected() => OnSelected?.Invoke();
+    public static void RaiseSelected() => S.OnSelected?.Invoke();
 
     /// <summary>Shows the slot as unlocked, with its item or empty (a null record).</summary>
     public void LoadData(ItemStats? record, ItemRare itemRare)

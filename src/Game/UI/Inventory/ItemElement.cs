@@ -6,6 +6,7 @@ using Gunline.Game.Art.UI;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Widgets;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.UI.Inventory;
 
@@ -20,12 +21,14 @@ public sealed class ItemElement : Component
     public const string NotSameText = "This item not the same";
 
     /// <summary>Identity of the selected tile, 0 for none.</summary>
-    public static int id;
+    public static int id { get => S.id; set => S.id = value; }
     /// <summary>Raised after the selection changed; every tile then shows or hides its highlight.</summary>
-    public static event Action? OnSelected;
-    public static ItemElement? currentItemElement;
+    public static event Action? OnSelected { add => S.OnSelected += value; remove => S.OnSelected -= value; }
+    public static ItemElement? currentItemElement { get => S.current; set => S.current = value; }
 
-    static int nextIdentity;
+    // The selection is one per game: each game's stash keeps its own.
+    sealed class Shared { public int id; public Action? OnSelected; public ItemElement? current; public int nextIdentity; }
+    static Shared S => GameContext.Slots.State<Shared>();
 
     public Button choseButton = null!;
     public Button? equiqButton;
@@ -43,7 +46,7 @@ public sealed class ItemElement : Component
     public int count = 1;
     public Text countText = null!;
 
-    readonly int identity = ++nextIdentity;
+    readonly int identity = ++S.nextIdentity;
     readonly Action onChose;
     readonly Action onClick;
 
@@ -76,7 +79,7 @@ public sealed class ItemElement : Component
         currentItemElement = null;
     }
 
-    public static void RaiseSelected() => OnSelected?.Invoke();
+    public static void RaiseSelected() => S.OnSelected?.Invoke();
 
     public void LoadData(ItemStats record, ItemRare rare, InventoryPanel panel) => LoadData(record, rare, panel, 1);
 

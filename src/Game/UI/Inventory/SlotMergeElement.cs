@@ -6,6 +6,7 @@ using Gunline.Game.Art.UI;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Widgets;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.UI.Inventory;
 
@@ -13,9 +14,13 @@ namespace Gunline.Game.UI.Inventory;
 public sealed class SlotMergeElement : Component
 {
     /// <summary>Number of filled merge slots.</summary>
-    public static int amountChosed;
+    public static int amountChosed { get => S.amountChosed; set => S.amountChosed = value; }
     /// <summary>Empties every slot.</summary>
-    public static event Action? OnReset;
+    public static event Action? OnReset { add => S.OnReset += value; remove => S.OnReset -= value; }
+
+    // One set of merge slots per game.
+    sealed class Shared { public int amountChosed; public Action? OnReset; }
+    static Shared S => GameContext.Slots.State<Shared>();
 
     public Button choseButton = null!;
     public Image icon = null!;
@@ -80,7 +85,7 @@ public sealed class SlotMergeElement : Component
         }
     }
 
-    public static void ResetElement() => OnReset?.Invoke();
+    public static void ResetElement() => S.OnReset?.Invoke();
 
     public static SlotMergeElement Build(GameObject parent, string name, Vector2 pos)
     {

@@ -28,11 +28,13 @@ public class SkillChoseElement : Component
     public const float MinSpinWidth = 0.15f;
 
     /// <summary>Identity of the card whose pick was confirmed; −1 while none.</summary>
-    public static int id = -1;
+    public static int id { get => S.id; set => S.id = value; }
     /// <summary>Raised once when a pick is confirmed; every shown card listens.</summary>
-    public static event Action? onSelect;
+    public static event Action? onSelect { add => S.onSelect += value; remove => S.onSelect -= value; }
 
-    static int nextIdentity;
+    // One pick at a time per game.
+    sealed class Shared { public int id = -1; public Action? onSelect; public int nextIdentity; }
+    static Shared S => GameContext.Slots.State<Shared>();
 
     public SkillChoseElementType type;
     public Button? choseButton;
@@ -66,7 +68,7 @@ public class SkillChoseElement : Component
     /// <summary>Raised when the face is up and the card can be picked (tests, tutorials).</summary>
     public event Action<SkillChoseElement>? OnFaceUp;
 
-    readonly int identity = ++nextIdentity;
+    readonly int identity = ++S.nextIdentity;
     readonly Action onSelected;
     readonly Action giftOrNot;
     readonly Action pick;
@@ -274,7 +276,7 @@ public class SkillChoseElement : Component
     void Pick()
     {
         id = identity;
-        onSelect?.Invoke();
+        S.onSelect?.Invoke();
         if (type == SkillChoseElementType.Gift)
         {
             var gm = GameManager.Instance;
@@ -344,7 +346,7 @@ public class SkillChoseElement : Component
         Scene.Tweens.Kill(Visual);
         Scene.Tweens.Kill(Transform);
         if (flash != null) { Scene.Tweens.Kill(flash); Scene.Tweens.Kill(flash.Transform); }
-        onSelect = null;
+        S.onSelect = null;
         faceUp = false;
         spin = null;
     }

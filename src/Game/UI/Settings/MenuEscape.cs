@@ -1,5 +1,6 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Input;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.UI.Settings;
 
@@ -9,8 +10,9 @@ namespace Gunline.Game.UI.Settings;
 /// </summary>
 public static class MenuEscape
 {
-    static long usedFrame = -1;
-    static Scene? usedScene;
+    // Per game: the press one game's screen took says nothing about another game's.
+    sealed class Press { public long usedFrame = -1; }
+    static Press Of(Scene scene) => GameSession.Of(scene).Slots.State<Press>();
 
     /// <summary>True once per Esc press, for the first screen that asks.</summary>
     public static bool Take(Scene scene)
@@ -19,18 +21,16 @@ public static class MenuEscape
         // An advertisement or the consent question in front takes the press itself; nothing behind it may close.
         if (Vantor.SDK.SDKVTManager.Instance is { } sdk && (sdk.AdCard is { IsShowing: true } || sdk.uiConsent is { IsShowing: true }))
             return false;
-        usedFrame = scene.Time.FrameCount;
-        usedScene = scene;
+        Of(scene).usedFrame = scene.Time.FrameCount;
         return true;
     }
 
     /// <summary>Marks this frame's press as used by something that is not a menu screen (an advertisement).</summary>
     public static void Consume(Scene scene)
     {
-        usedFrame = scene.Time.FrameCount;
-        usedScene = scene;
+        Of(scene).usedFrame = scene.Time.FrameCount;
     }
 
     /// <summary>The press of this frame has already closed a screen.</summary>
-    public static bool Used(Scene scene) => ReferenceEquals(usedScene, scene) && usedFrame == scene.Time.FrameCount;
+    public static bool Used(Scene scene) => Of(scene).usedFrame == scene.Time.FrameCount;
 }

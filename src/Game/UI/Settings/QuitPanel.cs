@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Commons;
 using Gunline.Game.UI.Widgets;
 
 namespace Gunline.Game.UI.Settings;
@@ -13,7 +14,7 @@ namespace Gunline.Game.UI.Settings;
 public sealed class QuitPanel : BasePopupUI
 {
     /// <summary>The question of the running game.</summary>
-    public static QuitPanel? Current { get; internal set; }
+    public static QuitPanel? Current { get => GameContext.Slots.Get<QuitPanel>(); internal set => GameContext.Slots.Set(value); }
 
     public Button quitButton = null!, stayButton = null!;
     public UIAnimation ani = null!;

@@ -6,6 +6,7 @@ using Gunline.Game.Art.Menus;
 using Gunline.Game.Art.UI;
 using Gunline.Game.Managers;
 using Gunline.Game.UI.Widgets;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.UI.Settings;
 
@@ -19,7 +20,10 @@ public partial class RatePanel : BaseUI
     public const string ThanksText = "Thank you for rating Gunline!";
 
     /// <summary>The stars chosen, shared by the row's stars.</summary>
-    public static int countStar;
+    public static int countStar { get => GameContext.Slots.State<Stars>().count; set => GameContext.Slots.State<Stars>().count = value; }
+
+    // The stars picked in this game's rating question.
+    sealed class Stars { public int count; }
 
     public Button rateBtn = null!, closeBtn = null!;
     public readonly List<StartRate> stars = new();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gunline.Engine.Logging;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.UI.Settings;
 
@@ -10,10 +11,13 @@ namespace Gunline.Game.UI.Settings;
 /// </summary>
 public static class StorePage
 {
-    public static string Address { get; set; } = "";
+    /// <summary>The current game's store page, from its services' settings.</summary>
+    public static string Address { get => GameContext.Slots.State<Page>().address; set => GameContext.Slots.State<Page>().address = value; }
 
+    /// <summary>What opens the page: the system's browser unless this flow put its own in place (a test).</summary>
+    public static Action<string> Opener { get => GameContext.Seams.State<Page>().opener; set => GameContext.Seams.State<Page>().opener = value; }
 
-    public static Action<string> Opener { get; set; } = OpenInBrowser;
+    sealed class Page { public string address = ""; public Action<string> opener = OpenInBrowser; }
 
     public static void Open() => Open(Address);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gunline.Engine.Logging;
 using Gunline.Game.Data;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Vantor.SDK;
 
@@ -16,13 +17,22 @@ public static partial class Analytics
     public const string RevenueDateKey = "time_login_check_rev";
 
     /// <summary>The analytics service has started; every log is dropped before that.</summary>
-    public static bool serviceInitialized;
+    public static bool serviceInitialized { get => S.serviceInitialized; set => S.serviceInitialized = value; }
 
-    /// <summary>Event name and its parameters, in order.</summary>
-    public static event Action<string, KeyValuePair<string, object>[]>? EventLogged;
+    /// <summary>Event name and its parameters, in order; a watcher (a test) hears every game this flow plays.</summary>
+    public static event Action<string, KeyValuePair<string, object>[]>? EventLogged
+    {
+        add => GameContext.Seams.State<Watchers>().logged += value;
+        remove => GameContext.Seams.State<Watchers>().logged -= value;
+    }
 
     /// <summary>Where started events go; set by the analytics starter.</summary>
-    internal static AnalyticsServiceManager? service;
+    internal static AnalyticsServiceManager? service { get => S.service; set => S.service = value; }
+
+    // Each game's service starts on its own.
+    sealed class Service { public bool serviceInitialized; public AnalyticsServiceManager? service; }
+    sealed class Watchers { public Action<string, KeyValuePair<string, object>[]>? logged; }
+    static Service S => GameContext.Slots.State<Service>();
 
     public static bool IsLog() => serviceInitialized;
 
@@ -121,6 +131,6 @@ public static partial class Analytics
     {
         if (!IsLog()) return;
         service?.Write("event", name, parameters);
-        EventLogged?.Invoke(name, parameters);
+        GameContext.Seams.State<Watchers>().logged?.Invoke(name, parameters);
     }
 }

@@ -1,5 +1,6 @@
 using Gunline.Engine.Logging;
 using Gunline.Game.Data;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Vantor.SDK;
 
@@ -17,7 +18,8 @@ public sealed class AnalyticsServiceManager : IDisposable
     public bool serviceInitialized;
     public event Action? OnInitSuccess;
     /// <summary>The analytics instance identifier, once known.</summary>
-    public static string? AnalyticsID;
+    public static string? AnalyticsID { get => GameContext.Slots.State<Id>().value; set => GameContext.Slots.State<Id>().value = value; }
+    sealed class Id { public string? value; }
 
     public ServiceSettings Settings { get; }
     public string SessionId { get; } = Guid.NewGuid().ToString("N");

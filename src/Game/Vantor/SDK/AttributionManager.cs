@@ -1,4 +1,5 @@
 using Gunline.Engine.Logging;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Vantor.SDK;
 
@@ -8,7 +9,7 @@ namespace Gunline.Game.Vantor.SDK;
 /// </summary>
 public sealed class AttributionManager
 {
-    public static AttributionManager? Current { get; internal set; }
+    public static AttributionManager? Current { get => GameContext.Slots.Get<AttributionManager>(); internal set => GameContext.Slots.Set(value); }
 
     public bool isDebug;
     public string devKeyAndroid = "";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Gunline.Engine.Logging;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Vantor.SDK;
 
@@ -16,14 +17,24 @@ public static partial class RemoteConfig
     static readonly TimeSpan CacheExpiry = TimeSpan.FromHours(6);
     static readonly JsonSerializerOptions JsonFields = new() { IncludeFields = true };
 
-    static readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
-    static Dictionary<string, string>? fetched;
-    static DateTime lastFetchUtc = DateTime.MinValue;
+    // Each game fetches and activates its own values.
+    sealed class Values
+    {
+        public readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+        public Dictionary<string, string>? fetched;
+        public DateTime lastFetchUtc = DateTime.MinValue;
+        public bool isInitSuccess;
+        public string? directory;
+    }
+    static Values S => GameContext.Slots.State<Values>();
+    static Dictionary<string, string> values => S.values;
+    static Dictionary<string, string>? fetched { get => S.fetched; set => S.fetched = value; }
+    static DateTime lastFetchUtc { get => S.lastFetchUtc; set => S.lastFetchUtc = value; }
 
-    public static bool isInitSuccess;
+    public static bool isInitSuccess { get => S.isInitSuccess; set => S.isInitSuccess = value; }
 
     /// <summary>Folder the remote file is read from; null when the game keeps its data in memory.</summary>
-    public static string? Directory { get; set; }
+    public static string? Directory { get => S.directory; set => S.directory = value; }
 
     /// <summary>Fetches, using the last fetch when it is under six hours old, then activates.</summary>
     public static void FetchData() => Fetch(CacheExpiry);

@@ -3,6 +3,7 @@ using Gunline.Engine.Logging;
 using Gunline.Game.Data;
 using Gunline.Game.Managers;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Vantor.SDK;
 
@@ -36,7 +37,7 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
     /// <summary>The start-up sequence has run (consent answered or not needed, advertisements started).</summary>
     public bool StartUpDone { get; private set; }
 
-    static Boot? boot;
+    static Boot? boot { get => GameContext.Slots.Get<Boot>(); set => GameContext.Slots.Set(value); }
 
     /// <summary>What the bootstrap decided before any manager existed.</summary>
     sealed class Boot
@@ -57,7 +58,9 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
     /// </summary>
     public static void Prepare(Scene scene, LaunchOptions options)
     {
-        boot?.analytics.Dispose();
+        // The game this flow prepared before is done with: its analytics file is written out and closed.
+        var last = GameContext.Seams.State<LastBoot>();
+        last.boot?.analytics.Dispose();
         Analytics.serviceInitialized = false;
         Analytics.service = null;
         AnalyticsServiceManager.AnalyticsID = null;
@@ -65,7 +68,6 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
         RemoteConfig.Reset();
         VTEventManager.DisposeAll();
 
-        VTPlayerPrefs.Store = scene.Prefs;
         string? dir = scene.Prefs.DirectoryPath;
         RemoteConfig.Directory = dir;
         var b = new Boot { settings = ServiceSettings.Load(scene.Content) };
@@ -88,7 +90,10 @@ public partial class SDKVTManager : Singleton<SDKVTManager>
             b.testMode = automatic;
         }
         boot = b;
+        last.boot = b;
     }
+
+    sealed class LastBoot { public Boot? boot; }
 
     /// <summary>Writes out and closes the analytics of the last prepared game (the data folder is going away).</summary>
     public static void ShutDownServices()

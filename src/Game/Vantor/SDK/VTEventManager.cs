@@ -1,4 +1,5 @@
 using Gunline.Engine.Logging;
+using Gunline.Game.Commons;
 
 namespace Gunline.Game.Vantor.SDK;
 
@@ -16,9 +17,17 @@ public static class VTEventManager
         public object? data;
     }
 
-    static readonly Dictionary<string, Entry> events = new(StringComparer.Ordinal);
-    static readonly List<(double due, string name)> delayed = new();
-    static double now;
+    // Each game has its own names and listeners.
+    sealed class Bus
+    {
+        public readonly Dictionary<string, Entry> events = new(StringComparer.Ordinal);
+        public readonly List<(double due, string name)> delayed = new();
+        public double now;
+    }
+    static Bus S => GameContext.Slots.State<Bus>();
+    static Dictionary<string, Entry> events => S.events;
+    static List<(double due, string name)> delayed => S.delayed;
+    static double now { get => S.now; set => S.now = value; }
 
     public static void StartListening(string eventName, Action callBack, string? callBackID = null)
     {

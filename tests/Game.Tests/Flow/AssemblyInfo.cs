@@ -1,2 +1,0 @@
-// Game tests touch class-wide Instance singletons, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
