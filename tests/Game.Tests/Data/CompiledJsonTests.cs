@@ -105,15 +105,9 @@ public class CompiledJsonTests
     public void The_warm_up_survives_a_broken_file_and_leaves_it_for_the_real_start_to_report()
     {
         using var log = new DataLogCapture();
-        string dir = Path.Combine(Path.GetTempPath(), "gunline-warm-" + Guid.NewGuid().ToString("N"));
+        string dir = Flow.ContentStartTests.CopyContent();
         try
         {
-            foreach (var file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(dir, Path.GetRelativePath(Root, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
             string skills = Path.Combine(dir, SkillData.ResourcePath + ".json");
             File.WriteAllText(skills, File.ReadAllText(skills).Replace("\"baseDamage\": 10,", "\"baseDamage\": \"ten\","));
 
