@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Data;
 
 namespace Gunline.Desktop;
 
@@ -31,7 +33,7 @@ static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         // The serializer compiles its code for the tables beside the start, not inside it.
-        Gunline.Game.Data.JsonWarmUp.Start(Gunline.Engine.Content.ContentStore.FindContentRoot());
+        JsonWarmUp.Start(ContentStore.FindContentRoot());
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         Scene scene;
         Func<string?>? finished;
