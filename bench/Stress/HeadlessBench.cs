@@ -39,6 +39,7 @@ public static partial class HeadlessBench
         {
             var process = new List<double>();
             var loop = new List<double>();
+            var start = new List<double>();
             double sim = 0;
             for (int i = 0; i < launches; i++)
             {
@@ -56,6 +57,8 @@ public static partial class HeadlessBench
                 string err = errTask.Result;
                 p.WaitForExit();
                 process.Add(sw.Elapsed.TotalSeconds);
+                var first = StartLine().Match(err);
+                if (first.Success) start.Add(double.Parse(first.Groups[1].Value, inv) / 1000.0);
                 var frames = LoopLine().Match(err);
                 if (frames.Success)
                 {
@@ -65,10 +68,10 @@ public static partial class HeadlessBench
                 else Console.Error.WriteLine($"headless: zone {zone} launch {i + 1} printed no frame count (exit {p.ExitCode}): {output.Trim()}");
                 try { Directory.Delete(data, true); } catch (IOException) { }
             }
-            double pm = Median(process), lm = Median(loop);
+            double pm = Median(process), lm = Median(loop), sm = Median(start);
             Console.WriteLine(string.Format(inv,
-                "zone {0}: {1:F1} s simulated; process {2:F2} s = {3:F0}x real time, frame loop {4:F2} s = {5:F0}x (medians of {6})",
-                zone, sim, pm, sim / Math.Max(pm, 1e-9), lm, sim / Math.Max(lm, 1e-9), launches));
+                "zone {0}: {1:F1} s simulated; process {2:F2} s = {3:F0}x real time, first frame after {7:F2} s, frame loop {4:F2} s = {5:F0}x (medians of {6})",
+                zone, sim, pm, sim / Math.Max(pm, 1e-9), lm, sim / Math.Max(lm, 1e-9), launches, sm));
         }
         return 0;
     }
@@ -91,6 +94,9 @@ public static partial class HeadlessBench
         }
         return null;
     }
+
+    [GeneratedRegex(@"headless: first frame (\d+) ms")]
+    private static partial Regex StartLine();
 
     [GeneratedRegex(@"headless: (\d+) frames in ([0-9.]+) s")]
     private static partial Regex LoopLine();

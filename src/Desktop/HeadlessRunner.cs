@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Data;
 
 namespace Gunline.Desktop;
 
@@ -17,8 +19,21 @@ static class HeadlessRunner
     /// <summary>Exit status when the runs asked for did not end within the frame cap.</summary>
     public const int FrameCapExitCode = 4;
 
+    /// <summary>
+    /// How long the process took to reach its first frame, and how much of that was compiling methods the
+    /// precompiled image could not hold (generic code over the game's own types, mostly).
+    /// </summary>
+    static string StartupNote()
+    {
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return $"headless: first frame {sinceStart:0} ms after the process started; " +
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms";
+    }
+
     public static int Run(LaunchOptions options)
     {
+        // The serializer compiles its code for the tables beside the start, not inside it.
+        JsonWarmUp.Start(ContentStore.FindContentRoot());
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         Scene scene;
         Func<string?>? finished;
@@ -36,6 +51,8 @@ static class HeadlessRunner
             finished = GameEntry.Build(scene, options, out stop, out stress);
         }
         if (GameEntry.StartProblem != null) return GameEntry.ContentErrorExitCode;
+
+        Log.Info(StartupNote());
 
         // Several bot runs may each use their whole time limit.
         int cap = stress != null ? int.MaxValue : options.Frames ?? Math.Max(DefaultFrameCap, (options.Runs ?? 1) * 21 * 60 * 60);

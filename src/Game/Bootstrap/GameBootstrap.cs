@@ -36,6 +36,7 @@ public static class GameBootstrap
         // This game owns its managers and pop-ups from here on; nothing of an earlier game is reachable.
         var session = GameContext.Enter(GameSession.Of(scene));
         session.Options = options;
+        GameJson.UseCompiledMetadata(scene.Content);
         // Analytics and remote configuration come first: managers read configured values when they are made.
         SDKVTManager.Prepare(scene, options);
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Gunline.Engine.Content;
 
 namespace Gunline.Game.Data;
@@ -7,10 +8,18 @@ namespace Gunline.Game.Data;
 /// <summary>The JSON settings of saves and tables.</summary>
 public static class GameJson
 {
+    /// <summary>
+    /// The compiled metadata first; any other type still works through reflection. Declared before the options
+    /// below, which read it as they are made.
+    /// </summary>
+    internal static readonly IJsonTypeInfoResolver Compiled =
+        JsonTypeInfoResolver.Combine(GameJsonContext.Default, new DefaultJsonTypeInfoResolver());
+
     /// <summary>Saved records: compact, public fields, rarities as their numbers.</summary>
     public static readonly JsonSerializerOptions Save = new()
     {
         IncludeFields = true,
+        TypeInfoResolver = Compiled,
     };
 
     /// <summary>Reading saves: as written, but also takes enums by name and trailing commas (hand-edited saves).</summary>
@@ -19,6 +28,7 @@ public static class GameJson
         IncludeFields = true,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true) },
+        TypeInfoResolver = Compiled,
     };
 
     /// <summary>
@@ -31,6 +41,18 @@ public static class GameJson
     {
         var o = ContentStore.CreateDefaultJsonOptions();
         o.UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow;
+        o.TypeInfoResolver = Compiled;
         return o;
+    }
+
+    /// <summary>
+    /// Lets the content store's options use the compiled metadata. Options already in use cannot change; they
+    /// keep working by reflection.
+    /// </summary>
+    public static void UseCompiledMetadata(ContentStore content)
+    {
+        var options = content.JsonOptions;
+        if (options.IsReadOnly || options.TypeInfoResolver == Compiled) return;
+        options.TypeInfoResolver = Compiled;
     }
 }

@@ -13,7 +13,7 @@ namespace Gunline.Game.Tests.Flow;
 [Collection(Data.DataLogCapture.Name)]
 public class ContentStartTests
 {
-    static string CopyContent()
+    internal static string CopyContent()
     {
         string from = ContentStore.FindContentRoot()!;
         string to = Path.Combine(Path.GetTempPath(), "gunline-content-" + Guid.NewGuid().ToString("N"));
