@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Gunline.Desktop.Audio;
 using Gunline.Desktop.Rendering;
+using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Host;
 using Gunline.Engine.Input;
@@ -11,6 +12,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Commons;
+using Gunline.Game.Data;
 
 namespace Gunline.Desktop;
 
@@ -32,6 +34,8 @@ static class WindowHost
             Log.Error("no display to open a window on (DISPLAY is not set); run under xvfb-run or use --headless");
             return 1;
         }
+        // The serializer compiles its code for the tables beside the start, not inside it.
+        JsonWarmUp.Start(ContentStore.FindContentRoot());
         int vw = SceneSetup.VirtualWidth, vh = SceneSetup.VirtualHeight;
         SetTraceLogLevel(TraceLogLevel.Warning);
         // A replay is built before the window opens: building needs no window.
