@@ -2,11 +2,11 @@ using System.Diagnostics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Services;
+using Gunline.Game.Waves;
 
 namespace Gunline.Bench.Game;
 

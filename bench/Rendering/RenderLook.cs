@@ -1,10 +1,12 @@
 using System.Numerics;
+using Raylib_cs;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
-using Raylib_cs;
-using EColor = Gunline.Engine.Rendering.Color;
 using Gunline.Game.Art;
+using EColor = Gunline.Engine.Rendering.Color;
+using Color = Gunline.Engine.Rendering.Color;
+using Transform = Gunline.Engine.Core.Transform;
 
 namespace Gunline.Bench.Rendering;
 

@@ -6,9 +6,10 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Art.Combat;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Stress;
+using Raylib_cs;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using Raylib_cs;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using RColor = Raylib_cs.Color;
 
@@ -50,7 +51,7 @@ public static class BareStress
         var scene = new Scene { Headless = true };
         var session = GameBootstrap.Build(scene, new LaunchOptions { Headless = true, Seed = 1 });
         // Into the first room, so the zone's floor and walls are among the sprites.
-        var room = Gunline.Game.Stress.StressRoom.Start(session, 0, 0);
+        var room = StressRoom.Start(session, 0, 0);
         for (int i = 0; i < 60 * 60 && !room.Ready && room.Failure == null; i++) scene.Frame(FrameTime);
         var renderer = new RaylibRenderer();
         renderer.Init(scene, W, H);

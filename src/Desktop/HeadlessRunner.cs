@@ -3,7 +3,7 @@ using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 
 namespace Gunline.Desktop;
 

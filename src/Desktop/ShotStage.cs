@@ -1,13 +1,26 @@
 using Gunline.Engine.Core;
-using Gunline.Engine.UI;
 using Gunline.Engine.Logging;
+using Gunline.Engine.UI;
+using Gunline.Game.Art.Combat;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.UI.Home;
-using Gunline.Game.UI.Inventory;
-using Gunline.Game.UI.Settings;
+using Gunline.Game.Content;
+using Gunline.Game.Player;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Chests;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.Inventory;
+using Gunline.Game.Screens.LevelUp;
+using Gunline.Game.Screens.Pause;
+using Gunline.Game.Screens.RunEnd;
+using Gunline.Game.Screens.Settings;
+using Gunline.Game.Screens.Weapon;
+using Gunline.Game.Screens.Widgets;
+using Gunline.Game.Services;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Desktop;
 
@@ -30,7 +43,7 @@ sealed class ShotStage
     HomePanel Home => (HomePanel)UI.homePanel;
     InventoryPanel Inventory => (InventoryPanel)UI.inventoryPanel;
     DataManager Data => session.DataManager;
-    static Gunline.Game.Vantor.SDK.SDKVTManager Services => Gunline.Game.Vantor.SDK.SDKVTManager.Instance!;
+    static SDKVTManager Services => SDKVTManager.Instance!;
 
     public static string[] Names { get; } =
     {
@@ -57,7 +70,7 @@ sealed class ShotStage
             Log.Error($"{EnvironmentVariable}: no stage \"{name}\"; known: {string.Join(", ", Names)}");
             return null;
         }
-        var sdk = Gunline.Game.Vantor.SDK.SDKVTManager.Instance;
+        var sdk = SDKVTManager.Instance;
         if (sdk != null && Array.IndexOf(ServiceStages, name.Trim()) < 0) sdk.UseTestMode();
         Log.Info($"{EnvironmentVariable}: staging \"{name}\"");
         return stage;
@@ -94,7 +107,7 @@ sealed class ShotStage
 
     void Play() => Home.PlayButton();
 
-    static void Gain(string skill) => Gunline.Game.Player.BasePlayer.Instance?.AddOrUpgradeSkill(skill, 1);
+    static void Gain(string skill) => BasePlayer.Instance?.AddOrUpgradeSkill(skill, 1);
 
     static void Tallies(int coins, int keys, int kills, int bossCoins = 0, int cardCoins = 0)
     {
@@ -121,7 +134,7 @@ sealed class ShotStage
     /// </summary>
     void Loop(int companions, float radius)
     {
-        var head = Gunline.Game.Player.BasePlayer.Instance;
+        var head = BasePlayer.Instance;
         if (head == null) return;
         while (head.childs.Count < companions) head.AddMorePlayer(1);
         head.Transform.Position2 += new System.Numerics.Vector2(0f, 3f);
@@ -143,7 +156,7 @@ sealed class ShotStage
 
     sealed class RingHold : Component
     {
-        public Gunline.Game.Player.BasePlayer? head;
+        public BasePlayer? head;
         public System.Numerics.Vector2 headAt;
         public readonly List<System.Numerics.Vector2> spots = new();
 
@@ -162,22 +175,22 @@ sealed class ShotStage
         var sprites = scene.Sprites;
         var sheet = scene.Canvas.Create("ElementMarks", session.UIRoot);
         sheet.RectTransform().Stretch();
-        sheet.AddComponent<Gunline.Engine.UI.Image>().Color = Gunline.Game.UI.Widgets.Ui.Backdrop;
+        sheet.AddComponent<Gunline.Engine.UI.Image>().Color = Ui.Backdrop;
         string[] elements = ["COMMON", "FIRE", "WATER", "ICE", "LIGHTNING", "LEAF"];
         for (int row = 0; row < elements.Length; row++)
         {
             string el = elements[row];
             float y = 760f - row * 300f;
-            Gunline.Game.UI.Widgets.Ui.Label(sheet, el, Gunline.Game.UI.Widgets.Ui.Centre, new System.Numerics.Vector2(0f, y + 115f), new System.Numerics.Vector2(900f, 60f), el, 44f);
+            Ui.Label(sheet, el, Ui.Centre, new System.Numerics.Vector2(0f, y + 115f), new System.Numerics.Vector2(900f, 60f), el, 44f);
             Gunline.Engine.Rendering.Sprite[] looks =
             [
-                Gunline.Game.Art.Combat.GunArt.Bullet(sprites, el, false), Gunline.Game.Art.Combat.GunArt.Bullet(sprites, el, true),
-                Gunline.Game.Art.Combat.GunArt.Saw(sprites, el), Gunline.Game.Art.Combat.GunArt.CannonBall(sprites, el)[0],
-                Gunline.Game.Art.Combat.GunArt.Rocket(sprites, el), Gunline.Game.Art.Combat.GunArt.FireBall(sprites, el),
+                GunArt.Bullet(sprites, el, false), GunArt.Bullet(sprites, el, true),
+                GunArt.Saw(sprites, el), GunArt.CannonBall(sprites, el)[0],
+                GunArt.Rocket(sprites, el), GunArt.FireBall(sprites, el),
             ];
             for (int i = 0; i < looks.Length; i++)
             {
-                var img = Gunline.Game.UI.Widgets.Ui.Box(sheet, el + i, Gunline.Game.UI.Widgets.Ui.Centre,
+                var img = Ui.Box(sheet, el + i, Ui.Centre,
                     new System.Numerics.Vector2(-450f + i * 180f, y), new System.Numerics.Vector2(160f, 160f), Gunline.Engine.Rendering.Color.White);
                 img.Sprite = looks[i];
                 img.PreserveAspect = true;
@@ -188,7 +201,7 @@ sealed class ShotStage
     /// <summary>Picks the first card of the level-up screen that can be picked, as a press would.</summary>
     void PickCard()
     {
-        foreach (var c in ((Gunline.Game.UI.LevelUpPanel)UI.levelUpPanel).skillChoseElement)
+        foreach (var c in ((LevelUpPanel)UI.levelUpPanel).skillChoseElement)
             if (c.CanPick) { c.choseButton!.OnClick.Invoke(); return; }
         Log.Warning($"{EnvironmentVariable}: no card could be picked");
     }
@@ -196,8 +209,8 @@ sealed class ShotStage
     /// <summary>Keeps a staged fight going: a card screen that opened is answered as a player would.</summary>
     void PickAny()
     {
-        if (Gunline.Game.UI.BasePopupUI.CurrentPopupUI is not { } popup) return;
-        foreach (var c in popup.GameObject.GetComponentsInChildren<Gunline.Game.UI.SkillChoseElement>(false))
+        if (BasePopupUI.CurrentPopupUI is not { } popup) return;
+        foreach (var c in popup.GameObject.GetComponentsInChildren<SkillChoseElement>(false))
             if (c.CanPick) { c.choseButton!.OnClick.Invoke(); return; }
     }
 
@@ -209,7 +222,7 @@ sealed class ShotStage
     /// <summary>A file of six behind the head, three of them given elements, and the fighting skills a run would gather.</summary>
     static void FullFile()
     {
-        var head = Gunline.Game.Player.BasePlayer.Instance;
+        var head = BasePlayer.Instance;
         if (head == null) return;
         head.currentDodge = new FloatAttribute(100f);
         while (head.childs.Count < 6) head.AddMorePlayer(1);
@@ -243,8 +256,8 @@ sealed class ShotStage
                 // Both offers claimed a while ago: the two countdowns in their one form.
                 At(20, () =>
                 {
-                    Data.SetIntervalCommonItem(Gunline.Game.Data.SaveDateTime.DateTimeToString(DateTime.Now.AddHours(23).AddMinutes(59)));
-                    Data.SetIntervalImmortalItem(Gunline.Game.Data.SaveDateTime.DateTimeToString(DateTime.Now.AddDays(6).AddHours(5)));
+                    Data.SetIntervalCommonItem(SaveDateTime.DateTimeToString(DateTime.Now.AddHours(23).AddMinutes(59)));
+                    Data.SetIntervalImmortalItem(SaveDateTime.DateTimeToString(DateTime.Now.AddDays(6).AddHours(5)));
                 });
                 At(30, () => Home.ShopButton());
                 break;
@@ -272,8 +285,8 @@ sealed class ShotStage
             case "weapons-broke":
                 // A locked gun the player cannot pay for: the greyed buy button and its message under the card.
                 At(30, () => UI.weaponPanel.Open());
-                At(70, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).NextButton());
-                At(100, () => ((Gunline.Game.UI.Weapon.WeaponPanel)UI.weaponPanel).UnlockOrUpgradeButton());
+                At(70, () => ((WeaponPanel)UI.weaponPanel).NextButton());
+                At(100, () => ((WeaponPanel)UI.weaponPanel).UnlockOrUpgradeButton());
                 break;
             case "weapons":
                 At(20, Stock);
@@ -291,21 +304,21 @@ sealed class ShotStage
             case "chest-reveal":
                 At(30, Play);
                 At(200, () => UI.chessPanel.Open());
-                At(240, () => ((Gunline.Game.UI.Chess.ChessPanel)UI.chessPanel).UpgradeChessButton());
+                At(240, () => ((ChessPanel)UI.chessPanel).UpgradeChessButton());
                 break;
             case "item-show":
-                At(30, () => ((Gunline.Game.UI.Chess.ItemShowPanel)UI.itemShowPanel).item = new ItemStatsLite("SAW", ItemRare.Legendary));
+                At(30, () => ((ItemShowPanel)UI.itemShowPanel).item = new ItemStatsLite("SAW", ItemRare.Legendary));
                 At(31, () => UI.itemShowPanel.Open());
                 break;
             case "boss-room":
                 // Every room a boss room, so the first one shows the boss's health on the HUD.
                 At(20, () => { var z = ZoneCatalog.Current; if (z != null && z.bosses.Count > 0) z.maxRoom = z.bosses.Count; });
                 At(30, Play);
-                At(400, () => { var b = Gunline.Game.LevelManager.EnemyController.Instance?.currentBoss; if (b is { Count: > 0 }) b[0].TakeDame(b[0].MaxHp * 0.35f); });
+                At(400, () => { var b = EnemyController.Instance?.currentBoss; if (b is { Count: > 0 }) b[0].TakeDame(b[0].MaxHp * 0.35f); });
                 break;
             case "pause": At(30, Play); At(200, () => UI.pausePanel.Open()); break;
-            case "pause-leave": At(30, Play); At(200, () => UI.pausePanel.Open()); At(230, () => ((Gunline.Game.UI.Pause_Panel.PausePanel)UI.pausePanel).Home()); break;
-            case "boss-warning": At(30, Play); At(200, () => { UI.warningPanel.Open(); ((Gunline.Game.UI.GamePlay.WarningPanel)UI.warningPanel).StartAnimation(); }); break;
+            case "pause-leave": At(30, Play); At(200, () => UI.pausePanel.Open()); At(230, () => ((PausePanel)UI.pausePanel).Home()); break;
+            case "boss-warning": At(30, Play); At(200, () => { UI.warningPanel.Open(); ((WarningPanel)UI.warningPanel).StartAnimation(); }); break;
             case "circle-fire-tut": At(30, Play); At(200, () => UI.circleFireTutPanel.Open()); break;
             case "revive": At(30, Play); At(200, () => session.GameManager.SetGameState(GameState.Lose)); break;
             case "win":
@@ -320,7 +333,7 @@ sealed class ShotStage
             case "level-up-third":
                 // The third choice of one run: the cards picked before must be back in their slots.
                 At(30, Play);
-                At(100, () => Gunline.Game.Player.BasePlayer.Instance?.AddMorePlayer(2));
+                At(100, () => BasePlayer.Instance?.AddMorePlayer(2));
                 At(150, () => UI.levelUpPanel.Open());
                 At(300, PickCard);
                 At(380, () => UI.levelUpPanel.Open());
@@ -333,15 +346,15 @@ sealed class ShotStage
                 At(30, Play);
                 At(200, FullFile);
                 KeepFighting(240, 1480);
-                At(1490, () => { Gunline.Game.UI.BasePopupUI.CurrentPopupUI?.Close(); session.Scene.Time.TimeScale = 1f; });
+                At(1490, () => { BasePopupUI.CurrentPopupUI?.Close(); session.Scene.Time.TimeScale = 1f; });
                 At(1500, () => { Tallies(1234, 2, Level.Instance?.enemyDie ?? 0); session.GameManager.SetGameState(GameState.Win); });
-                At(1640, () => ((Gunline.Game.UI.RunEnd.WinPanel)UI.winPanel).damage?.toggle?.OnClick.Invoke());
+                At(1640, () => ((WinPanel)UI.winPanel).damage?.toggle?.OnClick.Invoke());
                 break;
             case "consent": break; // a fresh save asks at once
             case "loading":
                 // Answered before, and no app-open advertisement, so the bar runs its full time.
                 Services.MarkConsentAnswered(true);
-                Services.SetAdsFill(Gunline.Game.Vantor.SDK.AdsFill.NoFill);
+                Services.SetAdsFill(AdsFill.NoFill);
                 break;
             case "ad-card":
                 // Too few coins for the upgrade: it asks for a rewarded advertisement.
@@ -372,7 +385,7 @@ sealed class ShotStage
                 At(30, Play);
                 At(200, () =>
                 {
-                    var head = Gunline.Game.Player.BasePlayer.Instance;
+                    var head = BasePlayer.Instance;
                     if (head == null) return;
                     PlayerType[] kinds = [PlayerType.FIRE, PlayerType.WATER, PlayerType.LIGHTNING, PlayerType.LEAF];
                     head.AddMorePlayer(kinds.Length);

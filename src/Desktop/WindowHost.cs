@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using Raylib_cs;
 using Gunline.Desktop.Audio;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine.Content;
@@ -8,11 +9,9 @@ using Gunline.Engine.Host;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
+using static Raylib_cs.Raylib;
 
 namespace Gunline.Desktop;
 

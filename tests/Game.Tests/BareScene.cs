@@ -1,8 +1,8 @@
 using Gunline.Engine.Core;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
+using Gunline.Game.Bootstrap;
 using Gunline.Game.Player;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
 
 namespace Gunline.Game.Tests;
 

@@ -1,10 +1,11 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Pooling;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Tests;
 

@@ -4,8 +4,8 @@ using System.Globalization;
 using System.Text;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
-using Gunline.Game.LevelManager;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Zones;
 
 namespace Gunline.Desktop.Sweep;
 

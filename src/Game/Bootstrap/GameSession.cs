@@ -1,9 +1,13 @@
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Storage;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
+using Gunline.Game.Audio;
+using Gunline.Game.Content;
+using Gunline.Game.Pooling;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Skills.Build;
 
 namespace Gunline.Game.Bootstrap;
 
@@ -21,7 +25,7 @@ public sealed class GameSession
     public SessionSlots Slots { get; } = new();
 
     /// <summary>The pop-up showing and those waiting behind it.</summary>
-    public UI.PopupQueue Popups => Slots.State<UI.PopupQueue>();
+    public PopupQueue Popups => Slots.State<PopupQueue>();
 
     /// <summary>The preference store every save goes to.</summary>
     public PreferenceStore Prefs => Scene.Prefs;
@@ -63,7 +67,7 @@ public sealed class GameSession
     public GameObject UIRoot { get; internal set; } = null!;
     public GameTables? Tables { get; internal set; }
     /// <summary>This game's skill rows and display names (its game manager's).</summary>
-    public Templates.Skills.SkillCatalogue Skills => GameManager.skills!;
+    public SkillCatalogue Skills => GameManager.skills!;
     /// <summary>How the session's systems tell each other what happened (kills, rooms, HUD texts).</summary>
     public GameEvents Events { get; internal set; } = new();
 

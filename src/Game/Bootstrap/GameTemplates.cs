@@ -2,8 +2,11 @@ using System.Numerics;
 using Gunline.Engine.Audio;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Commons;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Art.UI;
+using Gunline.Game.Audio;
+using Gunline.Game.Feedback;
+using Gunline.Game.Helpers;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Bootstrap;
 

@@ -4,11 +4,13 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.UI;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Services;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Bot;
 
@@ -304,7 +306,7 @@ public sealed class BotDriver : ISceneSystem
 
         var popup = BasePopupUI.CurrentPopupUI;
         // The start-up and advertisement screens cover everything: answer yes, sit out the loading, watch the card.
-        var sdk = Vantor.SDK.SDKVTManager.Instance;
+        var sdk = SDKVTManager.Instance;
         if (sdk?.AdCard is { IsShowing: true } card)
         {
             screen = card.GameObject;

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies.Bullets;
+using Gunline.Game.Helpers;
 using Gunline.Game.Pickups;
 using Gunline.Game.Player;
-using Gunline.Game.Templates.World;
+using Gunline.Game.Pooling;
+using Gunline.Game.Rooms.Build;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Bot;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
 using Gunline.Game.Player;
+using Gunline.Game.Saves;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Bot;
 

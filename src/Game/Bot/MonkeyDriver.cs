@@ -3,6 +3,7 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Run;
 
 namespace Gunline.Game.Bot;
 
@@ -118,7 +119,7 @@ public sealed class MonkeyDriver : ISceneSystem
     string States()
     {
         var names = new List<string>();
-        foreach (var s in Enum.GetValues<Managers.GameState>())
+        foreach (var s in Enum.GetValues<GameState>())
             if ((statesSeen & (1 << (int)s)) != 0) names.Add("\"" + s + "\"");
         return string.Join(",", names);
     }

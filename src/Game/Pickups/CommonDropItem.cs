@@ -5,12 +5,18 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
 using Gunline.Engine.Tweening;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Audio;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Feedback;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
+using Gunline.Game.Pooling;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Pickups;
 

@@ -1,6 +1,7 @@
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Pooling;
+using Gunline.Game.Run;
 
 namespace Gunline.Game.Pickups;
 

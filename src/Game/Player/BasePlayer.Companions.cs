@@ -3,6 +3,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Physics;
+using Gunline.Game.Companions;
 
 namespace Gunline.Game.Player;
 

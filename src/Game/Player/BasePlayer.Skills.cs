@@ -1,10 +1,13 @@
 using System.Numerics;
 using Gunline.Engine.Core;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.Managers.Map;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Rooms;
+using Gunline.Game.Saves;
+using Gunline.Game.Skills;
+using Gunline.Game.Skills.Active.Fields;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Player;
 

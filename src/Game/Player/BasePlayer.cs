@@ -7,11 +7,13 @@ using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
 using Gunline.Engine.UI;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Content;
+using Gunline.Game.Feedback;
+using Gunline.Game.Helpers;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Player;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Commons;
+using Gunline.Game.Helpers;
 
 namespace Gunline.Game.Player;
 

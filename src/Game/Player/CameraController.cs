@@ -4,8 +4,9 @@ using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Routines;
 using Gunline.Engine.Tweening;
-using Gunline.Game.Managers;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
 
 namespace Gunline.Game.Player;
 
@@ -139,7 +140,7 @@ public class CameraController : Component
     {
         if (isShaking) return;
         // The player may soften or turn off the shake.
-        if (Data.PlayerSettings.Current is { } settings) force = settings.ShakeForce(force);
+        if (PlayerSettings.Current is { } settings) force = settings.ShakeForce(force);
         if (force <= 0f) return;
         StartRoutine(IEShake(time, force));
     }
@@ -172,7 +173,7 @@ public class CameraController : Component
     IEnumerator IEEarthQuake(float time)
     {
         Shake(time, 0.2f);
-        effectEarthQuake?.SetActive(Data.PlayerSettings.Current is not { Shake: Data.ShakeLevel.Off });
+        effectEarthQuake?.SetActive(PlayerSettings.Current is not { Shake: ShakeLevel.Off });
         yield return new WaitForSeconds(time);
         effectEarthQuake?.SetActive(false);
     }

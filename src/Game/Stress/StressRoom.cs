@@ -3,13 +3,17 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Enemies.Build;
 using Gunline.Game.Player;
-using Gunline.Game.Templates.Combat;
-using Gunline.Game.Templates.World;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Pooling;
+using Gunline.Game.Rooms.Build;
+using Gunline.Game.Run;
+using Gunline.Game.Skills;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Stress;
 

@@ -16,7 +16,7 @@ public class ProcessStateTests
     static readonly HashSet<string> Allowed = new(StringComparer.Ordinal)
     {
         // The number each type's slot has in every session's table: handed out once per type, no game's state.
-        "Commons.SlotIndex.next",
+        "Bootstrap.SlotIndex.next",
     };
 
     [Fact]
@@ -65,7 +65,7 @@ public class ProcessStateTests
     };
 
     /// <summary>Caches that grow as a game runs, each only under its own lock.</summary>
-    static readonly HashSet<string> LockedCaches = new(StringComparer.Ordinal) { "Commons.Sounds.clipCache" };
+    static readonly HashSet<string> LockedCaches = new(StringComparer.Ordinal) { "Audio.Sounds.clipCache" };
 
     [Fact]
     public void Class_wide_collections_are_tables_that_never_change_once_a_game_runs()

@@ -2,11 +2,11 @@ using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Pooling;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Architecture;
 

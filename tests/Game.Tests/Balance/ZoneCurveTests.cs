@@ -1,5 +1,5 @@
 using Gunline.Engine.Content;
-using Gunline.Game.LevelManager;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Balance;
 

@@ -4,9 +4,10 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Player;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Bot;
 
@@ -124,7 +125,7 @@ public class BotPlayTests
         var played = Play(2, new BotOptions(), 60 * 120, hostRuns: 1, eachFrame: session =>
         {
             if (session.GameManager.gameState != GameState.Gameplay) return;
-            var head = Gunline.Game.Player.BasePlayer.Instance;
+            var head = BasePlayer.Instance;
             if (head == null || !head.IsAlive) return;
             session.DataManager.SetCurrentReviveTime(0);
             if (head.CurrentHp > 1f) head.CurrentHp = 1f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gunline.Game.Bot;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 
 namespace Gunline.Game.Tests.Bot;
 

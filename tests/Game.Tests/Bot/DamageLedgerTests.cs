@@ -3,11 +3,10 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Bot;
 

@@ -3,7 +3,8 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
-using Gunline.Game.UI;
+using Gunline.Game.Player;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Bot;
 
@@ -31,7 +32,7 @@ public class MonkeyTests
             Assert.Contains("\"Gameplay\"", monkey.ResultLine()); // its taps got it into a run
             Assert.Empty(errors);
 
-            var head = Gunline.Game.Player.BasePlayer.Instance!;
+            var head = BasePlayer.Instance!;
             head.Transform.Position2 = new Vector2(float.NaN, 0f);
             Assert.Contains("the head is at", new GameInvariants(session).Check());
         }

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Gunline.Game.Enemy;
+using Gunline.Game.Enemies.Effects;
 using Gunline.Game.Player;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Skills.BulletEffects;
+using Gunline.Game.Skills.BulletEffects.Chain;
 
 namespace Gunline.Game.Tests.BulletEffects;
 

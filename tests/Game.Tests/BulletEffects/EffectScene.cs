@@ -4,12 +4,16 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Physics;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Enemies.Build;
+using Gunline.Game.Enemies.Movement;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
-using Gunline.Game.Templates.Combat;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Pooling;
+using Gunline.Game.Skills.BulletEffects;
 
 namespace Gunline.Game.Tests.BulletEffects;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Enemies.Effects;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Skills.BulletEffects;
 using Gunline.Game.Tests.Combat;
 
 namespace Gunline.Game.Tests.BulletEffects;

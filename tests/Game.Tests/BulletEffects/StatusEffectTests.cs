@@ -1,5 +1,6 @@
-using Gunline.Game.Enemy;
+using Gunline.Game.Enemies.Effects;
 using Gunline.Game.Player;
+using Gunline.Game.Skills.BulletEffects;
 
 namespace Gunline.Game.Tests.BulletEffects;
 

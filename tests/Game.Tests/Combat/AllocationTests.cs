@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gunline.Game.LevelManager;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Tests.Combat;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Skills;
 
 namespace Gunline.Game.Tests.Combat;
 

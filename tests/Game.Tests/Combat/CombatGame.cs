@@ -1,6 +1,9 @@
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Combat;
 
@@ -12,7 +15,7 @@ sealed class CombatGame : HeadlessGame
     public void StartRun() => Game.EnterRun(false);
 
     /// <summary>The head dodges every hit, so a long fight cannot end in a loss.</summary>
-    public void Invulnerable() => Head.currentDodge = new Gunline.Game.Data.FloatAttribute(100f);
+    public void Invulnerable() => Head.currentDodge = new FloatAttribute(100f);
 
     /// <summary>The whole file holds fire, so only the test kills.</summary>
     public void Disarm() => HoldFire();
@@ -31,7 +34,7 @@ sealed class CombatGame : HeadlessGame
     /// <summary>Every live enemy takes a deadly hit.</summary>
     public int KillAll()
     {
-        var live = new List<Enemy.BaseEnemy>(Waves.currentEnemies);
+        var live = new List<BaseEnemy>(Waves.currentEnemies);
         foreach (var e in live) if (e.isAlive) e.TakeDame(1e9f);
         return live.Count;
     }

@@ -1,8 +1,9 @@
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
-using Gunline.Game.UI.GamePlay;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Combat;
 

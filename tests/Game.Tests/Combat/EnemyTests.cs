@@ -1,9 +1,13 @@
 using System.Numerics;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Enemies.Attacks;
+using Gunline.Game.Enemies.Bullets;
+using Gunline.Game.Enemies.Movement;
+using Gunline.Game.Helpers;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Combat;
 

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Gunline.Engine.Logging;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
 using Gunline.Game.Pickups;
-using Gunline.Game.UI.GamePlay;
+using Gunline.Game.Rooms;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Combat;
 
@@ -33,7 +37,7 @@ public class EventHubTests
         Assert.Equal(level.EnemyDie, booked);
         Assert.True(g.Head.currentExp > exp || g.Head.currentLevel > lvl);
         var hud = Hud(g);
-        Assert.Equal(Gunline.Game.Commons.Helper.ConvertNumber(level.EnemyDie), hud.enemyDieText.Value);
+        Assert.Equal(Helper.ConvertNumber(level.EnemyDie), hud.enemyDieText.Value);
         Assert.Equal((float)g.Waves.enemyKilled / g.Waves.maxCountEnemy, hud.countEnemyBar.FillAmount, 4);
 
         // The cleared room's exit hands over to the next room, under the HUD's black cover.
@@ -44,7 +48,7 @@ public class EventHubTests
             return g.Waves.currentRoomIndex == 2 && g.Waves.currentRoom is { isClear: false };
         }, 60f), $"room {g.Waves.currentRoomIndex}");
         Assert.True(cover > 0.9f, $"cover {cover}");
-        Assert.Same(Gunline.Game.Managers.Map.GenatorMap.Instance!.allRoom[1], g.Waves.currentRoom);
+        Assert.Same(GenatorMap.Instance!.allRoom[1], g.Waves.currentRoom);
         Assert.DoesNotContain(g.Warnings, Unheard);
     }
 
@@ -79,7 +83,7 @@ public class EventHubTests
         level.coinPerEnemy = 10;
         level.CoinsEarned = 0;
         // A hub the HUD never joined: nobody flies the coin to the counter.
-        Gunline.Game.Commons.GameContext.UseEvents(g.Scene, new GameEvents());
+        GameContext.UseEvents(g.Scene, new GameEvents());
         for (int i = 0; i < 2; i++)
             ((CommonDropItem)g.Pools.Spawn("CommonItem", Vector3.Zero)!).SetTypeItem(EItemInGame.Normal_Coin);
         Assert.Equal(10, level.CoinsEarned);

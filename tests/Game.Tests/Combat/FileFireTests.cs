@@ -1,6 +1,7 @@
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
+using Gunline.Game.Companions;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
+using Gunline.Game.Run;
 
 namespace Gunline.Game.Tests.Combat;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
 using Gunline.Game.Player;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Player.Guns;
 
 namespace Gunline.Game.Tests.Combat;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
 using Gunline.Game.Pickups;
+using Gunline.Game.Run;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Combat;
 
@@ -81,7 +82,7 @@ public class PickupTests
             g.Waves.ImmediateSpawn("Enemy_Tank", at + new Vector2(-60f, 0f), 1f, 1f, 1f, false, 1f)!,
         };
         float exp = g.Head.currentExp;
-        int kills = Gunline.Game.LevelManager.Level.Instance!.EnemyDie;
+        int kills = Level.Instance!.EnemyDie;
         var bomb = (CommonDropItem)g.Pools.Spawn("CommonItem", new Vector3(at + new Vector2(8f, 8f), 0f))!;
         bomb.SetTypeItem(EItemInGame.Bomb);
         int loot = g.Pools.HandedOutCount("CommonItem");
@@ -91,7 +92,7 @@ public class PickupTests
         Assert.True(boss.isAlive);
         Assert.All(far, e => Assert.True(e.isAlive));
         Assert.Equal(exp, g.Head.currentExp);
-        Assert.Equal(kills, Gunline.Game.LevelManager.Level.Instance.EnemyDie);
+        Assert.Equal(kills, Level.Instance.EnemyDie);
         Assert.Equal(loot, g.Pools.HandedOutCount("CommonItem"));
         Assert.True(g.RunUntil(() => g.Waves.currentEnemies.Count == 3, 2f));
     }

@@ -1,6 +1,9 @@
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Screens.LevelUp;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Combat;
 
@@ -61,7 +64,7 @@ public class RoomSkillOfferTests
         Assert.Null(g.Waves.currentRoom);
         Assert.Equal(0f, g.Scene.Time.TimeScale);
 
-        var hud = (UI.GamePlay.GamePlayPanel)UIManager.Instance!.gamePlayPanel;
+        var hud = (GamePlayPanel)UIManager.Instance!.gamePlayPanel;
         Assert.DoesNotContain(hud.roomSkillUI, b => b.GameObject.ActiveSelf);
         Pick(g);
         Assert.True(g.Head.currentSkills.ContainsKey("ROCKET_RAIN"));

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Enemies;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Combat;
 
@@ -155,7 +157,7 @@ public class WaveTests
         z.enemyCountOverTime = CombatGame.Flat(1f);
         z.maxEnemyOverTime = CombatGame.Flat(100f);
         CombatGame.NoRewards(z);
-        var hud = (Gunline.Game.UI.GamePlay.GamePlayPanel)g.Session.UIManager.gamePlayPanel;
+        var hud = (GamePlayPanel)g.Session.UIManager.gamePlayPanel;
         g.StartFight();
         g.Disarm();
         g.Step();

@@ -4,11 +4,12 @@ using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.Storage;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.Templates.Combat;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies.Build;
+using Gunline.Game.Pooling;
+using Gunline.Game.Saves;
+using Gunline.Game.Services;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Data;
 

@@ -1,5 +1,5 @@
 using Gunline.Engine.Storage;
-using Gunline.Game.Data;
+using Gunline.Game.Saves;
 
 namespace Gunline.Game.Tests.Data;
 

@@ -1,4 +1,5 @@
-using Gunline.Game.Data;
+using Gunline.Game.Content;
+using Gunline.Game.Saves;
 
 namespace Gunline.Game.Tests.Data;
 

@@ -1,6 +1,8 @@
 using Gunline.Engine.Content;
-using Gunline.Game.Data;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Content;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Data;
 
@@ -112,7 +114,7 @@ public class GameTablesTests
 [Collection(DataLogCapture.Name)]
 public class TuningTableTests
 {
-    static (Bootstrap.GameSession session, LevelManager.Level level, LevelManager.EnemyController waves) Build(TuningData tuning)
+    static (Bootstrap.GameSession session, Level level, EnemyController waves) Build(TuningData tuning)
     {
         var content = new ContentStore(ContentStore.FindContentRoot());
         content.Register(TuningData.ResourcePath, tuning);
@@ -120,7 +122,7 @@ public class TuningTableTests
         var scene = new Engine.Core.Scene { Headless = true, Content = content };
         var session = Bootstrap.GameBootstrap.Build(scene, new LaunchOptions { Seed = 1 });
         scene.Frame(1f / 60f);
-        return (session, LevelManager.Level.Instance!, LevelManager.EnemyController.Instance!);
+        return (session, Level.Instance!, EnemyController.Instance!);
     }
 
     [Fact]

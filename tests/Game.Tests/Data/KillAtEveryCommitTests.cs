@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Gunline.Engine.Storage;
-using Gunline.Game.Data;
+using Gunline.Game.Saves;
 
 namespace Gunline.Game.Tests.Data;
 

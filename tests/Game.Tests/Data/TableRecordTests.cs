@@ -1,4 +1,4 @@
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 
 namespace Gunline.Game.Tests.Data;
 

@@ -1,9 +1,10 @@
 using Gunline.Engine.Storage;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Home;
 using Gunline.Game.Tests.Menus;
-using Gunline.Game.UI.Home;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Data;
 

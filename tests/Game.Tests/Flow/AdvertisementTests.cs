@@ -1,5 +1,5 @@
-using Gunline.Game.Managers;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Run;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Flow;
 

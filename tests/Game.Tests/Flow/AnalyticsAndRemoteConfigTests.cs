@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Gunline.Game.Data;
-using Gunline.Game.UI.Home;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Flow;
 

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Managers;
+using Gunline.Game.Pooling;
+using Gunline.Game.Run;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -18,7 +20,7 @@ public class BootstrapSmokeTests
         Assert.False(game.UI.gamePlayPanel.IsOpen);
         Assert.Same(game.Session.DataManager.gameData.playerSkillPooling, game.Game.allSkillPooling);
         Assert.NotNull(ObjectPooler.Instance);
-        Assert.NotNull(Gunline.Game.Vantor.SDK.SDKVTManager.Instance);
+        Assert.NotNull(SDKVTManager.Instance);
         Assert.True(sw.Elapsed.TotalSeconds < 30, $"build took {sw.Elapsed}");
     }
 

@@ -3,9 +3,9 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.UI;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Flow;
 

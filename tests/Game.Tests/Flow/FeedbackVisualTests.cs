@@ -1,9 +1,10 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Commons;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Feedback;
+using Gunline.Game.Helpers;
+using Gunline.Game.Pooling;
+using Gunline.Game.Screens.GamePlay;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -186,7 +187,7 @@ public class FeedbackVisualTests
     public void A_boss_to_the_right_out_of_view_puts_its_arrow_at_the_right_edge_pointing_right()
     {
         using var game = new TestGame();
-        var hud = (UI.GamePlay.GamePlayPanel)game.UI.gamePlayPanel;
+        var hud = (GamePlayPanel)game.UI.gamePlayPanel;
         hud.Open();
         var boss = game.Scene.CreateInactive("Boss");
         boss.Transform.Position = new Vector3(50f, 0f, 0f);
@@ -212,7 +213,7 @@ public class FeedbackVisualTests
     public void Without_a_free_arrow_the_marker_switches_itself_off()
     {
         using var game = new TestGame();
-        var hud = (UI.GamePlay.GamePlayPanel)game.UI.gamePlayPanel;
+        var hud = (GamePlayPanel)game.UI.gamePlayPanel;
         var markers = new List<OutOfView>();
         for (int i = 0; i < hud.chestArrows.Count + 1; i++)
         {

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.Managers.Map;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Rooms;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -70,7 +72,7 @@ public class GameFlowTests
         Assert.Equal(1f, game.Scene.Time.TimeScale);
         Assert.True(Head.isAlive);
         Assert.True(game.UI.gamePlayPanel.IsOpen);
-        Assert.True(((UI.GamePlay.GamePlayPanel)game.UI.gamePlayPanel).isFlashing);
+        Assert.True(((GamePlayPanel)game.UI.gamePlayPanel).isFlashing);
 
         game.Game.SetGameState(GameState.Lose);
         Assert.False(game.UI.revivePanel.IsOpen);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
 
 namespace Gunline.Game.Tests.Flow;
 

@@ -1,9 +1,13 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
-using Gunline.Game.Managers;
-using Gunline.Game.UI.Home;
-using Gunline.Game.Vantor.SDK;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Bot;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.RunEnd;
+using Gunline.Game.Services.UI;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -24,7 +28,7 @@ public class HouseAdvertisementTests
         public SDKVTManager Sdk => SDKVTManager.Instance!;
         public AdCardPanel Card => Sdk.AdCard!;
         public HomePanel Home => (HomePanel)Game.UI.homePanel;
-        public Gunline.Game.Data.DataManager Data => Game.Session.DataManager;
+        public DataManager Data => Game.Session.DataManager;
         public void Dispose() => Game.Dispose();
 
         public bool Press(Button b)
@@ -184,7 +188,7 @@ public class HouseAdvertisementTests
         g.Home.PlayButton();
         g.Game.Run(1f);
         g.Game.Game.SetGameState(GameState.Lose);
-        var revive = (Gunline.Game.UI.RunEnd.RevivePanel)g.Game.UI.revivePanel;
+        var revive = (RevivePanel)g.Game.UI.revivePanel;
         Assert.True(revive.IsOpen);
         revive.ReviveButton();
         Assert.True(g.Card.IsShowing);
@@ -239,7 +243,7 @@ public class HouseAdvertisementTests
         {
             var sdk = SDKVTManager.Instance!;
             Assert.False(sdk.isTestNoAds);
-            Gunline.Game.Bot.BotDriver.Attach(game.Session, new Gunline.Game.Bot.BotOptions { MaxRunSeconds = 30f }, 5);
+            BotDriver.Attach(game.Session, new BotOptions { MaxRunSeconds = 30f }, 5);
             Assert.True(game.Until(() => game.Game.gameState == GameState.Gameplay, 40f));
             Assert.True(sdk.ConsentAnswered);
             Assert.Equal(1, sdk.Network.AppOpenShown);

@@ -3,7 +3,7 @@ using Gunline.Engine.Input;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
-using Gunline.Game.UI;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -39,7 +39,7 @@ public class InputReplayTests
     }
 
     static string State(GameSession s) =>
-        $"{s.Summary()} kills={Gunline.Game.LevelManager.Level.Instance?.enemyDie} head={Gunline.Game.Player.BasePlayer.Instance?.Transform.Position2}";
+        $"{s.Summary()} kills={Gunline.Game.Zones.Level.Instance?.enemyDie} head={Gunline.Game.Player.BasePlayer.Instance?.Transform.Position2}";
 
     [Fact]
     public void The_recorded_input_of_a_played_stretch_brings_a_fresh_game_to_the_same_state()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
-using Gunline.Game.Managers;
+using Gunline.Game.Pooling;
 
 namespace Gunline.Game.Tests.Flow;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.Managers.Map;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Rooms;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.LevelUp;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -48,7 +49,7 @@ public class RunEndToEndTests
     {
         var popup = BasePopupUI.CurrentPopupUI;
         if (popup == null || !popup.IsOpen) return;
-        var cards = popup.GetComponentsInChildren<UI.SkillChoseElement>();
+        var cards = popup.GetComponentsInChildren<SkillChoseElement>();
         if (cards.Length > 0)
         {
             foreach (var card in cards)

@@ -1,5 +1,5 @@
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
 using static Gunline.Game.Tests.Flow.ScreenButtons;
 
 namespace Gunline.Game.Tests.Flow;

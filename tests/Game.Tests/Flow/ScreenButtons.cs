@@ -1,7 +1,6 @@
 using System.Reflection;
 using Gunline.Engine.UI;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Flow;
 

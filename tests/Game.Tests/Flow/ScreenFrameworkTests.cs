@@ -1,8 +1,7 @@
 using System.Numerics;
 using Gunline.Engine.Core;
-using Gunline.Game.Commons;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Bootstrap;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -112,7 +111,7 @@ public class ScreenFrameworkTests : IDisposable
         protected override void OnAwake() => Awakes++;
     }
 
-    [Gunline.Game.Managers.Singleton("TestSingletonTemplate", true)]
+    [Singleton("TestSingletonTemplate", true)]
     sealed class TemplatedService : Singleton<TemplatedService> { }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Gunline.Game.Commons;
+using Gunline.Game.Audio;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -44,7 +44,7 @@ public class SoundTests
     [Fact]
     public void With_music_off_the_home_theme_starts_paused_and_the_switch_resumes_it()
     {
-        using var game = new TestGame(beforeBuild: scene => scene.Prefs.SetInt(Gunline.Game.Data.SaveKeys.Current_Sound_Theme_State_Key, 0));
+        using var game = new TestGame(beforeBuild: scene => scene.Prefs.SetInt(Gunline.Game.Saves.SaveKeys.Current_Sound_Theme_State_Key, 0));
         var theme = game.Sound.currentSounds.Find(s => s.typeSound == TypeSound.Theme);
         Assert.NotNull(theme);
         Assert.True(theme!.IsPaused);

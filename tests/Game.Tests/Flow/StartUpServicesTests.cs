@@ -1,6 +1,8 @@
 using Gunline.Engine.Core;
-using Gunline.Game.Vantor.SDK;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Screens.Settings;
+using Gunline.Game.Services.UI;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -87,7 +89,7 @@ public class StartUpServicesTests : IDisposable
     public void Esc_answers_the_consent_question_no_and_closes_a_finished_card_without_reaching_the_home_screen()
     {
         using var game = dir.Game(ads: "fill");
-        var quit = Gunline.Game.UI.Settings.QuitPanel.Current!;
+        var quit = QuitPanel.Current!;
         var consent = Sdk.uiConsent!;
         Assert.True(consent.IsShowing);
         game.Scene.Input.Press(Gunline.Engine.Input.Key.Escape);
@@ -167,8 +169,8 @@ public class StartUpServicesTests : IDisposable
     public void The_privacy_link_opens_the_set_page_or_says_where_the_data_stays()
     {
         var opened = new List<string>();
-        var old = Gunline.Game.UI.Settings.StorePage.Opener;
-        Gunline.Game.UI.Settings.StorePage.Opener = opened.Add;
+        var old = StorePage.Opener;
+        StorePage.Opener = opened.Add;
         try
         {
             using var game = dir.Game(ads: "fill");
@@ -184,7 +186,7 @@ public class StartUpServicesTests : IDisposable
             Assert.Equal(new[] { "https://example.com/privacy" }, opened);
             Assert.True(consent.IsShowing); // the question is still to be answered
         }
-        finally { Gunline.Game.UI.Settings.StorePage.Opener = old; }
+        finally { StorePage.Opener = old; }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Gunline.Engine.Storage;
 using Gunline.Game.Bootstrap;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -21,7 +22,7 @@ sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        Gunline.Game.Vantor.SDK.SDKVTManager.ShutDownServices();
+        SDKVTManager.ShutDownServices();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,5 +1,4 @@
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
 
 namespace Gunline.Game.Tests.Flow;
 

@@ -2,11 +2,12 @@ using Gunline.Engine.Host;
 using Gunline.Engine.Input;
 using Gunline.Engine.Storage;
 using Gunline.Engine.UI;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.UI.Home;
-using Gunline.Game.UI.Settings;
-using Gunline.Game.UI.Widgets;
+using Gunline.Game.Audio;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.Pause;
+using Gunline.Game.Screens.Settings;
+using Gunline.Game.Screens.Widgets;
 
 namespace Gunline.Game.Tests.Menus;
 
@@ -181,7 +182,7 @@ public class DesktopSettingsTests
             // The pause screen lists the keys as bound.
             game.UI.pausePanel.Open();
             game.Step();
-            var pause = (Gunline.Game.UI.Pause_Panel.PausePanel)game.UI.pausePanel;
+            var pause = (PausePanel)game.UI.pausePanel;
             Assert.Contains("Move I A S D", pause.keysLegend.Value);
             Assert.Contains("Press A / Y", pause.padLegend.Value);
         }
@@ -258,7 +259,7 @@ public class DesktopSettingsTests
 
         game.UI.pausePanel.Open();
         game.Step();
-        var pause = (Gunline.Game.UI.Pause_Panel.PausePanel)game.UI.pausePanel;
+        var pause = (PausePanel)game.UI.pausePanel;
         Assert.False(pause.soundButton.status || pause.musicButton.status);
     }
 
@@ -271,7 +272,7 @@ public class DesktopSettingsTests
 
         input.Press(Key.Escape);
         game.Run(0.5f);
-        Assert.True(quit.IsOpen, $"popup={Gunline.Game.UI.BasePopupUI.CurrentPopupUI?.Name} tab={((HomePanel)game.UI.homePanel).CurrentTab} open={game.UI.homePanel.IsOpen}");
+        Assert.True(quit.IsOpen, $"popup={Gunline.Game.Screens.Framework.BasePopupUI.CurrentPopupUI?.Name} tab={((HomePanel)game.UI.homePanel).CurrentTab} open={game.UI.homePanel.IsOpen}");
         Assert.Same(quit.stayButton, game.Scene.Canvas.Input.Focused);
         input.Press(Key.Enter);
         game.Run(0.5f);

@@ -1,4 +1,6 @@
-using Gunline.Game.Data;
+using Gunline.Game.Content;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.Inventory;
 
 namespace Gunline.Game.Tests.Menus;
 
@@ -18,9 +20,9 @@ public class InventoryKeepsTests
             gd.AddItem("SAW", ItemRare.Common, 3);
             if (action == "unequip") gd.listEqipedItems[0] = new ItemStatsLite("KRAZE", ItemRare.Rare);
             game.Data.SaveData();
-            ((Gunline.Game.UI.Home.HomePanel)game.UI.homePanel).HideOutButton();
+            ((HomePanel)game.UI.homePanel).HideOutButton();
             game.Run(1f);
-            var inv = (Gunline.Game.UI.Inventory.InventoryPanel)game.UI.inventoryPanel;
+            var inv = (InventoryPanel)game.UI.inventoryPanel;
             var saw = inv.shownTiles.Find(t => t.itemStats.nameItems == "SAW")!;
             switch (action)
             {
@@ -60,10 +62,10 @@ public class InventoryKeyboardTests
         using var game = new MenuGame();
         game.Data.gameData.AddItem("SAW", ItemRare.Common, 1);
         game.Data.gameData.AddItem("ROCKET", ItemRare.Common, 1);
-        ((Gunline.Game.UI.Home.HomePanel)game.UI.homePanel).HideOutButton();
+        ((HomePanel)game.UI.homePanel).HideOutButton();
         game.Run(1f);
-        var inv = (Gunline.Game.UI.Inventory.InventoryPanel)game.UI.inventoryPanel;
-        var info = (Gunline.Game.UI.Inventory.ItemInforPanel)game.UI.itemInforPanel;
+        var inv = (InventoryPanel)game.UI.inventoryPanel;
+        var info = (ItemInforPanel)game.UI.itemInforPanel;
         var input = game.Scene.Canvas.Input;
         void Key(Gunline.Engine.Input.Key k) { game.Scene.Input.Press(k); game.Step(); }
 

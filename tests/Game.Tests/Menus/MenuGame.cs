@@ -2,10 +2,10 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Engine.Storage;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
-using Gunline.Game.UI.Shop;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.Shop;
 
 namespace Gunline.Game.Tests.Menus;
 

@@ -1,7 +1,8 @@
-using Gunline.Game.Data;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
-using Gunline.Game.UI.Settings;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.Inventory;
+using Gunline.Game.Screens.Settings;
 
 namespace Gunline.Game.Tests.Menus;
 
@@ -66,8 +67,8 @@ public class MenuScreensLayoutTests
     {
         using var game = new MenuGame();
         game.Data.AddCoins(5000);
-        var home = (Gunline.Game.UI.Home.HomePanel)game.UI.homePanel;
-        var inventory = (Gunline.Game.UI.Inventory.InventoryPanel)game.UI.inventoryPanel;
+        var home = (HomePanel)game.UI.homePanel;
+        var inventory = (InventoryPanel)game.UI.inventoryPanel;
         for (int showing = 0; showing < 2; showing++)
         {
             game.Run(1f);
@@ -98,7 +99,7 @@ public class TutorialHandTests
     public void Each_tutorial_hand_rests_on_the_button_it_leads_to_and_on_no_other()
     {
         using var game = new MenuGame();
-        var home = (Gunline.Game.UI.Home.HomePanel)game.UI.homePanel;
+        var home = (HomePanel)game.UI.homePanel;
         game.Data.AddCoins(5000);
         var cases = new (string name, GameObject hand, Button target)[]
         {

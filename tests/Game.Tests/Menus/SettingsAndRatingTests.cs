@@ -3,10 +3,10 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Input;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Storage;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.UI.Settings;
 using Gunline.Game.Art;
+using Gunline.Game.Audio;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Settings;
 
 namespace Gunline.Game.Tests.Menus;
 

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Gunline.Engine.Storage;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.UI.Home;
-using Gunline.Game.UI.Shop;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Chests;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.Shop;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Menus;
 
@@ -69,7 +72,7 @@ public class ShopTests
         Assert.Equal(ItemRare.Common, item.rare);
         Assert.Equal(new[] { item.nameItems }, game.Data.gameData.listCurrentItems[ItemRare.Common]);
         Assert.Contains(item.nameItems, game.Store.GetString(DataManager.DefaultNameFile, "")); // saved at once
-        var reveal = (Gunline.Game.UI.Chess.ItemShowPanel)game.UI.itemShowPanel;
+        var reveal = (ItemShowPanel)game.UI.itemShowPanel;
         Assert.True(reveal.IsOpen);
         Assert.Same(item, reveal.item);
         game.Run(1f);
@@ -188,7 +191,7 @@ public class ShopTests
             }
             Home(game).HomeButton();
             game.Run(1f);
-            Assert.Equal(UI.ScreenFactory.NotificationAnchor, Engine.UI.UIObjectExtensions.RectTransform(note).AnchorMin);
+            Assert.Equal(ScreenFactory.NotificationAnchor, Engine.UI.UIObjectExtensions.RectTransform(note).AnchorMin);
         }
     }
 

@@ -1,10 +1,14 @@
-using Gunline.Engine.UI;
 using Gunline.Engine.Input;
 using Gunline.Engine.Storage;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.UI.Weapon;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Engine.UI;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.Inventory;
+using Gunline.Game.Screens.Weapon;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Menus;
 
@@ -141,7 +145,7 @@ public class WeaponScreenTests
             panel.Close();
             game.Step(5);
             // Away from the weapon screen the line goes back to its usual place.
-            Assert.Equal(UI.ScreenFactory.NotificationAnchor, game.UI.notification.GameObject.RectTransform().AnchorMin);
+            Assert.Equal(ScreenFactory.NotificationAnchor, game.UI.notification.GameObject.RectTransform().AnchorMin);
         }
     }
 
@@ -168,7 +172,7 @@ public class WeaponScreenTests
         Assert.Equal("10", panel.dame.Value);
         Assert.True(SelectShown(panel));
         Assert.Same(panel.upgradeButtonSpr, panel.actionButtonImg.Sprite);
-        Assert.Equal(Gunline.Game.Data.SkillNames.Of("MULTI_SHOT"), panel.nameLinkedSkill.Value);
+        Assert.Equal(SkillNames.Of("MULTI_SHOT"), panel.nameLinkedSkill.Value);
         Assert.NotSame(panel.mysteryIcon, panel.iconLinkedSkillImg.Sprite);
         Assert.NotNull(panel.iconLinkedSkillImg.Sprite);
 
@@ -271,7 +275,7 @@ public class WeaponScreenTests
         game.Run(0.5f);
         Assert.False(panel.IsOpen);
 
-        var home = (Gunline.Game.UI.Home.HomePanel)game.UI.homePanel;
+        var home = (HomePanel)game.UI.homePanel;
         float gunDamage = 10f * (0.5f * level + 1f);
         Assert.Equal(Helper.ConvertNumber((int)game.Game.CurrentDamage(gunDamage)), home.currentDamageText.Value);
     }
@@ -319,12 +323,12 @@ public class WeaponScreenTests
     public void The_inventorys_weapon_tab_shows_the_gun_chosen_on_the_weapon_screen_opened_over_it()
     {
         using var game = new MenuGame();
-        var inventory = (Gunline.Game.UI.Inventory.InventoryPanel)game.UI.inventoryPanel;
+        var inventory = (InventoryPanel)game.UI.inventoryPanel;
         inventory.Open();
         game.Step();
         inventory.WeaponButton();
         game.Step();
-        Assert.StartsWith(Gunline.Game.Data.SkillNames.Of("PISTOL_GUN"), inventory.gunText.Value);
+        Assert.StartsWith(SkillNames.Of("PISTOL_GUN"), inventory.gunText.Value);
 
         game.Data.gameData.UnlockOrUpgradeGun("ROCKET_GUN");
         var panel = Open(game);
@@ -332,6 +336,6 @@ public class WeaponScreenTests
         Assert.True(MenuGame.Press(panel.selectButton));
         panel.Close();
         game.Step(2);
-        Assert.StartsWith(Gunline.Game.Data.SkillNames.Of("ROCKET_GUN"), inventory.gunText.Value);
+        Assert.StartsWith(SkillNames.Of("ROCKET_GUN"), inventory.gunText.Value);
     }
 }

@@ -2,8 +2,9 @@ using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Bot;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Tests.Perf;
 
@@ -34,7 +35,7 @@ public class BotRunAllocationTests
 
             // Into the run and through its first spawns: first-use costs (pool lists, caches) stay out.
             int frames = 0;
-            while (frames < 60 * 20 && !(session.GameManager.gameState == GameState.Gameplay && Gunline.Game.LevelManager.EnemyController.Instance?.currentEnemies.Count > 0))
+            while (frames < 60 * 20 && !(session.GameManager.gameState == GameState.Gameplay && EnemyController.Instance?.currentEnemies.Count > 0))
             {
                 scene.Frame(Frame);
                 frames++;

@@ -1,8 +1,9 @@
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.RunEnd;
 using Gunline.Game.Tests.Skills;
-using Gunline.Game.UI.RunEnd;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Screens;
 

@@ -1,6 +1,7 @@
 using Gunline.Engine.Input;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Home;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -56,6 +57,6 @@ public class EscapeTests : IDisposable
         Esc();
         game.Run(0.6f);
         Assert.False(game.Inventory.IsOpen);
-        Assert.Equal(UI.Home.HomePanel.HomeTab, game.Home.CurrentTab);
+        Assert.Equal(HomePanel.HomeTab, game.Home.CurrentTab);
     }
 }

@@ -1,6 +1,6 @@
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Content;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.Screens;
 

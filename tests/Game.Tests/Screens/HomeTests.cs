@@ -1,4 +1,5 @@
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Run;
+using Gunline.Game.Services;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -34,7 +35,7 @@ public class HomeTests : IDisposable
             foreach (var c in head.childs) started.AddRange(Skins(c.GameObject));
             Assert.Equal(started, shown);
 
-            game.Game.SetGameState(Managers.GameState.MainUi);
+            game.Game.SetGameState(GameState.MainUi);
             game.Run(1f);
         }
     }

@@ -1,7 +1,8 @@
-using Gunline.Engine.UI;
 using System.Numerics;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
+using Gunline.Engine.UI;
+using Gunline.Game.Run;
+using Gunline.Game.Waves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Screens;
 

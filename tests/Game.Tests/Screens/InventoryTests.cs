@@ -1,6 +1,9 @@
 using Gunline.Engine.UI;
-using Gunline.Game.Data;
-using Gunline.Game.UI.Inventory;
+using Gunline.Game.Content;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.Inventory;
+using Gunline.Game.Screens.Widgets;
+using Gunline.Game.Skills;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -114,17 +117,17 @@ public class InventoryTests : IDisposable
             for (int i = 0; i < 3; i++)
             {
                 game.Step();
-                Assert.Equal(UI.Widgets.Ui.Grey, body.Color);
+                Assert.Equal(Ui.Grey, body.Color);
                 Tile("SAW", ItemRare.Common).ChoseButton();
             }
             game.Step();
             Assert.True(inv.MergeReady);
-            Assert.Equal(UI.Widgets.Ui.Green, body.Color);
+            Assert.Equal(Ui.Green, body.Color);
             inv.MergeButton();
             game.Show.Close();
         }
         game.Step();
-        Assert.Equal(UI.Widgets.Ui.Grey, body.Color);
+        Assert.Equal(Ui.Grey, body.Color);
     }
 
     [Theory]
@@ -292,7 +295,7 @@ public class InventoryTests : IDisposable
             game.Home.HomeButton();
             game.Run(1f);
             var anchor = game.UI.notification.GameObject.RectTransform().AnchorMin;
-            Assert.Equal(UI.ScreenFactory.NotificationAnchor, anchor);
+            Assert.Equal(ScreenFactory.NotificationAnchor, anchor);
         }
     }
 
@@ -354,7 +357,7 @@ public class InventoryTests : IDisposable
         game.Home.PlayButton();
         game.Run(2f);
         var head = Player.BasePlayer.Instance!;
-        var other = head.allSkills.OfType<Player.BaseActiveSkill>()
+        var other = head.allSkills.OfType<BaseActiveSkill>()
             .First(a => a.type == SkillType.Active_Skill && a.nameSkill != head.gun!.nameSkill);
         float applied = name == "DCD" ? -other.CurrentCooldown.ValuePercent : other.CurrentAreaScale.ValuePercent;
         Assert.Equal(said, applied, 3);

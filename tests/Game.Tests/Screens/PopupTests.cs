@@ -1,6 +1,7 @@
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Content;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.Pause;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -97,7 +98,7 @@ public class PopupTests : IDisposable
     public void Pause_freezes_the_run_and_resume_thaws_it_after_the_closing_animation()
     {
         StartRun();
-        var pause = (UI.Pause_Panel.PausePanel)game.UI.pausePanel;
+        var pause = (PausePanel)game.UI.pausePanel;
         pause.Open();
         Assert.Equal(0f, game.Scene.Time.TimeScale);
         pause.Resume();
@@ -111,7 +112,7 @@ public class PopupTests : IDisposable
     public void Home_on_the_pause_screen_asks_first_and_staying_keeps_the_run_on_every_showing()
     {
         StartRun();
-        var pause = (UI.Pause_Panel.PausePanel)game.UI.pausePanel;
+        var pause = (PausePanel)game.UI.pausePanel;
         for (int showing = 0; showing < 2; showing++)
         {
             pause.Open();
@@ -133,7 +134,7 @@ public class PopupTests : IDisposable
     {
         StartRun();
         game.SetTallies(500, 3, 10, new ItemStatsLite("SAW", ItemRare.Common));
-        var pause = (UI.Pause_Panel.PausePanel)game.UI.pausePanel;
+        var pause = (PausePanel)game.UI.pausePanel;
         pause.Open();
         Assert.True(Flow.ScreenButtons.PauseHome(game.UI));
         Assert.Equal(GameState.MainUi, game.Game.gameState);
@@ -145,7 +146,7 @@ public class PopupTests : IDisposable
     public void The_pause_switches_store_the_settings()
     {
         StartRun();
-        var pause = (UI.Pause_Panel.PausePanel)game.UI.pausePanel;
+        var pause = (PausePanel)game.UI.pausePanel;
         pause.Open();
         pause.musicButton.OnClick();
         pause.vibrationButton.OnClick();

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.LevelUp;
 using Gunline.Game.Tests.Skills;
-using Gunline.Game.UI;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -114,8 +117,8 @@ public class ReshowTests
     {
         var plain = new List<string>();
         foreach (var s in g.Head.allSkills)
-            if (s is { canDrop: true, maxLevel: > 3 } && s is not Gunline.Game.Player.BasePlayerGun
-                && (s.playerType == Gunline.Game.Data.PlayerType.COMMON || s.playerType == Gunline.Game.Data.PlayerType.All))
+            if (s is { canDrop: true, maxLevel: > 3 } && s is not BasePlayerGun
+                && (s.playerType == PlayerType.COMMON || s.playerType == PlayerType.All))
                 plain.Add(s.nameSkill);
         g.Head.skillPooling = plain;
     }

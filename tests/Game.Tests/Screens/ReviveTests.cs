@@ -1,4 +1,4 @@
-using Gunline.Game.Managers;
+using Gunline.Game.Run;
 
 namespace Gunline.Game.Tests.Screens;
 

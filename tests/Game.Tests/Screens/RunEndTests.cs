@@ -1,8 +1,9 @@
-using Gunline.Game.Commons;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.RunEnd;
+using Gunline.Game.Services;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -130,7 +131,7 @@ public class RunEndTests : IDisposable
     }
 
     /// <summary>The coin lines shown on a tally card, and the total row beside them.</summary>
-    static (List<(string label, int coins)> lines, int total) Tally(UI.RunEnd.TallyCard card, Engine.UI.Text total)
+    static (List<(string label, int coins)> lines, int total) Tally(TallyCard card, Engine.UI.Text total)
     {
         var lines = new List<(string, int)>();
         foreach (var (label, value) in card.lines)
@@ -185,7 +186,7 @@ public class RunEndTests : IDisposable
             Assert.Equal(boss, lines.Where(l => l.label == Level.BossLine).Sum(l => l.coins));
             Assert.Equal(cards * 100, lines.Where(l => l.label == Level.CardLine).Sum(l => l.coins));
             bool starter = !win && !game.Data.IsTutoLevelUp;
-            Assert.Equal(starter ? UI.RunEnd.LosePanel.BeginnerCoins : 0, lines.Where(l => l.label == Level.StarterLine).Sum(l => l.coins));
+            Assert.Equal(starter ? LosePanel.BeginnerCoins : 0, lines.Where(l => l.label == Level.StarterLine).Sum(l => l.coins));
 
             if (extra)
             {

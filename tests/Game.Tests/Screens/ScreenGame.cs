@@ -1,11 +1,17 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
-using Gunline.Game.Vantor.SDK;
+using Gunline.Game.Content;
+using Gunline.Game.Run;
+using Gunline.Game.Saves;
+using Gunline.Game.Screens.Chests;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Screens.Home;
+using Gunline.Game.Screens.Inventory;
+using Gunline.Game.Screens.RunEnd;
+using Gunline.Game.Services;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -36,16 +42,16 @@ sealed class ScreenGame : IDisposable
     /// <summary>The house network's fill from now on (leaves the instant test mode).</summary>
     public void SetAdsFill(AdsFill fill) => SDKVTManager.Instance!.SetAdsFill(fill);
 
-    public UI.Home.HomePanel Home => (UI.Home.HomePanel)UI.homePanel;
-    public UI.Inventory.InventoryPanel Inventory => (UI.Inventory.InventoryPanel)UI.inventoryPanel;
-    public UI.Inventory.ItemInforPanel Info => (UI.Inventory.ItemInforPanel)UI.itemInforPanel;
-    public UI.RunEnd.WinPanel Win => (UI.RunEnd.WinPanel)UI.winPanel;
-    public UI.RunEnd.LosePanel Lose => (UI.RunEnd.LosePanel)UI.losePanel;
-    public UI.RunEnd.RevivePanel Revive => (UI.RunEnd.RevivePanel)UI.revivePanel;
-    public UI.Chess.ChessPanel Chest => (UI.Chess.ChessPanel)UI.chessPanel;
-    public UI.Chess.ReceviedItemPanel Reveal => (UI.Chess.ReceviedItemPanel)UI.receviedSkillPanel;
-    public UI.Chess.ItemShowPanel Show => (UI.Chess.ItemShowPanel)UI.itemShowPanel;
-    public UI.GamePlay.GamePlayPanel Hud => (UI.GamePlay.GamePlayPanel)UI.gamePlayPanel;
+    public HomePanel Home => (HomePanel)UI.homePanel;
+    public InventoryPanel Inventory => (InventoryPanel)UI.inventoryPanel;
+    public ItemInforPanel Info => (ItemInforPanel)UI.itemInforPanel;
+    public WinPanel Win => (WinPanel)UI.winPanel;
+    public LosePanel Lose => (LosePanel)UI.losePanel;
+    public RevivePanel Revive => (RevivePanel)UI.revivePanel;
+    public ChessPanel Chest => (ChessPanel)UI.chessPanel;
+    public ReceviedItemPanel Reveal => (ReceviedItemPanel)UI.receviedSkillPanel;
+    public ItemShowPanel Show => (ItemShowPanel)UI.itemShowPanel;
+    public GamePlayPanel Hud => (GamePlayPanel)UI.gamePlayPanel;
 
     /// <summary>The last text shown on the notification line ("" when none showed).</summary>
     public string LastNotification => UI.notification.GameObject.ActiveSelf ? UI.notification.content : "";

@@ -1,8 +1,8 @@
 using System.Reflection;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.RunEnd;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -62,7 +62,7 @@ public class ScreenRegistryTests
         Log.Sink = (level, msg) => { if (level >= LogLevel.Error) errors.Add(msg); };
         game.UI.ratePanel = null!;
         // The win screen asks for the rating prompt once a day.
-        ((UI.RunEnd.WinPanel)game.UI.winPanel).Rate();
+        ((WinPanel)game.UI.winPanel).Rate();
         Assert.Contains(errors, e => e.Contains("ratePanel"));
     }
 }

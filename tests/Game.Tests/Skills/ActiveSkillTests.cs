@@ -1,5 +1,6 @@
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
+using Gunline.Game.Skills;
 
 namespace Gunline.Game.Tests.Skills;
 

@@ -1,7 +1,10 @@
 using Gunline.Engine.Core;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Pooling;
+using Gunline.Game.Skills.BulletEffects;
 
 namespace Gunline.Game.Tests.Skills;
 

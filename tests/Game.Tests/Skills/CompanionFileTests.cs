@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
 
 namespace Gunline.Game.Tests.Skills;

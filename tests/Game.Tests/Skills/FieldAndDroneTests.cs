@@ -1,7 +1,10 @@
 using System.Numerics;
-using Gunline.Game.Commons;
-using Gunline.Game.Enemy;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
+using Gunline.Game.Skills.Active.Drones;
+using Gunline.Game.Skills.Active.Fields;
+using Gunline.Game.Skills.Active.Reactions;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.Skills;
 
@@ -83,7 +86,7 @@ public class FieldAndDroneTests
         var boss = g.Waves.ImmediateSpawn("Boss_Golem", at + new Vector2(0.6f, 0f), 1e6f, 1f, 1f, true, 1f)!;
         var first = g.Waves.ImmediateSpawn("Enemy_Tank", at + new Vector2(-0.6f, 0f), 1e6f, 1f, 1f, false, 1f)!;
         var second = g.Waves.ImmediateSpawn("Enemy_Tank", at + new Vector2(0f, 0.6f), 1e6f, 1f, 1f, false, 1f)!;
-        int kills = Gunline.Game.LevelManager.Level.Instance!.enemyDie;
+        int kills = Level.Instance!.enemyDie;
 
         kick.OnKickEnter(boss.GetComponentInChildren<Gunline.Engine.Physics.Collider>()!);
         Assert.False(kick.isCooldown);
@@ -93,7 +96,7 @@ public class FieldAndDroneTests
 
         g.Run(2.2f);
         Assert.False(first.GameObject.ActiveSelf);
-        Assert.Equal(kills, Gunline.Game.LevelManager.Level.Instance!.enemyDie);
+        Assert.Equal(kills, Level.Instance!.enemyDie);
         Assert.True(second.GameObject.ActiveSelf);
         Assert.True(boss.GameObject.ActiveSelf);
     }

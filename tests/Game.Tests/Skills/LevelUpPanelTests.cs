@@ -1,7 +1,9 @@
 using Gunline.Engine.UI;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.LevelUp;
 
 namespace Gunline.Game.Tests.Skills;
 
@@ -105,7 +107,7 @@ public class LevelUpPanelTests
         float X(int i) => cards[i].GameObject.RectTransform().AnchoredPosition.X;
         var full = Enumerable.Range(0, cards.Length).Select(X).ToArray();
         float step = full[1] - full[0];
-        var open = Gunline.Game.Commons.Helper.AvilablePlayerSkills(g.Head).Select(s => s.nameSkill).ToList();
+        var open = Helper.AvilablePlayerSkills(g.Head).Select(s => s.nameSkill).ToList();
 
         // (pool, cards shown, their places): one skill, the two stand-ins, then the whole pool again
         var cases = new (List<string> pool, float[] xs)[]
@@ -138,11 +140,11 @@ public class LevelUpPanelTests
     }
 
     [Theory]
-    [InlineData("TO_FIRE", Gunline.Game.Data.PlayerType.FIRE)]
-    [InlineData("TO_ICE", Gunline.Game.Data.PlayerType.COMMON)]
-    [InlineData("TO_LIGHTNING", Gunline.Game.Data.PlayerType.LIGHTNING)]
-    [InlineData("ATTACK_PLUS", Gunline.Game.Data.PlayerType.COMMON)]
-    public void Common_skills_named_after_an_element_wear_its_look(string id, Gunline.Game.Data.PlayerType look) =>
+    [InlineData("TO_FIRE", PlayerType.FIRE)]
+    [InlineData("TO_ICE", PlayerType.COMMON)]
+    [InlineData("TO_LIGHTNING", PlayerType.LIGHTNING)]
+    [InlineData("ATTACK_PLUS", PlayerType.COMMON)]
+    public void Common_skills_named_after_an_element_wear_its_look(string id, PlayerType look) =>
         Assert.Equal(look, SkillChoseElement.CommonLook(id));
 
     [Fact]
@@ -156,14 +158,14 @@ public class LevelUpPanelTests
         {
             if (card.stats == null) continue;
             string shown = card.nameSkill!.Value;
-            Assert.Equal(Gunline.Game.Data.SkillNames.Of(card.stats.nameSkill, card.stats.currentLevel + 1), shown);
+            Assert.Equal(SkillNames.Of(card.stats.nameSkill, card.stats.currentLevel + 1), shown);
             Assert.DoesNotContain("_", shown);
             Assert.NotEqual(card.stats.nameSkill.ToLowerInvariant(), shown.ToLowerInvariant());
         }
 
         // A skill whose level changes what it is offers its next level's name.
         var leaf = g.Head.FindSkillObject("LEAF_CHILD")!;
-        var names = Gunline.Game.Data.SkillNames.NamesOf("LEAF_CHILD")!;
+        var names = SkillNames.NamesOf("LEAF_CHILD")!;
         leaf.currentLevel = 1;
         var first = panel.skillChoseElement[0];
         first.stats = leaf;
@@ -180,7 +182,7 @@ public class LevelUpPanelTests
         g.StartRun();
         var head = g.Head;
         head.AddMorePlayer(1);
-        head.childs[0].PlayerType = Gunline.Game.Data.PlayerType.LEAF;
+        head.childs[0].PlayerType = PlayerType.LEAF;
         for (int i = 0; i < 3; i++) head.AddOrUpgradeSkill("LEAF_CHILD", 1);
         var leaf = head.currentSkills["LEAF_CHILD"];
         Assert.Equal(3, leaf.currentLevel);

@@ -1,6 +1,9 @@
-using Gunline.Game.Managers;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Run;
+using Gunline.Game.Skills;
+using Gunline.Game.Skills.Passive;
 
 namespace Gunline.Game.Tests.Skills;
 

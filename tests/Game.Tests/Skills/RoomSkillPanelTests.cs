@@ -1,9 +1,10 @@
 using System.Numerics;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
-using HudPanel = Gunline.Game.UI.GamePlay.GamePlayPanel;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.LevelUp;
+using Gunline.Game.Screens.RoomSkill;
+using HudPanel = Gunline.Game.Screens.GamePlay.GamePlayPanel;
 
 namespace Gunline.Game.Tests.Skills;
 

@@ -1,10 +1,15 @@
 using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Managers;
 using Gunline.Game.Player;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.RoomSkill;
+using Gunline.Game.Skills.Active.Fields;
+using Gunline.Game.Skills.Active.Reactions;
+using Gunline.Game.Skills.Active.Strikes;
+using Gunline.Game.Skills.Active.Thrown;
 using Gunline.Game.Tests.StrikeSkills;
-using Gunline.Game.UI;
-using HudPanel = Gunline.Game.UI.GamePlay.GamePlayPanel;
+using HudPanel = Gunline.Game.Screens.GamePlay.GamePlayPanel;
 
 namespace Gunline.Game.Tests.Skills;
 

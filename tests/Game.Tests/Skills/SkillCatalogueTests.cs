@@ -1,8 +1,10 @@
 using Gunline.Engine.Content;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
-using Gunline.Game.Templates.Combat;
-using Gunline.Game.Templates.Skills;
+using Gunline.Game.Player.Bullets;
+using Gunline.Game.Player.Guns;
+using Gunline.Game.Skills.Build;
+using Gunline.Game.Skills.Passive;
 
 namespace Gunline.Game.Tests.Skills;
 

@@ -1,6 +1,9 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Gunline.Game.Player;
+using Gunline.Game.Skills;
+using Gunline.Game.Skills.Active.Fields;
+using Gunline.Game.Skills.Passive;
 
 namespace Gunline.Game.Tests.Skills;
 

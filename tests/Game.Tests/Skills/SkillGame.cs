@@ -1,3 +1,5 @@
+using Gunline.Game.Content;
+
 namespace Gunline.Game.Tests.Skills;
 
 /// <summary>The real game built headless, stepped at a fixed frame time, for the skills' tests.</summary>
@@ -9,7 +11,7 @@ sealed class SkillGame : HeadlessGame
     public void StartRun()
     {
         Game.EnterRun(false);
-        Head.currentDodge = new Gunline.Game.Data.FloatAttribute(100f);
+        Head.currentDodge = new FloatAttribute(100f);
         RunUntil(() => Waves.currentRoom is { isClear: false }, 10f);
     }
 

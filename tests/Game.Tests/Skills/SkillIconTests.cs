@@ -1,9 +1,10 @@
 using Gunline.Engine.Rendering;
 using Gunline.Game.Art.Skills;
 using Gunline.Game.Art.StrikeSkills;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
-using Gunline.Game.Templates.Skills;
+using Gunline.Game.Skills.Active.Strikes;
+using Gunline.Game.Skills.Build;
 
 namespace Gunline.Game.Tests.Skills;
 

@@ -1,6 +1,7 @@
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
+using Gunline.Game.Helpers;
 using Gunline.Game.Player;
+using Gunline.Game.Skills;
 
 namespace Gunline.Game.Tests.Skills;
 

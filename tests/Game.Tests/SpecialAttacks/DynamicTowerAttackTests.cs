@@ -1,5 +1,7 @@
 using System.Numerics;
-using Gunline.Game.Enemy;
+using Gunline.Game.Enemies;
+using Gunline.Game.Enemies.Bullets;
+using Gunline.Game.Enemies.SpecialAttacks;
 using Gunline.Game.Tests.Combat;
 
 namespace Gunline.Game.Tests.SpecialAttacks;

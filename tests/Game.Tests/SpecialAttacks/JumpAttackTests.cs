@@ -1,6 +1,7 @@
 using System.Numerics;
-using Gunline.Game.Data;
-using Gunline.Game.Enemy;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
+using Gunline.Game.Enemies.SpecialAttacks;
 using Gunline.Game.Tests.Combat;
 
 namespace Gunline.Game.Tests.SpecialAttacks;

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Gunline.Game.Enemy;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
 using Gunline.Game.Player;
+using Gunline.Game.Pooling;
+using Gunline.Game.Skills.Active.Strikes;
+using Gunline.Game.Skills.Active.Thrown;
 
 namespace Gunline.Game.Tests.StrikeSkills;
 
@@ -88,7 +91,7 @@ public class AreaTests
         float endFrames = fire.spriteSheetEnd.Length * fire.timeAnimation;
         float life = 2f + endFrames + fire.timeDispose;
         g.Run(2.05f);
-        Assert.Equal(Gunline.Game.Data.EAnimationState.END, fire.currentState);
+        Assert.Equal(EAnimationState.END, fire.currentState);
         Assert.Equal("Effect", fire.visual!.SortingLayerName);
         g.Run(endFrames + 0.05f);
         Assert.Equal("BackGround", fire.visual.SortingLayerName);

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Gunline.Game.Commons;
-using Gunline.Game.Enemy;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
 using Gunline.Game.Player;
+using Gunline.Game.Skills.Active.Fired;
+using Gunline.Game.Skills.Active.Thrown;
 
 namespace Gunline.Game.Tests.StrikeSkills;
 
@@ -106,7 +108,7 @@ public class FiredSkillTests
         using var g = new StrikeGame();
         g.Quiet();
         var slash = g.Hold<MoonSlash>("MOON_SLASH");
-        slash.CurrentAreaScale = new Gunline.Game.Data.FloatAttribute(1.6f);
+        slash.CurrentAreaScale = new FloatAttribute(1.6f);
         var b = g.Pools.Spawn<MoonSlashBullet>(MoonSlash.SlashPool, Vector3.Zero)!;
         b.Init(slash, 1f, 10f, Vector2.UnitY, false);
         Assert.Equal(Vector3.Zero, b.Transform.LocalScale);

@@ -1,4 +1,8 @@
 using Gunline.Game.Player;
+using Gunline.Game.Skills;
+using Gunline.Game.Skills.Active.Fired;
+using Gunline.Game.Skills.Active.Strikes;
+using Gunline.Game.Skills.Active.Thrown;
 
 namespace Gunline.Game.Tests.StrikeSkills;
 

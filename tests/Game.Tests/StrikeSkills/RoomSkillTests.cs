@@ -1,6 +1,7 @@
 using System.Numerics;
-using Gunline.Game.Enemy;
+using Gunline.Game.Enemies;
 using Gunline.Game.Player;
+using Gunline.Game.Skills.Active.Fired;
 
 namespace Gunline.Game.Tests.StrikeSkills;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Gunline.Game.Enemy;
-using Gunline.Game.Managers;
+using Gunline.Game.Content;
+using Gunline.Game.Enemies;
 using Gunline.Game.Player;
+using Gunline.Game.Pooling;
+using Gunline.Game.Skills;
 
 namespace Gunline.Game.Tests.StrikeSkills;
 
@@ -21,7 +23,7 @@ sealed class StrikeGame : HeadlessGame
     public StrikeGame Quiet()
     {
         Session.GameManager.EnterRun(false);
-        Head.currentDodge = new Gunline.Game.Data.FloatAttribute(100f);
+        Head.currentDodge = new FloatAttribute(100f);
         if (!RunUntil(() => Waves.currentRoom is { isClear: false }, 10f)) throw new InvalidOperationException("the first room never opened");
         Waves.DisposeAll();
         HoldFire();

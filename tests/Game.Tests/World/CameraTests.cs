@@ -1,8 +1,7 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Commons;
-using Gunline.Game.Managers;
 using Gunline.Game.Player;
+using Gunline.Game.Run;
 
 namespace Gunline.Game.Tests.World;
 

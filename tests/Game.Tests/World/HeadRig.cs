@@ -2,10 +2,9 @@ using System.Numerics;
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
 using Gunline.Engine.UI;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.World;
 

@@ -1,4 +1,4 @@
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
 using Gunline.Game.Tests.Flow;
 

@@ -1,8 +1,8 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Storage;
-using Gunline.Game.Commons;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
+using Gunline.Game.Content;
+using Gunline.Game.Saves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.World;
 

@@ -1,6 +1,6 @@
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers.Map;
-using Gunline.Game.Templates.World;
+using Gunline.Game.Rooms;
+using Gunline.Game.Rooms.Build;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.World;
 

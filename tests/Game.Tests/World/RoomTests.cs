@@ -1,10 +1,13 @@
 using System.Numerics;
 using Gunline.Engine.Core;
-using Gunline.Game.Data;
-using Gunline.Game.Managers;
-using Gunline.Game.Managers.Map;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
-using Gunline.Game.UI;
+using Gunline.Game.Rooms.Build;
+using Gunline.Game.Rooms;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
+using Gunline.Game.Screens.GamePlay;
+using Gunline.Game.Waves;
 
 namespace Gunline.Game.Tests.World;
 
@@ -47,7 +50,7 @@ public class RoomTests
 
         var map = GenatorMap.Instance!;
         // The wave controller counts the room as done before it starts the exit.
-        var waves = Gunline.Game.LevelManager.EnemyController.Instance!;
+        var waves = EnemyController.Instance!;
         waves.currentRoomIndex = 2;
         waves.StartRoutine(room.MoveOut());
         Assert.False(head.JoystickShown);
@@ -80,8 +83,8 @@ public class RoomTests
         game.Scene.Input.MoveAxis = new Vector2(x, y);
         game.Run(6f);
         var p = head.Transform.Position - room.Transform.Position;
-        Assert.InRange(p.X, -Templates.World.RoomLayout.HalfWidth, Templates.World.RoomLayout.HalfWidth);
-        Assert.InRange(p.Y, -Templates.World.RoomLayout.HalfHeight - 0.2f, Templates.World.RoomLayout.HalfHeight);
+        Assert.InRange(p.X, -RoomLayout.HalfWidth, RoomLayout.HalfWidth);
+        Assert.InRange(p.Y, -RoomLayout.HalfHeight - 0.2f, RoomLayout.HalfHeight);
         Assert.True(head.isAlive);
     }
 
@@ -124,7 +127,7 @@ public class RoomTests
     {
         var (game, _, head) = Run();
         using var __ = game;
-        var waves = Gunline.Game.LevelManager.EnemyController.Instance!;
+        var waves = EnemyController.Instance!;
         var map = GenatorMap.Instance!;
         waves.currentRoomIndex = roomNumber;
         map.allRoom[0].GameObject.SetActive(false);
@@ -222,7 +225,7 @@ public class RoomTests
         var head = g.Head;
         head.AddMorePlayer(4);
         g.Run(2f);
-        var hud = (Gunline.Game.UI.GamePlay.GamePlayPanel)g.Session.UIManager.gamePlayPanel;
+        var hud = (GamePlayPanel)g.Session.UIManager.gamePlayPanel;
         int rooms = GenatorMap.Instance!.maxRoom;
         for (int i = 0; i < 2000 && g.Waves.currentRoom != null; i++) { g.KillAll(); g.DismissPopups(); g.Step(); }
         Assert.Null(g.Waves.currentRoom);

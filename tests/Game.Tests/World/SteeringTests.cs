@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunline.Game.Art.Character;
 using Gunline.Game.Player;
 
 namespace Gunline.Game.Tests.World;
@@ -70,7 +71,7 @@ public class SteeringTests
         var rig = new HeadRig();
         var go = rig.Scene.Create("Visual", rig.Head.GameObject);
         var skeleton = go.AddComponent<Gunline.Engine.Rendering.SkeletonAnimation>();
-        skeleton.Initialize(Gunline.Game.Art.Character.CharacterArt.Rig(rig.Scene.Sprites));
+        skeleton.Initialize(CharacterArt.Rig(rig.Scene.Sprites));
         var visual = go.AddComponent<BasePlayerVisual>();
         visual.skeletonAni = skeleton;
         rig.Head.visualer = visual;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Rendering;
 using Gunline.Game.Art.Character;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 using Gunline.Game.Player;
 
 namespace Gunline.Game.Tests.World;

@@ -1,8 +1,8 @@
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using Gunline.Game.Bootstrap;
-using Gunline.Game.Managers;
-using Gunline.Game.UI;
+using Gunline.Game.Run;
+using Gunline.Game.Screens.Framework;
 
 namespace Gunline.Game.Tests.World;
 

@@ -1,8 +1,7 @@
 using Gunline.Engine.Content;
 using Gunline.Engine.Storage;
-using Gunline.Game.Data;
-using Gunline.Game.LevelManager;
-using Gunline.Game.Managers.Map;
+using Gunline.Game.Saves;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Tests.World;
 

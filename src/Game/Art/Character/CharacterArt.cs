@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Commons;
+using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Art.Character;
 

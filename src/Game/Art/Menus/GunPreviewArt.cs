@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gunline.Engine.Content;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 
 namespace Gunline.Game.Art.Menus;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
 
 namespace Gunline.Game.Art.Skills;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Gunline.Engine.Rendering;
 using Gunline.Game.Art.Combat;
 using Gunline.Game.Art.Skills;
-using Gunline.Game.Data;
+using Gunline.Game.Content;
+using Gunline.Game.Skills.Active.Strikes;
 using static Gunline.Game.Art.Skills.SkillArt;
 
 namespace Gunline.Game.Art.StrikeSkills;
@@ -34,7 +35,7 @@ public static partial class StrikeSkillsArt
     /// <summary>Draws a strike skill's symbol on a 128 × 128 recipe; false for an identifier that is not a strike.</summary>
     internal static bool DrawSymbol(VectorRecipe r, string id)
     {
-        foreach (var (strike, _) in Player.StrikeSkillsBuildStep.Skills)
+        foreach (var (strike, _) in StrikeSkillsBuildStep.Skills)
             if (strike == id) { Symbol(r, id); return true; }
         return false;
     }

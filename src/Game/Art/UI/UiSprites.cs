@@ -1,7 +1,11 @@
 using System.Numerics;
 using Gunline.Engine.Content;
 using Gunline.Engine.Rendering;
-using Gunline.Game.Data;
+using Gunline.Game.Art.Skills;
+using Gunline.Game.Art.StrikeSkills;
+using Gunline.Game.Content;
+using Gunline.Game.Screens.Widgets;
+using Gunline.Game.Skills.Build;
 
 namespace Gunline.Game.Art.UI;
 
@@ -71,7 +75,7 @@ public static class UiSprites
             .Polygon(Ink, new(48, 2), new(92, 26), new(92, 70), new(48, 94), new(4, 70), new(4, 26))
             .Polygon(Color.FromHex("#7B5CFF"), new(48, 10), new(84, 30), new(84, 66), new(48, 86), new(12, 66), new(12, 30)));
         foreach (var rare in Enum.GetValues<ItemRare>())
-            lib.Register(RareName(rare), 160, 160, FrameRecipe(Gunline.Game.UI.Widgets.RarityLook.ColorOf(rare), rare == ItemRare.Ancient));
+            lib.Register(RareName(rare), 160, 160, FrameRecipe(RarityLook.ColorOf(rare), rare == ItemRare.Ancient));
     }
 
     /// <summary>
@@ -335,9 +339,9 @@ public static class UiSprites
     /// </summary>
     static bool SkillItemIcon(VectorRecipe r, string name)
     {
-        if (Gunline.Game.Art.StrikeSkills.StrikeSkillsArt.DrawSymbol(r, name)) return true;
-        if (!Gunline.Game.Templates.Skills.SkillCatalogue.TypeOf(name, out var t)) return false;
-        Gunline.Game.Art.Skills.SkillArt.DrawSymbol(r, name, t);
+        if (StrikeSkillsArt.DrawSymbol(r, name)) return true;
+        if (!SkillCatalogue.TypeOf(name, out var t)) return false;
+        SkillArt.DrawSymbol(r, name, t);
         return true;
     }
 

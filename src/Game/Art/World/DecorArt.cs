@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gunline.Engine.Rendering;
-using Gunline.Game.LevelManager;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Art.World;
 

@@ -1,5 +1,5 @@
 using Gunline.Engine.Rendering;
-using Gunline.Game.LevelManager;
+using Gunline.Game.Zones;
 
 namespace Gunline.Game.Art.World;
 

@@ -1,0 +1,7 @@
+namespace Gunline.Game.Audio;
+
+public enum TypeSound
+{
+    Theme = 0,
+    Sfx = 1,
+}

@@ -1,7 +1,0 @@
-namespace Gunline.Game.Data;
-
-/// <summary>The kinds of gift. Names are used as text in tables and saves; do not rename.</summary>
-public enum EGift
-{
-    COIN = 0,
-}

@@ -1,8 +1,0 @@
-namespace Gunline.Game.Data;
-
-/// <summary>The mode of the inventory screen. Names are used as text in tables and saves; do not rename.</summary>
-public enum InventoryStatus
-{
-    Equiq = 0,
-    Merge = 1,
-}

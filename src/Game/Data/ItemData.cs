@@ -1,9 +1,0 @@
-namespace Gunline.Game.Data;
-
-/// <summary>The item table: item name → row.</summary>
-public class ItemData
-{
-    public const string ResourcePath = "Prefabs/Data/ItemsData";
-
-    public Dictionary<string, ItemStats> items = new();
-}

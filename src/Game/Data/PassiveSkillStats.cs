@@ -1,6 +1,0 @@
-namespace Gunline.Game.Data;
-
-/// <summary>Row of a passive skill; passives need nothing beyond the shared fields.</summary>
-public class PassiveSkillStats : SkillStats
-{
-}

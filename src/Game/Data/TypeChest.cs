@@ -1,8 +1,0 @@
-namespace Gunline.Game.Data;
-
-/// <summary>The kinds of chest. Names are used as text in tables and saves; do not rename.</summary>
-public enum TypeChest
-{
-    Common = 0,
-    Upgrade = 1,
-}

@@ -1,0 +1,37 @@
+using Gunline.Engine.Core;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Tweening;
+
+namespace Gunline.Game.Feedback;
+
+/// <summary>A health bar over a character; a white bar behind it catches up with the health.</summary>
+public partial class CommonHealthBar : Component
+{
+    public SpriteRenderer healthBar = null!;
+    public SpriteRenderer healthWhiteBar = null!;
+    public float timeAni = 0.3f;
+
+    readonly Func<float> getWhite;
+    readonly Action<float> setWhite;
+
+    public CommonHealthBar()
+    {
+        getWhite = () => healthWhiteBar.FillAmount;
+        setWhite = v => healthWhiteBar.FillAmount = v;
+    }
+
+    /// <summary>Shows <paramref name="fillAmount"/> (0…1) of full health.</summary>
+    public void LoadHealthBar(float fillAmount)
+    {
+        if (float.IsNaN(fillAmount)) fillAmount = 0f;
+        fillAmount = Math.Clamp(fillAmount, 0f, 1f);
+        healthBar.FillAmount = fillAmount;
+        Scene.Tweens.Kill(this);
+        if (fillAmount == 1f)
+        {
+            healthWhiteBar.FillAmount = 1f;
+            return;
+        }
+        Scene.Tweens.To(getWhite, setWhite, fillAmount, timeAni).SetTarget(this);
+    }
+}

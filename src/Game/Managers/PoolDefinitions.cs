@@ -1,9 +1,0 @@
-namespace Gunline.Game.Managers;
-
-/// <summary>The pool sizes, as authored content.</summary>
-public class PoolDefinitions
-{
-    public const string ResourcePath = "Pools/Pools";
-
-    public List<Pool> pools = new();
-}

@@ -1,6 +1,0 @@
-using Gunline.Game.Managers;
-
-namespace Gunline.Game.Player;
-
-/// <summary>The marker on the ground where a drone bomb will land.</summary>
-public class DroneBTarget : PoolingObject { }

@@ -1,4 +1,0 @@
-namespace Gunline.Game.Player;
-
-/// <summary>The fire bottle of MOLOTOV.</summary>
-public class FireBullet : ThrownBottle { }

@@ -1,4 +1,0 @@
-namespace Gunline.Game.Player;
-
-/// <summary>The poison flask of TOXIC_ZONE.</summary>
-public class ToxicZoneBullet : ThrownBottle { }

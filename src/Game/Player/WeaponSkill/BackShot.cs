@@ -1,4 +1,0 @@
-namespace Gunline.Game.Player;
-
-/// <summary>BACK_SHOT: angled extra bullets, with its own row.</summary>
-public class BackShot : DiagonalBullet { }

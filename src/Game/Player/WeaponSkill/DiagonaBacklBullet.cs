@@ -1,4 +1,0 @@
-namespace Gunline.Game.Player;
-
-/// <summary>DIAGONAL_BACK_BULLET: angled extra bullets, with its own row.</summary>
-public class DiagonaBacklBullet : DiagonalBullet { }

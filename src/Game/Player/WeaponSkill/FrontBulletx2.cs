@@ -1,4 +1,0 @@
-namespace Gunline.Game.Player;
-
-/// <summary>FRONT_BULLET_x2: the change of its row only.</summary>
-public class FrontBulletx2 : BaseWeaponSkill { }
