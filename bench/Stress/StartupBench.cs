@@ -50,9 +50,9 @@ public static class StartupBench
     /// The game as its own build left it (with its native libraries beside it); the copy in the bench's folder
     /// cannot find Raylib's. Falls back to that copy outside a source tree.
     /// </summary>
-    static string GameBinary()
+    internal static string GameBinary(string? fileName = null)
     {
-        string name = OperatingSystem.IsWindows() ? "Gunline.Desktop.exe" : "Gunline.Desktop";
+        string name = fileName ?? (OperatingSystem.IsWindows() ? "Gunline.Desktop.exe" : "Gunline.Desktop");
         string here = AppContext.BaseDirectory;
         var config = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
         for (var d = new DirectoryInfo(here); d != null; d = d.Parent)

@@ -20,7 +20,7 @@ public static class StressRatio
         int runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 3;
         var loads = args.Length > 2 ? args[2..] : DefaultLoads;
         string dir = AppContext.BaseDirectory;
-        string game = Environment.GetEnvironmentVariable("GUNLINE_STRESS_GAME") is { Length: > 0 } other ? other : Path.Combine(dir, "Gunline.Desktop.dll");
+        string game = Environment.GetEnvironmentVariable("GUNLINE_STRESS_GAME") is { Length: > 0 } other ? other : StartupBench.GameBinary("Gunline.Desktop.dll");
         string bench = Path.Combine(dir, "Bench.dll");
         string data = Path.Combine(Path.GetTempPath(), "gunline-stress-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
