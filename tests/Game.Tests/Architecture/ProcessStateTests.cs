@@ -103,6 +103,29 @@ public class ProcessStateTests
         }
     }
 
+    /// <summary>
+    /// A class-wide array is a text cache (each slot written once with the same text, harmless if two games race)
+    /// or a table; a scratch buffer of colliders or enemies filled by a query must be its game's, or two games on
+    /// two threads query into the same one and hurt each other's enemies.
+    /// </summary>
+    [Fact]
+    public void Class_wide_arrays_are_text_caches_not_scratch_buffers()
+    {
+        var found = new List<string>();
+        foreach (var type in typeof(GameSession).Assembly.GetTypes())
+        {
+            if (IsGenerated(type) || type.ContainsGenericParameters) continue;
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly || !f.FieldType.IsArray) continue;
+                var element = f.FieldType.GetElementType()!;
+                bool scratch = typeof(Gunline.Engine.Core.Component).IsAssignableFrom(element) || typeof(Gunline.Engine.Core.GameObject).IsAssignableFrom(element);
+                if (scratch) found.Add($"{Name(type)}.{f.Name} ({element.Name}[])");
+            }
+        }
+        Assert.True(found.Count == 0, "Class-wide scratch buffers shared by every game:\n" + string.Join("\n", found.Order()));
+    }
+
     static string Name(Type t) => (t.FullName ?? t.Name).Replace("Gunline.Game.", "");
 
     // Closures' and iterators' classes hold no class-wide state of their own.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
+using Gunline.Game.Bootstrap;
 using Gunline.Game.Feedback;
 using Gunline.Game.Helpers;
 using Gunline.Game.Pooling;
@@ -21,7 +22,8 @@ public class CannonBullet : BasePlayerBullet
     /// <summary>Seconds per frame of the ball's spin.</summary>
     public float timeFrame = 0.08f;
 
-    static readonly Collider[] Hits = new Collider[64];
+    // Each game queries into its own buffer: games on other threads (parallel tests) blast at the same time.
+    sealed class Scratch { public readonly Collider[] Hits = new Collider[64]; }
     float frameTimer;
     int frame;
 
@@ -59,11 +61,12 @@ public class CannonBullet : BasePlayerBullet
         var at = Transform.Position;
         ObjectPooler.Instance?.Spawn(BlastPool, at);
         float radius = (skill as BaseActiveSkill)?.CurrentAreaScale.Value ?? 1f;
-        int n = Scene.Physics.OverlapCircleAll(new Vector2(at.X, at.Y), radius, enemyLayer, Hits);
+        var hits = GameContext.Slots.State<Scratch>().Hits;
+        int n = Scene.Physics.OverlapCircleAll(new Vector2(at.X, at.Y), radius, enemyLayer, hits);
         for (int i = 0; i < n; i++)
         {
-            var e = Helper.EnemyOf(Hits[i]);
-            Hits[i] = null!;
+            var e = Helper.EnemyOf(hits[i]);
+            hits[i] = null!;
             if (e == null) continue;
             DamageLedger.Hurt(e, dame, DamageLedger.SourceOf(skill));
             Helper.SpawnTextPopup(e.Transform.Position, DamageText.Of(dame), TypeText.CommonDame);

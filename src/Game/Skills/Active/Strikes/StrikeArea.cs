@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Physics;
+using Gunline.Game.Bootstrap;
 using Gunline.Game.Enemies;
 using Gunline.Game.Feedback;
 using Gunline.Game.Helpers;
@@ -14,8 +15,12 @@ namespace Gunline.Game.Skills.Active.Strikes;
 public static class StrikeArea
 {
     // One buffer for every blast: all of them run on the main thread, one at a time.
-    static readonly Collider[] hits = new Collider[128];
-    static readonly BaseEnemy?[] struckNow = new BaseEnemy?[128];
+    // Each game queries into its own buffers: games on other threads (parallel tests) strike at the same time.
+    sealed class Scratch
+    {
+        public readonly Collider[] Hits = new Collider[128];
+        public readonly BaseEnemy?[] Struck = new BaseEnemy?[128];
+    }
 
     /// <summary>
     /// The centre of the room the head is fighting in. The room the skill was gained in is left behind at the
@@ -43,6 +48,9 @@ public static class StrikeArea
     /// <summary>Hurts every living enemy whose collider lies in the circle, once each; returns how many.</summary>
     public static int Hit(Scene scene, Vector2 centre, float radius, int enemyLayer, float damage, string source, TypeText type = TypeText.CommonDame)
     {
+        var scratch = GameContext.Slots.State<Scratch>();
+        var hits = scratch.Hits;
+        var struckNow = scratch.Struck;
         int n = scene.Physics.OverlapCircleAll(centre, radius, enemyLayer, hits);
         int struck = 0;
         for (int i = 0; i < n; i++)
