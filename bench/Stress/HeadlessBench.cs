@@ -27,7 +27,7 @@ public static partial class HeadlessBench
                 case "--exe": exe = args[++i]; break;
             }
         }
-        exe ??= FindGame();
+        exe ??= StartupBench.GameBinary();
         if (exe == null || !File.Exists(exe))
         {
             Console.Error.WriteLine("headless: the built game was not found; run dotnet build src/Desktop -c Release first, or give --exe");
@@ -81,18 +81,6 @@ public static partial class HeadlessBench
         if (v.Count == 0) return double.NaN;
         v.Sort();
         return v[v.Count / 2];
-    }
-
-    /// <summary>The Release build of the game in this checkout, found from the bench's own folder upwards.</summary>
-    static string? FindGame()
-    {
-        string name = OperatingSystem.IsWindows() ? "Gunline.Desktop.exe" : "Gunline.Desktop";
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 
     [GeneratedRegex(@"headless: first frame (\d+) ms")]

@@ -1,5 +1,4 @@
 using Gunline.Engine.Logging;
-using Gunline.Game.Audio;
 
 namespace Gunline.Game.Audio;
 

@@ -1,6 +1,5 @@
 using Gunline.Engine.Content;
 using Gunline.Engine.Core;
-using Gunline.Game.Bootstrap;
 using Gunline.Game.Run;
 
 namespace Gunline.Game.Bootstrap;

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
-using Gunline.Game.Bootstrap;
 
 namespace Gunline.Game.Bootstrap;
 

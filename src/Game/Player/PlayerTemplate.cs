@@ -6,7 +6,6 @@ using Gunline.Game.Art.Character;
 using Gunline.Game.Content;
 using Gunline.Game.Feedback;
 using Gunline.Game.Helpers;
-using Gunline.Game.Player;
 
 namespace Gunline.Game.Player;
 

@@ -9,7 +9,6 @@ using Gunline.Game.Companions;
 using Gunline.Game.Content;
 using Gunline.Game.Helpers;
 using Gunline.Game.Player.Bullets;
-using Gunline.Game.Player;
 using Gunline.Game.Pooling;
 using Gunline.Game.Skills.Build;
 using Gunline.Game.Skills;
