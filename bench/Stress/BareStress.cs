@@ -20,8 +20,9 @@ namespace Gunline.Bench.Stress;
 /// of the engine in between. Enemies are dynamic circles pushing each other inside the room's walls, walking to
 /// the head; bullets are plain structs moved by one AABB query a step, flying through the crowd until their
 /// lifetime ends (as the stress room's piercing bullets do); every enemy is a shadow and a body
-/// sprite, every bullet a sprite and a one-quad trail, over the room's floor (under-layer and tiles), all from the
-/// game's own atlas. Needs a display.
+/// sprite and a three-part health bar, every bullet a sprite and a one-quad trail, over the room's floor
+/// (under-layer and tiles) and under a HUD of panels and texts, all from the game's own atlas pages and font.
+/// Needs a display.
 /// Usage: stress-bare ENEMIES,BULLETS [frames=600]
 /// </summary>
 public static class BareStress
@@ -55,27 +56,31 @@ public static class BareStress
         for (int i = 0; i < 60 * 60 && !room.Ready && room.Failure == null; i++) scene.Frame(FrameTime);
         var renderer = new RaylibRenderer();
         renderer.Init(scene, W, H);
-        var tex = renderer.AtlasTexture(0);
-        var bodies = new List<(Rectangle r, Vector2 size)>();
+        // Each sprite is drawn from the atlas page it was baked into, as the game draws it.
+        var white = renderer.AtlasTexture(0);
+        (Texture2D tex, Rectangle r, Vector2 size) Find(string name)
+        {
+            foreach (var s in scene.Sprites.All)
+                if (s.Name == name) { var (page, rect) = renderer.AtlasRect(s); return (renderer.AtlasTexture(page), rect, s.WorldSize); }
+            Console.Error.WriteLine($"stress-bare: no sprite \"{name}\"; a white block is drawn instead");
+            return (white, new Rectangle(2, 2, 6, 6), new Vector2(0.6f, 0.6f));
+        }
+        var bodies = new List<(Texture2D tex, Rectangle r, Vector2 size)>();
         foreach (var s in scene.Sprites.All)
-            if (s.Name.StartsWith("enemy/", StringComparison.Ordinal) && bodies.Count < 12)
-            {
-                var (page, rect) = renderer.AtlasRect(s);
-                if (page == 0) bodies.Add((rect, s.WorldSize));
-            }
-        if (bodies.Count == 0) bodies.Add((new Rectangle(0, 0, 8, 8), new Vector2(0.6f, 0.6f)));
+            if (s.Name.StartsWith("enemy/Enemy_", StringComparison.Ordinal) && s.Name.EndsWith("/body", StringComparison.Ordinal))
+                bodies.Add(Find(s.Name));
+        if (bodies.Count == 0) bodies.Add(Find("enemy/body"));
         var bulletSprite = GunArt.Bullet(scene.Sprites, "COMMON", true);
-        var bulletRect = renderer.AtlasRect(bulletSprite).rect;
-        var bulletSize = bulletSprite.WorldSize;
+        var bullet = Find(bulletSprite.Name);
+        var barBack = Find("char/hp-back");
+        var barWhite = Find("char/hp-white");
+        var barFill = Find("enemy/hp-fill");
         var shadowRect = new Rectangle(2, 2, 6, 6); // the atlas's white block
         // The room's floor, as the game lays it: one under-layer and the tiles over it.
-        Rectangle? floorRect = null, underRect = null;
-        var floorSize = Vector2.One;
-        foreach (var s in scene.Sprites.All)
-        {
-            if (s.Name == "zone/01/floor" && renderer.AtlasRect(s) is (0, var fr)) { floorRect = fr; floorSize = s.WorldSize; }
-            else if (s.Name == "zone/01/floor-under" && renderer.AtlasRect(s) is (0, var ur)) underRect = ur;
-        }
+        var floor = Find("zone/01/floor");
+        var under = Find("zone/01/floor-under");
+        var font = renderer.FontPath is { } fontPath ? Raylib.LoadFontEx(fontPath, 32, null, 0) : Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 
         // Nothing here is fast enough to tunnel through a wall, so a bare program would not pay for continuous collision.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
@@ -148,27 +153,31 @@ public static class BareStress
             var viewMin = cam - new Vector2(W * 0.5f / ppu, H * 0.5f / ppu);
             var viewMax = cam + new Vector2(W * 0.5f / ppu, H * 0.5f / ppu);
             Vector2 ToPx(Vector2 w) => new(W * 0.5f + (w.X - cam.X) * ppu, H * 0.5f - (w.Y - cam.Y) * ppu);
-            if (underRect is { } under)
             {
                 var tl = ToPx(new Vector2(-HalfWidth, HalfHeight));
-                Raylib.DrawTexturePro(tex, under, new Rectangle(tl.X, tl.Y, HalfWidth * 2 * ppu, HalfHeight * 2 * ppu), Vector2.Zero, 0f, RColor.White);
+                Raylib.DrawTexturePro(under.tex, under.r, new Rectangle(tl.X, tl.Y, HalfWidth * 2 * ppu, HalfHeight * 2 * ppu), Vector2.Zero, 0f, RColor.White);
             }
-            if (floorRect is { } floor)
-                for (float y = -HalfHeight; y < HalfHeight; y += floorSize.Y)
-                for (float x = -HalfWidth; x < HalfWidth; x += floorSize.X)
-                {
-                    if (x > viewMax.X || x + floorSize.X < viewMin.X || y > viewMax.Y || y + floorSize.Y < viewMin.Y) continue;
-                    var tl = ToPx(new Vector2(x, y + floorSize.Y));
-                    Raylib.DrawTexturePro(tex, floor, new Rectangle(tl.X, tl.Y, floorSize.X * ppu, floorSize.Y * ppu), Vector2.Zero, 0f, RColor.White);
-                }
+            var floorSize = floor.size;
+            for (float y = -HalfHeight; y < HalfHeight; y += floorSize.Y)
+            for (float x = -HalfWidth; x < HalfWidth; x += floorSize.X)
+            {
+                if (x > viewMax.X || x + floorSize.X < viewMin.X || y > viewMax.Y || y + floorSize.Y < viewMin.Y) continue;
+                var tl = ToPx(new Vector2(x, y + floorSize.Y));
+                Raylib.DrawTexturePro(floor.tex, floor.r, new Rectangle(tl.X, tl.Y, floorSize.X * ppu, floorSize.Y * ppu), Vector2.Zero, 0f, RColor.White);
+            }
             for (int j = 0; j < enemies; j++)
             {
                 var p = enemy[order[j]].Position;
                 var px = new Vector2(W * 0.5f + (p.X - cam.X) * ppu, H * 0.5f - (p.Y - cam.Y) * ppu);
-                var (r, size) = bodies[order[j] % bodies.Count];
+                var (btex, r, size) = bodies[order[j] % bodies.Count];
                 float w = size.X * ppu, h = size.Y * ppu;
-                Raylib.DrawTexturePro(tex, shadowRect, new Rectangle(px.X, px.Y, w * 0.8f, h * 0.25f), new Vector2(w * 0.4f, h * 0.12f), 0f, new RColor(0, 0, 0, 70));
-                Raylib.DrawTexturePro(tex, r, new Rectangle(px.X, px.Y, w, h), new Vector2(w * 0.5f, h * 0.9f), 0f, RColor.White);
+                Raylib.DrawTexturePro(white, shadowRect, new Rectangle(px.X, px.Y, w * 0.8f, h * 0.25f), new Vector2(w * 0.4f, h * 0.12f), 0f, new RColor(0, 0, 0, 70));
+                Raylib.DrawTexturePro(btex, r, new Rectangle(px.X, px.Y, w, h), new Vector2(w * 0.5f, h * 0.9f), 0f, RColor.White);
+                // The health bar over the head: back, white and fill, as every enemy shows one.
+                var bar = new Vector2(px.X, px.Y - h * 1.05f);
+                Bar(barBack, bar, ppu, 1f);
+                Bar(barWhite, bar, ppu, 0.8f);
+                Bar(barFill, bar, ppu, 0.7f);
             }
             for (int i = 0; i < bullets; i++)
             {
@@ -176,9 +185,17 @@ public static class BareStress
                 var px = new Vector2(W * 0.5f + (s.P.X - cam.X) * ppu, H * 0.5f - (s.P.Y - cam.Y) * ppu);
                 float ang = MathF.Atan2(-s.V.Y, s.V.X) * 180f / MathF.PI;
                 float tl = BulletSpeed * 0.1f * ppu, tw = 0.14f * ppu;
-                Raylib.DrawTexturePro(tex, shadowRect, new Rectangle(px.X, px.Y, tl, tw), new Vector2(tl, tw * 0.5f), ang, new RColor(255, 255, 255, 120));
-                float w = bulletSize.X * ppu, h = bulletSize.Y * ppu;
-                Raylib.DrawTexturePro(tex, bulletRect, new Rectangle(px.X, px.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), ang + 180f, RColor.White);
+                Raylib.DrawTexturePro(white, shadowRect, new Rectangle(px.X, px.Y, tl, tw), new Vector2(tl, tw * 0.5f), ang, new RColor(255, 255, 255, 120));
+                float w = bullet.size.X * ppu, h = bullet.size.Y * ppu;
+                Raylib.DrawTexturePro(bullet.tex, bullet.r, new Rectangle(px.X, px.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), ang + 180f, RColor.White);
+            }
+            // The HUD as the game lays it out: a shaded band, six panels and their texts.
+            Raylib.DrawTexturePro(white, shadowRect, new Rectangle(0, 0, W, 235), Vector2.Zero, 0f, new RColor(13, 18, 31, 140));
+            for (int p = 0; p < 6; p++)
+            {
+                var panel = new Rectangle(20 + (p % 3) * 175, 40 + (p / 3) * 60, 150, 46);
+                Raylib.DrawTexturePro(white, shadowRect, panel, Vector2.Zero, 0f, new RColor(27, 36, 51, 230));
+                Raylib.DrawTextEx(font, Hud[p], new Vector2(panel.X + 40, panel.Y + 8), 28, 1, RColor.White);
             }
             Raylib.EndDrawing();
             if (k >= 0)
@@ -188,6 +205,13 @@ public static class BareStress
             }
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        if (Environment.GetEnvironmentVariable("GUNLINE_BARE_SHOT") is { Length: > 0 } shot)
+        {
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, shot);
+            Raylib.UnloadImage(img);
+        }
+        if (renderer.FontPath != null) Raylib.UnloadFont(font);
         renderer.Unload();
         Raylib.CloseWindow();
         Array.Sort(times);
@@ -200,6 +224,14 @@ public static class BareStress
     }
 
     const int StressWarmUp = 60;
+    static readonly string[] Hud = { "0", "00:07", "0", "EXP", "ROOM 1/10", "1" };
+
+    static void Bar((Texture2D tex, Rectangle r, Vector2 size) s, Vector2 at, float ppu, float fill)
+    {
+        float w = s.size.X * ppu, h = s.size.Y * ppu;
+        var src = s.r with { Width = s.r.Width * fill };
+        Raylib.DrawTexturePro(s.tex, src, new Rectangle(at.X - w * 0.5f, at.Y, w * fill, h), Vector2.Zero, 0f, RColor.White);
+    }
 
     static void Launch(ref Bullet b, Vector2 head, Random rng)
     {
