@@ -13,7 +13,9 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
-    internal Transform(GameObject owner) { GameObject = owner; }
+    internal Transform(GameObject owner) { GameObject = owner; _scene = owner.Scene; }
+
+    readonly Scene _scene;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -28,13 +30,26 @@ public sealed class Transform
     long _clearedAt;
     bool _changedByHand;
 
+    // The chain's stamp as last read, and the scene's write count then: while nothing in the scene is written
+    // (building the draw list, reading shapes) each transform walks its chain once, not on every read.
+    long _chain;
+    long _chainAt = -1;
+
     /// <summary>The latest write stamp on the chain from here to the root.</summary>
     long ChainStamp
     {
         get
         {
+            long now = _scene.TransformStamp;
+            if (_chainAt == now) return _chain;
             long m = _stamp;
-            for (var p = Parent; p != null; p = p.Parent) if (p._stamp > m) m = p._stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                if (p._chainAt == now) { if (p._chain > m) m = p._chain; break; }
+                if (p._stamp > m) m = p._stamp;
+            }
+            _chain = m;
+            _chainAt = now;
             return m;
         }
     }
@@ -53,7 +68,7 @@ public sealed class Transform
     /// <summary>Changes on every write here or in any ancestor, so dependants can cache world values.</summary>
     public int Version => unchecked((int)ChainStamp);
 
-    void Touch() => _stamp = ++GameObject.Scene.TransformStamp;
+    void Touch() => _stamp = ++_scene.TransformStamp;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
