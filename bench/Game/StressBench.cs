@@ -10,6 +10,8 @@ namespace Gunline.Bench.Game;
 /// A crowded fight without drawing: the game's own stress room (the real enemies, the head's real bullets with
 /// their trails) held at a fixed load. Reports the milliseconds of one frame of game logic plus physics and the
 /// bytes it allocates; `--stress` on the game itself reports the same room with the drawing phases.
+/// With --list the draw list is built each frame as for a window (nothing is drawn), and its share is split out.
+/// Usage: stress [--frames N] [--seed S] [--enemies E] [--bullets B] [--list] [types]
 /// </summary>
 public static class StressBench
 {
@@ -19,18 +21,23 @@ public static class StressBench
 
     public static void Run(string[] args)
     {
-        int frames = 1200, seed = 1;
-        bool types = false;
+        int frames = 1200, seed = 1, enemies = Enemies, bullets = Bullets;
+        bool types = false, list = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
             else if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i]);
+            else if (args[i] == "--enemies" && i + 1 < args.Length) enemies = int.Parse(args[++i]);
+            else if (args[i] == "--bullets" && i + 1 < args.Length) bullets = int.Parse(args[++i]);
+            else if (args[i] == "--list") list = true;
             else if (args[i] == "types") types = true;
         }
         using var sampler = types ? new AllocationSampler() : null;
-        var r = Measure(seed, frames, sampler: sampler);
+        var r = Measure(seed, frames, sampler: sampler, enemies: enemies, bullets: bullets, buildList: list);
         Console.WriteLine($"stress: {r.EnemiesAlive} enemies alive, {r.BulletsOut:F0} bullets out (average over the frames)");
         Console.WriteLine($"  {r.MsPerFrame:F3} ms per frame (median {r.MedianMs:F3}, worst {r.WorstMs:F3}) over {r.Frames} frames, {r.BytesPerFrame:F1} B allocated per frame");
+        Console.WriteLine($"  medians: logic {r.LogicMs:F3} ms, physics {r.PhysicsMs:F3} ms" +
+            (list ? $", render list {r.RenderListMs:F3} ms ({r.WorldCommands} world and {r.ScreenCommands} screen commands)" : ""));
         sampler?.Print(Console.Out, 25);
     }
 
@@ -40,23 +47,30 @@ public static class StressBench
         public double MsPerFrame, MedianMs, WorstMs, BytesPerFrame;
         public int EnemiesAlive;
         public double BulletsOut;
+        public double LogicMs, PhysicsMs, RenderListMs;
+        public int WorldCommands, ScreenCommands;
     }
 
-    public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null)
+    public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null,
+        int enemies = Enemies, int bullets = Bullets, bool buildList = false)
     {
         Log.Sink = null;
-        var scene = new Scene { Headless = true };
+        // Not headless when the list is wanted: the scene then builds it at the present phase as for a window.
+        var scene = new Scene { Headless = !buildList };
         scene.Screen.Width = 540;
         scene.Screen.Height = 960;
-        var options = new LaunchOptions { Seed = seed, Zone = 1, Headless = true, StressEnemies = Enemies, StressBullets = Bullets };
+        var options = new LaunchOptions { Seed = seed, Zone = 1, Headless = true, StressEnemies = enemies, StressBullets = bullets };
         var session = GameBootstrap.Build(scene, options);
-        var room = StressRoom.Start(session, Enemies, Bullets);
+        var room = StressRoom.Start(session, enemies, bullets);
         for (int i = 0; i < 60 * 60 && !room.Ready && room.Failure == null; i++) scene.Frame(FrameTime);
         if (room.Failure != null || !room.Ready) throw new InvalidOperationException(room.Failure ?? "the bot never reached the first room");
         for (int i = 0; i < warmUp; i++) scene.Frame(FrameTime);
 
         var r = new Result { Frames = frames };
         var times = new double[frames];
+        var logic = new double[frames];
+        var physics = new double[frames];
+        var renderList = new double[frames];
         long bytes = 0, bulletsOut = 0, total = 0;
         sampler?.Start();
         for (int i = 0; i < frames; i++)
@@ -68,9 +82,17 @@ public static class StressBench
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             total += t1 - t0;
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            physics[i] = FrameProfile.Ms(scene.Profile.PhysicsTicks);
+            renderList[i] = FrameProfile.Ms(scene.Profile.RenderListTicks);
+            logic[i] = times[i] - physics[i] - renderList[i];
             bulletsOut += room.BulletsOut;
         }
         sampler?.Stop();
+        r.WorldCommands = scene.RenderList.World.Count;
+        r.ScreenCommands = scene.RenderList.Screen.Count;
+        r.LogicMs = Median(logic);
+        r.PhysicsMs = Median(physics);
+        r.RenderListMs = Median(renderList);
         Array.Sort(times);
         r.MsPerFrame = total * 1000.0 / Stopwatch.Frequency / frames;
         r.MedianMs = times[frames / 2];
@@ -79,5 +101,11 @@ public static class StressBench
         r.EnemiesAlive = room.EnemiesAlive;
         r.BulletsOut = bulletsOut / (double)frames;
         return r;
+    }
+
+    static double Median(double[] v)
+    {
+        Array.Sort(v);
+        return v[v.Length / 2];
     }
 }
