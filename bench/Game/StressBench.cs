@@ -37,7 +37,7 @@ public static class StressBench
         Console.WriteLine($"stress: {r.EnemiesAlive} enemies alive, {r.BulletsOut:F0} bullets out (average over the frames)");
         Console.WriteLine($"  {r.MsPerFrame:F3} ms per frame (median {r.MedianMs:F3}, worst {r.WorstMs:F3}) over {r.Frames} frames, {r.BytesPerFrame:F1} B allocated per frame");
         Console.WriteLine($"  medians: logic {r.LogicMs:F3} ms, physics {r.PhysicsMs:F3} ms" +
-            (list ? $", render list {r.RenderListMs:F3} ms ({r.WorldCommands} world and {r.ScreenCommands} screen commands)" : ""));
+            (list ? $", render list {r.RenderListMs:F3} ms ({r.WorldCommands} world and {r.ScreenCommands} screen commands from {r.Renderers} renderers)" : ""));
         sampler?.Print(Console.Out, 25);
     }
 
@@ -48,7 +48,7 @@ public static class StressBench
         public int EnemiesAlive;
         public double BulletsOut;
         public double LogicMs, PhysicsMs, RenderListMs;
-        public int WorldCommands, ScreenCommands;
+        public int WorldCommands, ScreenCommands, Renderers;
     }
 
     public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null,
@@ -90,6 +90,7 @@ public static class StressBench
         sampler?.Stop();
         r.WorldCommands = scene.RenderList.World.Count;
         r.ScreenCommands = scene.RenderList.Screen.Count;
+        r.Renderers = scene.Rendering.RendererCount;
         r.LogicMs = Median(logic);
         r.PhysicsMs = Median(physics);
         r.RenderListMs = Median(renderList);

@@ -55,6 +55,41 @@ public sealed class RenderList
         return (layer << 56) | (ord << 24) | (sub << 16) | seq;
     }
 
+    /// <summary>
+    /// Appends a cleared world command and returns it to be filled where it lies: a command is large, and
+    /// building one aside and adding it copied it twice.
+    /// </summary>
+    public ref DrawCommand AddWorld()
+    {
+        int n = World.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(World, n + 1);
+        ref var cmd = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(World)[n];
+        cmd = default;
+        return ref cmd;
+    }
+
+    /// <summary>
+    /// Appends <paramref name="count"/> points and returns them to write in place, with their colours in
+    /// <paramref name="colors"/>; <paramref name="first"/> is the index of the first.
+    /// </summary>
+    public Span<Vector2> AddPoints(int count, out Span<Color> colors, out int first)
+    {
+        PadColors();
+        first = Points.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Points, first + count);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Colors, first + count);
+        colors = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors).Slice(first, count);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Points).Slice(first, count);
+    }
+
+    /// <summary>Drops points (and their colours) from <paramref name="count"/> on: what was reserved and not used.</summary>
+    public void TrimPoints(int count)
+    {
+        if (count >= Points.Count) return;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Points, count);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Colors, Math.Min(count, Colors.Count));
+    }
+
     public int AddPoints(ReadOnlySpan<Vector2> pts)
     {
         PadColors();

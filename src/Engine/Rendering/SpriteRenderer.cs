@@ -40,23 +40,20 @@ public class SpriteRenderer : Renderer
         float scale = MathF.Max(MathF.Abs(m.M11) + MathF.Abs(m.M12), MathF.Abs(m.M21) + MathF.Abs(m.M22));
         if (!list.MaySee(new Vector2(m.M31, m.M32), (size.X + size.Y) * scale)) return;
         if (DrawMode == SpriteDrawMode.Tiled) { EmitTiled(list, sprite, m, scale); return; }
-        var cmd = new DrawCommand
-        {
-            Kind = DrawKind.Sprite,
-            SortKey = Key(list),
-            Sprite = sprite,
-            Transform = m,
-            Size = size,
-            Pivot = sprite.Pivot,
-            Color = Color,
-            Fill = Fill,
-            FillAmount = FillAmount,
-            FillFromEnd = FillFromEnd,
-            FlipX = FlipX,
-            FlipY = FlipY,
-            Additive = Additive,
-        };
-        list.World.Add(cmd);
+        ref var cmd = ref list.AddWorld();
+        cmd.Kind = DrawKind.Sprite;
+        cmd.SortKey = Key(list);
+        cmd.Sprite = sprite;
+        cmd.Transform = m;
+        cmd.Size = size;
+        cmd.Pivot = sprite.Pivot;
+        cmd.Color = Color;
+        cmd.Fill = Fill;
+        cmd.FillAmount = FillAmount;
+        cmd.FillFromEnd = FillFromEnd;
+        cmd.FlipX = FlipX;
+        cmd.FlipY = FlipY;
+        cmd.Additive = Additive;
     }
 
     void EmitTiled(RenderList list, Sprite sprite, Matrix3x2 m, float scale)

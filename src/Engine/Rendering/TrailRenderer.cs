@@ -64,7 +64,9 @@ public sealed class TrailRenderer : Renderer
     {
         if (_count < 2 || Time <= 0f) return;
         float now = Scene.Time.Time;
-        int first = list.Points.Count;
+        // Room for a quad per point; what the straight runs save is given back at the end.
+        var pts = list.AddPoints(6 * (_count - 1), out var cols, out int first);
+        int filled = 0;
         Vector2 prevL = default, prevR = default;
         Color prevC = default;
         int kept = -1;
@@ -87,19 +89,23 @@ public sealed class TrailRenderer : Renderer
             var r = _pos[i] - n * (w * 0.5f);
             if (kept >= 0)
             {
-                list.AddPoint(prevL, prevC); list.AddPoint(prevR, prevC); list.AddPoint(r, c);
-                list.AddPoint(prevL, prevC); list.AddPoint(r, c); list.AddPoint(l, c);
+                pts[filled] = prevL; cols[filled] = prevC; pts[filled + 1] = prevR; cols[filled + 1] = prevC; pts[filled + 2] = r; cols[filled + 2] = c;
+                pts[filled + 3] = prevL; cols[filled + 3] = prevC; pts[filled + 4] = r; cols[filled + 4] = c; pts[filled + 5] = l; cols[filled + 5] = c;
+                filled += 6;
             }
             prevL = l; prevR = r; prevC = c;
             kept = k;
         }
-        int count = list.Points.Count - first;
-        if (count < 3) return;
-        list.World.Add(new DrawCommand
-        {
-            Kind = DrawKind.Triangles, SortKey = Key(list), Transform = Matrix3x2.Identity, Color = Color.White,
-            First = first, Count = count, Additive = Additive,
-        });
+        list.TrimPoints(first + filled);
+        if (filled < 3) return;
+        ref var cmd = ref list.AddWorld();
+        cmd.Kind = DrawKind.Triangles;
+        cmd.SortKey = Key(list);
+        cmd.Transform = Matrix3x2.Identity;
+        cmd.Color = Color.White;
+        cmd.First = first;
+        cmd.Count = filled;
+        cmd.Additive = Additive;
     }
 
     /// <summary>Point k lies on the line from the last drawn point to the next one, at the same pace.</summary>

@@ -204,4 +204,31 @@ public class RenderListTests
         Assert.Equal(1, SortingLayers.Default);
         Assert.Equal(TestLayers.BackToFront.Length, SortingLayers.Count);
     }
+
+    [Fact]
+    public void Trails_own_back_to_back_point_ranges_and_a_straight_run_is_one_quad()
+    {
+        var f = new RenderFixture();
+        var straight = f.Scene.Create("straight").AddComponent<TrailRenderer>();
+        var zigzag = f.Scene.Create("zigzag").AddComponent<TrailRenderer>();
+        var beside = f.Sprite("beside", Vector2.Zero);
+        straight.Time = zigzag.Time = 10f;
+        for (int i = 0; i < 20; i++)
+        {
+            straight.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            zigzag.Transform.Position = new Vector3(i * 0.1f, i % 2 * 0.1f, 0);
+            f.Scene.Frame(1 / 60f);
+        }
+
+        var list = f.Build();
+        Assert.Equal(list.Points.Count, list.Colors.Count);
+        var ranges = list.World.Where(c => c.Kind == DrawKind.Triangles).Select(c => (c.First, c.Count)).OrderBy(r => r.First).ToList();
+        Assert.Equal(2, ranges.Count);
+        // Nothing reserved and left unused between them or after the last.
+        Assert.Equal(0, ranges[0].First);
+        Assert.Equal(ranges[0].First + ranges[0].Count, ranges[1].First);
+        Assert.Equal(list.Points.Count, ranges[1].First + ranges[1].Count);
+        Assert.Contains((ranges[0].Count, ranges[1].Count), new[] { (6, 19 * 6), (19 * 6, 6) });
+        Assert.Contains(list.World, c => c.Kind == DrawKind.Sprite && c.Sprite == beside.Sprite);
+    }
 }
