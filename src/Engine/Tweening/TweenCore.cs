@@ -117,6 +117,7 @@ internal sealed class TweenCore
         Parent = null;
         Children.Clear(); _ordered.Clear();
         Placement = SequencePlacement.Append; InsertAt = 0f; SeqStart = 0; LaidOutLength = 0; _lastTime = 0;
+        HeldPass = 0;
     }
 
     // ---- target checks ----------------------------------------------------------------------
@@ -204,6 +205,24 @@ internal sealed class TweenCore
             if (callbacks) Runner.Invoke(OnCompleteCb, this);
         }
     }
+
+    /// <summary>
+    /// Starts over towards <paramref name="given"/> as a tween made now would: the start value is read again
+    /// at its next update, and the pass running now (if any) leaves it alone.
+    /// </summary>
+    internal void Replay(Vector4 given, int pass)
+    {
+        Given = given;
+        Started = Paused = CompleteFired = false;
+        Position = 0;
+        LastCycle = 0;
+        _lastTime = 0;
+        DelayLeft = Delay;
+        HeldPass = pass;
+    }
+
+    /// <summary>The clock pass in which this tween was replayed; that pass does not run it (see <see cref="Replay"/>).</summary>
+    internal int HeldPass;
 
     /// <summary>Back to the start value without callbacks (restarting sequences).</summary>
     internal void Rewind()

@@ -48,14 +48,18 @@ public sealed partial class TweenRunner
     /// <summary>Advances scaled and unscaled frame tweens.</summary>
     internal void StepFrame(float scaledDt, float unscaledDt) => Step(Clock.Scaled, scaledDt, unscaledDt, true);
 
+    // Counts clock passes, so a tween replayed during one waits for the next, as a new tween would.
+    int _pass;
+
     void Step(Clock clock, float dt, float unscaledDt, bool frame)
     {
         // Tweens created by callbacks during this pass wait for the next one.
+        int pass = ++_pass;
         int n = _active.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _active[i];
-            if (!c.Alive || c.Parent != null || c.Paused) continue;
+            if (!c.Alive || c.Parent != null || c.Paused || c.HeldPass == pass) continue;
             float d;
             if (frame)
             {
@@ -246,6 +250,22 @@ public sealed partial class TweenRunner
         var c = Rent(TweenKind.Sequence);
         c.Ease = Tweening.Ease.Linear;
         return new Sequence(new Tween(c));
+    }
+
+    /// <summary>
+    /// Sends a running float tween (<see cref="To(Func{float}, Action{float}, float, float)"/>) to
+    /// <paramref name="to"/> afresh, from the value at its next update and over its whole duration: the same as
+    /// killing it and making a new one with its settings, without the kill and the new tween. A value pushed
+    /// again and again (a bar hit every frame) keeps one tween. False, and nothing done, when the handle is no
+    /// longer active, is inside a sequence or is not a float tween.
+    /// </summary>
+    public bool Replay(Tween tween, float to)
+    {
+        var c = tween.Core;
+        if (c == null || c.Parent != null || c.Kind != TweenKind.Float) return false;
+        // Within a pass the replayed tween is held back until the next one; between passes the next one runs it.
+        c.Replay(new Vector4(to, 0f, 0f, 0f), _pass);
+        return true;
     }
 
     // ---- control by target ------------------------------------------------------------------

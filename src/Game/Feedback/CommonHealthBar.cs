@@ -26,12 +26,17 @@ public partial class CommonHealthBar : Component
         if (float.IsNaN(fillAmount)) fillAmount = 0f;
         fillAmount = Math.Clamp(fillAmount, 0f, 1f);
         healthBar.FillAmount = fillAmount;
-        Scene.Tweens.Kill(this);
         if (fillAmount == 1f)
         {
+            Scene.Tweens.Kill(this);
             healthWhiteBar.FillAmount = 1f;
             return;
         }
-        Scene.Tweens.To(getWhite, setWhite, fillAmount, timeAni).SetTarget(this);
+        // A bar in a crowd is hit many times a second: the white bar's tween is sent on afresh, not killed and remade.
+        if (Scene.Tweens.Replay(white, fillAmount)) return;
+        Scene.Tweens.Kill(this);
+        white = Scene.Tweens.To(getWhite, setWhite, fillAmount, timeAni).SetTarget(this);
     }
+
+    Tween white;
 }

@@ -184,6 +184,39 @@ public class FeedbackVisualTests
     }
 
     [Fact]
+    public void A_bar_hit_again_and_again_slides_its_white_bar_as_a_fresh_tween_per_hit_would()
+    {
+        using var game = new TestGame();
+        var tweens = game.Scene.Tweens;
+        var go = game.Scene.Create("Bar");
+        var bar = go.AddComponent<CommonHealthBar>();
+        bar.healthBar = game.Scene.Create("front", go).AddComponent<SpriteRenderer>();
+        bar.healthWhiteBar = game.Scene.Create("white", go).AddComponent<SpriteRenderer>();
+        bar.timeAni = 0.5f;
+        // The same hits on a bar slid the plain way: the running tween killed and a new one made each time.
+        var reference = game.Scene.Create("reference").AddComponent<SpriteRenderer>();
+        var key = new object();
+        void Hit(float fill)
+        {
+            bar.LoadHealthBar(fill);
+            tweens.Kill(key);
+            tweens.To(() => reference.FillAmount, v => reference.FillAmount = v, fill, 0.5f).SetTarget(key);
+        }
+
+        // A hit from a callback of the frame's tween pass, made before the bar's tween: the pass reaches the bar's
+        // tween after the hit, which must then wait for the next frame as a new tween would.
+        tweens.DelayedCall(0.3f, () => Hit(0.2f));
+        float[] hits = { 0.9f, 0.8f, 0f, 0.7f, 0f, 0f, 0.6f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0.5f };
+        for (int frame = 0; frame < 90; frame++)
+        {
+            if (frame < hits.Length && hits[frame] > 0f) Hit(hits[frame]);
+            game.Step();
+            Assert.Equal(reference.FillAmount, bar.healthWhiteBar.FillAmount, 5);
+        }
+        Assert.Equal(0.5f, bar.healthWhiteBar.FillAmount, 4);
+    }
+
+    [Fact]
     public void A_boss_to_the_right_out_of_view_puts_its_arrow_at_the_right_edge_pointing_right()
     {
         using var game = new TestGame();
