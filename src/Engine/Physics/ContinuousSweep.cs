@@ -78,6 +78,8 @@ sealed unsafe class ContinuousSweep
             }
             Probe();
             RuntimeHelpers.PrepareMethod(solve.MethodHandle);
+            // Set once and never flipped: every world runs our pass instead, so no step has to guard the switch.
+            Settings.ContinuousPhysics = false;
             return solve.MethodHandle.GetFunctionPointer();
         }
         catch (Exception e) when (e is MissingMemberException or MemberAccessException or TypeLoadException or NotSupportedException or ArgumentException)
@@ -117,6 +119,17 @@ sealed unsafe class ContinuousSweep
         _ = ProxyRadius(ref proxy);
         _ = StepComplete(world);
         SetLocked(world, false);
+    }
+
+    static int _switchedBack;
+
+    /// <summary>Aether's own pass would run on top of ours if something turned its switch back on: say so once and turn it off.</summary>
+    public static void EnsureAetherPassOff()
+    {
+        if (!Settings.ContinuousPhysics) return;
+        Settings.ContinuousPhysics = false;
+        if (Interlocked.Exchange(ref _switchedBack, 1) == 0)
+            Log.Error("physics: something switched Aether's continuous collision back on; it is off again, as every world sweeps with its own pass");
     }
 
     /// <summary>Runs the pass after a step that had its own continuous collision switched off.</summary>
