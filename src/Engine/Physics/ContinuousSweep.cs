@@ -279,6 +279,39 @@ sealed unsafe class ContinuousSweep
         StepComplete(_world) = true;
     }
 
+    /// <summary>
+    /// In a step without the pass, brings up to date the contacts the pass would have looked at that are not touching yet
+    /// (a body against a wall, a kinematic or a swept body), so one that touches at the end of the step begins in it,
+    /// as it would with the pass; contacts between two plain bodies, and those already touching, wait for the next step
+    /// as they do with the pass. Aether's whole-world collide would update every contact of the crowd a second time.
+    /// </summary>
+    public void TouchNewContacts()
+    {
+        var contacts = _world.ContactManager;
+        var head = contacts.ContactList;
+        SetLocked(_world, true);
+        try
+        {
+            for (var c = head.Next; c != head; c = c.Next)
+            {
+                if (c.IsTouching || !c.Enabled) continue;
+                var fA = c.FixtureA;
+                var fB = c.FixtureB;
+                if (fA.IsSensor || fB.IsSensor) continue;
+                var bA = fA.Body;
+                var bB = fB.Body;
+                bool activeA = bA.Awake && bA.BodyType != BodyType.Static;
+                bool activeB = bB.Awake && bB.BodyType != BodyType.Static;
+                if (!activeA && !activeB) continue;
+                bool sweptA = (bA.IsBullet || bA.BodyType != BodyType.Dynamic) && !bA.IgnoreCCD;
+                bool sweptB = (bB.IsBullet || bB.BodyType != BodyType.Dynamic) && !bB.IgnoreCCD;
+                if (!sweptA && !sweptB) continue;
+                Update(c, contacts);
+            }
+        }
+        finally { SetLocked(_world, false); }
+    }
+
     /// <summary>Pulls into the impact's island the contacts of one of its two bodies that the sub-step must solve.</summary>
     void GatherIsland(Island island, ContactManager contacts, Body body, float minAlpha)
     {

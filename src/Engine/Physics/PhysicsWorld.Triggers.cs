@@ -126,6 +126,7 @@ public sealed partial class PhysicsWorld
     struct SapBox
     {
         public float MinX, MaxX, MinY, MaxY;
+        public uint Meets, LayerBit;
         public Collider Collider;
         public ShapeBuffer Shape;
     }
@@ -158,7 +159,13 @@ public sealed partial class PhysicsWorld
         {
             var c = _sap[i];
             var w = c.ShapeIn(pass);
-            boxes[i] = new SapBox { MinX = w.MinX, MaxX = w.MaxX, MinY = w.MinY, MaxY = w.MaxY, Collider = c, Shape = w };
+            int layer = c.SoftLayer;
+            boxes[i] = new SapBox
+            {
+                MinX = w.MinX, MaxX = w.MaxX, MinY = w.MinY, MaxY = w.MaxY,
+                Meets = Layers.CollisionMask(layer), LayerBit = (uint)layer < PhysicsLayers.MaxLayers ? 1u << layer : 0u,
+                Collider = c, Shape = w,
+            };
         }
         for (int i = 1; i < n; i++)
         {
@@ -176,7 +183,8 @@ public sealed partial class PhysicsWorld
             {
                 ref var b = ref boxes[j];
                 if (b.MinX > a.MaxX) break;
-                if (b.MinY > a.MaxY || b.MaxY < a.MinY) continue;
+                // Most neighbours in a crowd are on a layer this one ignores (a horde's sensors among themselves).
+                if ((a.Meets & b.LayerBit) == 0 || b.MinY > a.MaxY || b.MaxY < a.MinY) continue;
                 if (!CanMeet(a.Collider, b.Collider)) continue;
                 var wa = a.Shape;
                 var wb = b.Shape;

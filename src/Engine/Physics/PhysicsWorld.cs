@@ -632,8 +632,8 @@ public sealed partial class PhysicsWorld
                 _world.Step(dt, ref iterations);
                 if (sweep) _sweep.Solve(dt);
                 _world.ClearForces();
-                // Without the sweep, pairs found at the end of the step would only be tested in the next one.
-                if (!sweep) _world.Step(0f);
+                // Without the sweep, a body that reaches a wall at the end of the step would only be told in the next one.
+                if (!sweep) _sweep.TouchNewContacts();
             }
             else
             {
