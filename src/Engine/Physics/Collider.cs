@@ -26,6 +26,8 @@ public abstract class Collider : Component
     internal int QueryStamp;
     internal int SapStamp;
     internal bool InSap;
+    internal float SapMinX, SapMaxX, SapMinY, SapMaxY; // bounds copied for the trigger sweep
+    internal uint SapMeets, SapBit;                    // layers it meets, and its own layer's bit
     internal int ShapePass = -1;       // trigger pass that last brought the world shape up to date
     internal int CheckedVersion = -1;  // transform version last compared against the fixtures
     internal int CachedLayer;

@@ -122,17 +122,6 @@ public sealed partial class PhysicsWorld
         if (ShapeMath.Overlap(a.Kind, a.Span, a.Radius, b.Kind, b.Span, b.Radius)) MarkTrigger(s, o);
     }
 
-    /// <summary>A trigger's bounds for the sweep, read once a pass instead of through its transform at every compare.</summary>
-    struct SapBox
-    {
-        public float MinX, MaxX, MinY, MaxY;
-        public uint Meets, LayerBit;
-        public Collider Collider;
-        public ShapeBuffer Shape;
-    }
-
-    SapBox[] _sapBoxes = new SapBox[256];
-
     /// <summary>Sort and sweep along x over the triggers that can meet other triggers.</summary>
     void SweepTriggers(int pass)
     {
@@ -153,46 +142,41 @@ public sealed partial class PhysicsWorld
             _sap.Add(s);
         }
         n = _sap.Count;
-        if (_sapBoxes.Length < n) _sapBoxes = new SapBox[Math.Max(n, _sapBoxes.Length * 2)];
-        var boxes = _sapBoxes;
+        // Bounds and layer masks are copied onto each trigger once, so the sort and the sweep compare plain fields.
         for (int i = 0; i < n; i++)
         {
             var c = _sap[i];
             var w = c.ShapeIn(pass);
             int layer = c.SoftLayer;
-            boxes[i] = new SapBox
-            {
-                MinX = w.MinX, MaxX = w.MaxX, MinY = w.MinY, MaxY = w.MaxY,
-                Meets = Layers.CollisionMask(layer), LayerBit = (uint)layer < PhysicsLayers.MaxLayers ? 1u << layer : 0u,
-                Collider = c, Shape = w,
-            };
+            c.SapMinX = w.MinX; c.SapMaxX = w.MaxX; c.SapMinY = w.MinY; c.SapMaxY = w.MaxY;
+            c.SapMeets = Layers.CollisionMask(layer);
+            c.SapBit = (uint)layer < PhysicsLayers.MaxLayers ? 1u << layer : 0u;
         }
         for (int i = 1; i < n; i++)
         {
-            var e = boxes[i];
-            float key = e.MinX;
+            var c = _sap[i];
+            float key = c.SapMinX;
             int j = i - 1;
-            while (j >= 0 && boxes[j].MinX > key) { boxes[j + 1] = boxes[j]; j--; }
-            boxes[j + 1] = e;
+            while (j >= 0 && _sap[j].SapMinX > key) { _sap[j + 1] = _sap[j]; j--; }
+            _sap[j + 1] = c;
         }
         for (int i = 0; i < n; i++)
         {
-            ref var a = ref boxes[i];
-            _sap[i] = a.Collider;
+            var a = _sap[i];
+            float maxX = a.SapMaxX, minY = a.SapMinY, maxY = a.SapMaxY;
+            uint meets = a.SapMeets;
             for (int j = i + 1; j < n; j++)
             {
-                ref var b = ref boxes[j];
-                if (b.MinX > a.MaxX) break;
+                var b = _sap[j];
+                if (b.SapMinX > maxX) break;
                 // Most neighbours in a crowd are on a layer this one ignores (a horde's sensors among themselves).
-                if ((a.Meets & b.LayerBit) == 0 || b.MinY > a.MaxY || b.MaxY < a.MinY) continue;
-                if (!CanMeet(a.Collider, b.Collider)) continue;
-                var wa = a.Shape;
-                var wb = b.Shape;
-                if (ShapeMath.Overlap(wa.Kind, wa.Span, wa.Radius, wb.Kind, wb.Span, wb.Radius)) MarkTrigger(a.Collider, b.Collider);
+                if ((meets & b.SapBit) == 0 || b.SapMinY > maxY || b.SapMaxY < minY) continue;
+                if (!CanMeet(a, b)) continue;
+                var wa = a.ShapeIn(pass);
+                var wb = b.ShapeIn(pass);
+                if (ShapeMath.Overlap(wa.Kind, wa.Span, wa.Radius, wb.Kind, wb.Span, wb.Radius)) MarkTrigger(a, b);
             }
         }
-        // Drop the references so pooled or destroyed triggers are not held here until the next sweep.
-        Array.Clear(boxes, 0, n);
     }
 
     bool CanMeet(Collider a, Collider b)
