@@ -14,17 +14,23 @@ public static partial class Helper
         int k = 0;
         long v = value;
         while (v >= 1000 || v <= -1000) { v /= 1000; k++; }
-        return k switch
-        {
-            1 => string.Format(CultureInfo.InvariantCulture, ConverStringFormatK, value / 1000f),
-            2 => string.Format(CultureInfo.InvariantCulture, ConverStringFormatM, value / 1000000f),
-            _ => string.Format(CultureInfo.InvariantCulture, ConverStringFormatB, value / 1000000000f),
-        };
+        float shown = k switch { 1 => value / 1000f, 2 => value / 1000000f, _ => value / 1000000000f };
+        // A big counter changes by one often but its text ("1.3K") seldom: the text is made in place and the
+        // same one handed back while it reads the same, so a coin or a kill does not make a new string.
+        Span<char> text = stackalloc char[24];
+        if (!shown.TryFormat(text, out int n, "0.#", CultureInfo.InvariantCulture) || n >= text.Length)
+            return string.Format(CultureInfo.InvariantCulture, k == 1 ? ConverStringFormatK : k == 2 ? ConverStringFormatM : ConverStringFormatB, shown);
+        text[n++] = k == 1 ? 'K' : k == 2 ? 'M' : 'B';
+        text = text[..n];
+        int slot = (int)((uint)string.GetHashCode(text) % (uint)RecentBigNumbers.Length);
+        if (RecentBigNumbers[slot] is { } kept && text.SequenceEqual(kept)) return kept;
+        return RecentBigNumbers[slot] = new string(text);
     }
 
     // Counters and clocks change every few frames; each text is made once and kept.
     static readonly string?[] SmallNumbers = new string?[1000];
     static readonly string?[] ClockTexts = new string?[3600];
+    static readonly string?[] RecentBigNumbers = new string?[64];
 
     /// <summary>"mm:ss" of a duration; hours are dropped and the sign is not shown.</summary>
     public static string ParseTime(float seconds)

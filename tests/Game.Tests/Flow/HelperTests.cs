@@ -24,6 +24,21 @@ public class HelperTests
     [InlineData(int.MinValue, "-2.1B")]
     public void ConvertNumber(int value, string expected) => Assert.Equal(expected, Helper.ConvertNumber(value));
 
+    [Fact]
+    public void Big_numbers_read_as_their_format_and_a_text_that_reads_the_same_is_not_made_again()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        for (int v = 999; v < 2_000_000; v += v < 20_000 ? 1 : 997)
+        {
+            string expected = v < 1000 ? v.ToString(inv)
+                : v < 1_000_000 ? string.Format(inv, Helper.ConverStringFormatK, v / 1000f)
+                : string.Format(inv, Helper.ConverStringFormatM, v / 1000000f);
+            Assert.Equal(expected, Helper.ConvertNumber(v));
+        }
+        Assert.Same(Helper.ConvertNumber(1286), Helper.ConvertNumber(1287));
+        Assert.Same(Helper.ConvertNumber(4_512_000), Helper.ConvertNumber(4_549_999));
+    }
+
     [Theory]
     [InlineData(0f, "00:00")]
     [InlineData(59f, "00:59")]
