@@ -26,6 +26,9 @@ public abstract class Collider : Component
     internal int QueryStamp;
     internal int SapStamp;
     internal bool InSap;
+    internal float SapMinX, SapMaxX, SapMinY, SapMaxY; // bounds copied for the trigger sweep
+    internal uint SapMeets, SapBit;                    // layers it meets, and its own layer's bit
+    internal int ShapePass = -1;       // trigger pass that last brought the world shape up to date
     internal int CheckedVersion = -1;  // transform version last compared against the fixtures
     internal int CachedLayer;
     internal int SoftLayer = -1;      // layer the world counts this trigger under
@@ -110,6 +113,17 @@ public abstract class Collider : Component
             }
             return _world;
         }
+    }
+
+    /// <summary>
+    /// The world shape, checked against the transform once per trigger pass: nothing moves while triggers
+    /// are resolved, and the check walks the transform's parents, which a crowd pays thousands of times a step.
+    /// </summary>
+    internal ShapeBuffer ShapeIn(int pass)
+    {
+        if (ShapePass == pass) return _world;
+        ShapePass = pass;
+        return WorldShape;
     }
 
     /// <summary>Lays the shape out through <paramref name="pose"/> into <paramref name="dst"/>.</summary>

@@ -78,6 +78,8 @@ sealed unsafe class ContinuousSweep
             }
             Probe();
             RuntimeHelpers.PrepareMethod(solve.MethodHandle);
+            // Set once and never flipped: every world runs our pass instead, so no step has to guard the switch.
+            Settings.ContinuousPhysics = false;
             return solve.MethodHandle.GetFunctionPointer();
         }
         catch (Exception e) when (e is MissingMemberException or MemberAccessException or TypeLoadException or NotSupportedException or ArgumentException)
@@ -117,6 +119,17 @@ sealed unsafe class ContinuousSweep
         _ = ProxyRadius(ref proxy);
         _ = StepComplete(world);
         SetLocked(world, false);
+    }
+
+    static int _switchedBack;
+
+    /// <summary>Aether's own pass would run on top of ours if something turned its switch back on: say so once and turn it off.</summary>
+    public static void EnsureAetherPassOff()
+    {
+        if (!Settings.ContinuousPhysics) return;
+        Settings.ContinuousPhysics = false;
+        if (Interlocked.Exchange(ref _switchedBack, 1) == 0)
+            Log.Error("physics: something switched Aether's continuous collision back on; it is off again, as every world sweeps with its own pass");
     }
 
     /// <summary>Runs the pass after a step that had its own continuous collision switched off.</summary>
@@ -264,6 +277,39 @@ sealed unsafe class ContinuousSweep
             FindNewContacts(contacts);
         }
         StepComplete(_world) = true;
+    }
+
+    /// <summary>
+    /// In a step without the pass, brings up to date the contacts the pass would have looked at that are not touching yet
+    /// (a body against a wall, a kinematic or a swept body), so one that touches at the end of the step begins in it,
+    /// as it would with the pass; contacts between two plain bodies, and those already touching, wait for the next step
+    /// as they do with the pass. Aether's whole-world collide would update every contact of the crowd a second time.
+    /// </summary>
+    public void TouchNewContacts()
+    {
+        var contacts = _world.ContactManager;
+        var head = contacts.ContactList;
+        SetLocked(_world, true);
+        try
+        {
+            for (var c = head.Next; c != head; c = c.Next)
+            {
+                if (c.IsTouching || !c.Enabled) continue;
+                var fA = c.FixtureA;
+                var fB = c.FixtureB;
+                if (fA.IsSensor || fB.IsSensor) continue;
+                var bA = fA.Body;
+                var bB = fB.Body;
+                bool activeA = bA.Awake && bA.BodyType != BodyType.Static;
+                bool activeB = bB.Awake && bB.BodyType != BodyType.Static;
+                if (!activeA && !activeB) continue;
+                bool sweptA = (bA.IsBullet || bA.BodyType != BodyType.Dynamic) && !bA.IgnoreCCD;
+                bool sweptB = (bB.IsBullet || bB.BodyType != BodyType.Dynamic) && !bB.IgnoreCCD;
+                if (!sweptA && !sweptB) continue;
+                Update(c, contacts);
+            }
+        }
+        finally { SetLocked(_world, false); }
     }
 
     /// <summary>Pulls into the impact's island the contacts of one of its two bodies that the sub-step must solve.</summary>

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _sap = new(256);
     readonly QueryReportFixtureDelegate _triggerQuery;
     Collider? _qTrigger;
+    ShapeBuffer? _qShape;
+    int _shapePass;
     uint _qMeets;
     int _pairsSeen; // pairs marked in this step; when all were, none has ended
 
@@ -31,6 +33,7 @@ public sealed partial class PhysicsWorld
     void ResolveTriggers()
     {
         _pairsSeen = 0;
+        int pass = ++_shapePass;
         uint present = 0;
         for (int i = 0; i < _softs.Count; i++)
         {
@@ -46,13 +49,14 @@ public sealed partial class PhysicsWorld
         {
             var s = _softs[i];
             if (!s.Live) continue;
-            uint meets = Layers.CollisionMask(s.GameObject.Layer);
+            uint meets = Layers.CollisionMask(s.SoftLayer);
             if (meets == 0) continue;
-            var w = s.WorldShape;
             uint solidMeets = meets & _solidLayerMask;
             if (solidMeets != 0)
             {
+                var w = s.ShapeIn(pass);
                 _qTrigger = s;
+                _qShape = w;
                 _qMeets = solidMeets;
                 _qStamp = ++_stamp;
                 if (FewSolids(solidMeets)) TestSolidsDirectly(s, solidMeets);
@@ -65,7 +69,8 @@ public sealed partial class PhysicsWorld
             if ((meets & present) != 0) { s.SapStamp = _step; anyPairs = true; }
         }
         _qTrigger = null;
-        if (anyPairs || _sap.Count > 0) SweepTriggers();
+        _qShape = null;
+        if (anyPairs || _sap.Count > 0) SweepTriggers(pass);
 
         if (_pairsSeen == _triggerPairs.Count) return;
         foreach (var kv in _triggerPairs)
@@ -111,14 +116,14 @@ public sealed partial class PhysicsWorld
         if (o.QueryStamp == _qStamp) return;
         o.QueryStamp = _qStamp;
         if (!o.Live || !CanMeet(s, o)) return;
-        var a = s.WorldShape;
-        var b = o.WorldShape;
+        var a = _qShape!;
+        var b = o.ShapeIn(_shapePass);
         if (b.MinX > a.MaxX || b.MaxX < a.MinX || b.MinY > a.MaxY || b.MaxY < a.MinY) return;
         if (ShapeMath.Overlap(a.Kind, a.Span, a.Radius, b.Kind, b.Span, b.Radius)) MarkTrigger(s, o);
     }
 
     /// <summary>Sort and sweep along x over the triggers that can meet other triggers.</summary>
-    void SweepTriggers()
+    void SweepTriggers(int pass)
     {
         // Keep last step's order (nearly sorted already), drop leavers, append newcomers.
         int n = 0;
@@ -137,25 +142,38 @@ public sealed partial class PhysicsWorld
             _sap.Add(s);
         }
         n = _sap.Count;
+        // Bounds and layer masks are copied onto each trigger once, so the sort and the sweep compare plain fields.
+        for (int i = 0; i < n; i++)
+        {
+            var c = _sap[i];
+            var w = c.ShapeIn(pass);
+            int layer = c.SoftLayer;
+            c.SapMinX = w.MinX; c.SapMaxX = w.MaxX; c.SapMinY = w.MinY; c.SapMaxY = w.MaxY;
+            c.SapMeets = Layers.CollisionMask(layer);
+            c.SapBit = (uint)layer < PhysicsLayers.MaxLayers ? 1u << layer : 0u;
+        }
         for (int i = 1; i < n; i++)
         {
             var c = _sap[i];
-            float key = c.WorldShape.MinX;
+            float key = c.SapMinX;
             int j = i - 1;
-            while (j >= 0 && _sap[j].WorldShape.MinX > key) { _sap[j + 1] = _sap[j]; j--; }
+            while (j >= 0 && _sap[j].SapMinX > key) { _sap[j + 1] = _sap[j]; j--; }
             _sap[j + 1] = c;
         }
         for (int i = 0; i < n; i++)
         {
             var a = _sap[i];
-            var wa = a.WorldShape;
+            float maxX = a.SapMaxX, minY = a.SapMinY, maxY = a.SapMaxY;
+            uint meets = a.SapMeets;
             for (int j = i + 1; j < n; j++)
             {
                 var b = _sap[j];
-                var wb = b.WorldShape;
-                if (wb.MinX > wa.MaxX) break;
-                if (wb.MinY > wa.MaxY || wb.MaxY < wa.MinY) continue;
+                if (b.SapMinX > maxX) break;
+                // Most neighbours in a crowd are on a layer this one ignores (a horde's sensors among themselves).
+                if ((meets & b.SapBit) == 0 || b.SapMinY > maxY || b.SapMaxY < minY) continue;
                 if (!CanMeet(a, b)) continue;
+                var wa = a.ShapeIn(pass);
+                var wb = b.ShapeIn(pass);
                 if (ShapeMath.Overlap(wa.Kind, wa.Span, wa.Radius, wb.Kind, wb.Span, wb.Radius)) MarkTrigger(a, b);
             }
         }
@@ -312,16 +330,17 @@ public sealed partial class PhysicsWorld
     static void Send(Collider self, Collider other, PhysicsEventKind kind)
     {
         var go = self.GameObject;
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
-        SendTo(go, other, kind);
+        byte hook = HookOf(kind);
+        // Most objects listen for nothing: ask that before walking up the hierarchy to see whether it is active.
+        if (go.IsDestroyed || ((go.ContactHooks & hook) == 0 && self.AttachedRigidbody == null) || !go.ActiveInHierarchy) return;
+        SendTo(go, other, kind, hook);
         var rb = self.AttachedRigidbody;
-        if (rb != null && rb.GameObject != go && !rb.GameObject.IsDestroyed && rb.GameObject.ActiveInHierarchy)
-            SendTo(rb.GameObject, other, kind);
+        if (rb != null && rb.GameObject != go && (rb.GameObject.ContactHooks & hook) != 0 && !rb.GameObject.IsDestroyed && rb.GameObject.ActiveInHierarchy)
+            SendTo(rb.GameObject, other, kind, hook);
     }
 
-    static void SendTo(GameObject go, Collider other, PhysicsEventKind kind)
+    static void SendTo(GameObject go, Collider other, PhysicsEventKind kind, byte hook)
     {
-        byte hook = HookOf(kind);
         if ((go.ContactHooks & hook) == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
     bool _dispatching;
     bool _stepping;
     bool _anyFast;
+    /// <summary>Held while a world steps with Aether's own continuous pass, whose switch is process-wide.</summary>
     internal static readonly object StepGate = new();
     int _dynamicBodies;
     /// <summary>The allocation-free continuous pass; null only when this Aether's internals differ (logged).</summary>
@@ -430,9 +432,21 @@ public sealed partial class PhysicsWorld
             case ShapeKind.Outline:
             {
                 if (s.Count < 3) { AddDegenerate(c, body, s); break; }
-                var v = new Vertices(s.Count);
-                for (int i = 0; i < s.Count; i++) v.Add(A(s.Points[i]));
-                Add(c, body.CreateLoopShape(v));
+                // A ring of edges that know their neighbours collides as a loop does, but Aether's loop collides
+                // through one edge shared by every world in the process, and worlds on other threads step at once.
+                int n = s.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    if (Vector2.DistanceSquared(s.Points[i], s.Points[(i + 1) % n]) <= MinShapeSize * MinShapeSize) continue;
+                    var edge = new EdgeShape(A(s.Points[i]), A(s.Points[(i + 1) % n]))
+                    {
+                        Vertex0 = A(s.Points[(i + n - 1) % n]),
+                        Vertex3 = A(s.Points[(i + 2) % n]),
+                        HasVertex0 = true,
+                        HasVertex3 = true,
+                    };
+                    Add(c, body.CreateFixture(edge));
+                }
                 break;
             }
         }
@@ -600,35 +614,36 @@ public sealed partial class PhysicsWorld
         try
         {
             // Continuous collision rescans every contact for each impact, which a large crowd pressed against the
-            // walls pays all the time (and allocates for). Up to a few hundred bodies it is cheap and the game's
-            // fights keep exactly the motion they were tuned with; past that it runs only in a step where some body
-            // could pass through something. The switch is process-wide, so scenes on other threads (tests) take turns.
-            lock (StepGate)
+            // walls pays all the time. Up to a few hundred bodies it is cheap and the game's fights keep exactly the
+            // motion they were tuned with; past that it runs only in a step where some body could pass through something.
+            bool sweep = _anyFast || _dynamicBodies <= SweptCrowd;
+            if (_sweep != null)
             {
-                bool sweep = _anyFast || _dynamicBodies <= SweptCrowd;
-                if (_sweep != null)
+                // Our pass replaces Aether's, whose switch is off for the whole process; scenes on other threads step freely.
+                ContinuousSweep.EnsureAetherPassOff();
+                var iterations = new SolverIterations
                 {
-                    // Aether's own pass allocates for every contact it sweeps; ours does the same work without.
-                    nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-                    var iterations = new SolverIterations
-                    {
-                        PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
-                        VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
-                        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
-                        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
-                        AutoClearForces = false,
-                    };
-                    _world.Step(dt, ref iterations);
-                    if (sweep) _sweep.Solve(dt);
-                    _world.ClearForces();
-                }
-                else
+                    PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+                    VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+                    TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+                    TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+                    AutoClearForces = false,
+                };
+                _world.Step(dt, ref iterations);
+                if (sweep) _sweep.Solve(dt);
+                _world.ClearForces();
+                // Without the sweep, a body that reaches a wall at the end of the step would only be told in the next one.
+                if (!sweep) _sweep.TouchNewContacts();
+            }
+            else
+            {
+                // Aether's own pass hangs on a process-wide switch, so scenes on other threads take turns.
+                lock (StepGate)
                 {
                     nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
                     _world.Step(dt);
+                    if (!sweep) _world.Step(0f);
                 }
-                // Without the sweep, pairs found at the end of the step would only be tested in the next one.
-                if (!sweep) _world.Step(0f);
             }
         }
         catch (Exception e) { Log.Error($"Physics world step failed: {e}"); }

@@ -1,4 +1,6 @@
+using System.Reflection;
 using Gunline.Engine.Physics;
+using Gunline.Engine.Tests.Storage;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
@@ -41,34 +43,26 @@ public class ContinuousSweepTests
     static float[] Play(bool ours, bool sweep, int steps)
     {
         var world = Arena(7);
-        var pass = ours ? ContinuousSweep.Create(world) : null;
-        if (ours) Assert.NotNull(pass);
-        lock (PhysicsWorld.StepGate)
+        // Once our pass exists Aether's own switch stays off for the whole process, so its pass is called by hand.
+        var pass = ContinuousSweep.Create(world);
+        Assert.NotNull(pass);
+        Assert.False(AetherSettings.ContinuousPhysics);
+        for (int s = 0; s < steps; s++)
         {
-            for (int s = 0; s < steps; s++)
+            var it = new SolverIterations
             {
-                if (ours)
-                {
-                    AetherSettings.ContinuousPhysics = false;
-                    var it = new SolverIterations
-                    {
-                        PositionIterations = AetherSettings.PositionIterations,
-                        VelocityIterations = AetherSettings.VelocityIterations,
-                        TOIPositionIterations = AetherSettings.TOIPositionIterations,
-                        TOIVelocityIterations = AetherSettings.TOIVelocityIterations,
-                    };
-                    world.Step(Dt, ref it);
-                    pass!.Solve(Dt);
-                    world.ClearForces();
-                }
-                else
-                {
-                    AetherSettings.ContinuousPhysics = sweep;
-                    world.Step(Dt);
-                }
-            }
-            AetherSettings.ContinuousPhysics = true;
+                PositionIterations = AetherSettings.PositionIterations,
+                VelocityIterations = AetherSettings.VelocityIterations,
+                TOIPositionIterations = AetherSettings.TOIPositionIterations,
+                TOIVelocityIterations = AetherSettings.TOIVelocityIterations,
+                AutoClearForces = false,
+            };
+            world.Step(Dt, ref it);
+            if (ours) pass.Solve(Dt);
+            else if (sweep) AetherSweep(world, Dt, it);
+            world.ClearForces();
         }
+        Assert.False(AetherSettings.ContinuousPhysics);
         var state = new List<float>();
         foreach (var b in world.BodyList)
         {
@@ -95,19 +89,51 @@ public class ContinuousSweepTests
             Assert.True(BitConverter.SingleToInt32Bits(aether[i]) == BitConverter.SingleToInt32Bits(ours[i]), $"body {i / 6}, value {i % 6}: Aether {aether[i]:R}, ours {ours[i]:R}");
     }
 
+    /// <summary>Aether's own continuous pass, as its step runs it when its switch is on.</summary>
+    static void AetherSweep(World world, float dt, SolverIterations it)
+    {
+        var stepType = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Dynamics.TimeStep", throwOnError: true)!;
+        var step = Activator.CreateInstance(stepType)!;
+        void Set(string name, object value) => stepType.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!.SetValue(step, value);
+        Set("dt", dt);
+        Set("inv_dt", 1f / dt);
+        Set("dtRatio", 1f);
+        Set("positionIterations", it.PositionIterations);
+        Set("velocityIterations", it.VelocityIterations);
+        Set("warmStarting", true);
+        var solve = typeof(World).GetMethod("SolveTOI", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        solve.Invoke(world, [step, it]);
+    }
+
     [Fact]
     public void A_crowd_against_the_walls_sweeps_without_allocating()
     {
         var world = Arena(3);
         var pass = ContinuousSweep.Create(world)!;
         var it = new SolverIterations { PositionIterations = 8, VelocityIterations = 8, TOIPositionIterations = 20, TOIVelocityIterations = 8 };
-        lock (PhysicsWorld.StepGate)
+        for (int s = 0; s < 60; s++) { world.Step(Dt, ref it); pass.Solve(Dt); }
+        long bytes = AllocationProbe.SteadyBytes(() => { for (int s = 0; s < 10; s++) { world.Step(Dt, ref it); pass.Solve(Dt); } });
+        Assert.Equal(0, bytes);
+    }
+
+}
+
+/// <summary>Turns a process-wide switch, so it runs alone.</summary>
+[Collection(LogCapture.Name)]
+public class AetherSwitchTests
+{
+    [Fact]
+    public void A_world_stepping_while_aethers_switch_is_turned_back_on_says_so_and_turns_it_off()
+    {
+        var scene = new PhysicsScene();
+        using var log = new LogCapture();
+        try
         {
-            AetherSettings.ContinuousPhysics = false;
-            for (int s = 0; s < 60; s++) { world.Step(Dt, ref it); pass.Solve(Dt); }
-            long bytes = AllocationProbe.SteadyBytes(() => { for (int s = 0; s < 10; s++) { world.Step(Dt, ref it); pass.Solve(Dt); } });
             AetherSettings.ContinuousPhysics = true;
-            Assert.Equal(0, bytes);
+            scene.Step();
+            Assert.False(AetherSettings.ContinuousPhysics);
         }
+        finally { AetherSettings.ContinuousPhysics = false; }
+        Assert.Contains(log.Warnings, e => e.Contains("continuous collision back on"));
     }
 }

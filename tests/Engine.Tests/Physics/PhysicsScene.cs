@@ -41,9 +41,9 @@ sealed class PhysicsScene
         return go;
     }
 
-    public CircleCollider Circle(string name, Vector2 at, float radius, int layer = 0, bool trigger = false, RigidbodyType? body = null)
+    public CircleCollider Circle(string name, Vector2 at, float radius, int layer = 0, bool trigger = false, RigidbodyType? body = null, bool record = true)
     {
-        var go = Object(name, at, layer);
+        var go = Object(name, at, layer, record);
         var c = go.AddComponent<CircleCollider>();
         c.Radius = radius;
         c.IsTrigger = trigger;
