@@ -26,6 +26,9 @@ public sealed unsafe class RaylibRenderer
     bool _additive;
     int _spriteSeen;
     readonly byte[] _textBuf = new byte[4096];
+    readonly QuadBatch _batch = new();
+    // Quads go into our own vertex array (false only when GL gave us none: then through rlgl one by one).
+    bool _direct;
 
     public int VirtualWidth => _w;
     public int VirtualHeight => _h;
@@ -104,6 +107,7 @@ public sealed unsafe class RaylibRenderer
     /// <summary>World commands through the camera, then screen commands, then <paramref name="fit"/> (virtual pixels → target pixels).</summary>
     void DrawLists(RenderList list, Matrix3x2 fit)
     {
+        _direct = _batch.Usable;
         _additive = false;
         SetBlend(false, force: true);
         // Mirrored objects (negative scale) reverse the winding; nothing here is one-sided.
@@ -119,6 +123,7 @@ public sealed unsafe class RaylibRenderer
         var screen = Matrix3x2.CreateScale(sx, sy) * fit;
         var screenCmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Screen);
         for (int i = 0; i < screenCmds.Length; i++) DrawOne(list, ref screenCmds[i], screen, false);
+        _batch.Flush();
         SetBlend(false);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
@@ -190,6 +195,8 @@ public sealed unsafe class RaylibRenderer
     {
         TextMetrics.Measurer = null;
         _fonts.Unload();
+        _batch.Unload();
+        _glyphMaps.Clear();
         _atlas?.Unload();
         _preload?.Release();
         _preload = null;
@@ -240,6 +247,8 @@ public sealed unsafe class RaylibRenderer
     void SetBlend(bool additive, bool force = false)
     {
         if (!force && additive == _additive) return;
+        // What is queued was meant for the blend in force.
+        _batch.Flush();
         _additive = additive;
         // Alpha of the target stays opaque in both modes, so the virtual screen never shows through.
         if (additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, 0, GlOne, GlFuncAdd, GlFuncAdd);
@@ -280,21 +289,57 @@ public sealed unsafe class RaylibRenderer
         }
         if (ub <= ua || vb <= va) return;
 
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(RlQuads);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.Normal3f(0, 0, 1);
+        BeginQuads(tex, col);
         // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right (visually).
         Vertex(ref cmd, m, worldSpace, ua, vb, tu0, tv0, tu1, tv1);
         Vertex(ref cmd, m, worldSpace, ua, va, tu0, tv0, tu1, tv1);
         Vertex(ref cmd, m, worldSpace, ub, va, tu0, tv0, tu1, tv1);
         Vertex(ref cmd, m, worldSpace, ub, vb, tu0, tv0, tu1, tv1);
+        EndQuads();
+    }
+
+    // ---- quad output: our vertex array, or rlgl when there is none -----------------------------
+
+    uint _tex, _rgba;
+    int _vi, _corner;
+
+    void BeginQuads(uint tex, RColor col)
+    {
+        _tex = tex;
+        _rgba = QuadBatch.Pack(col);
+        _corner = 0;
+        if (_direct) return;
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(0, 0, 1);
+    }
+
+    /// <summary>The next corner of the current quad (four make one, in drawing order).</summary>
+    void Corner(float x, float y, float u, float v)
+    {
+        if (!_direct) { Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(x, y); return; }
+        int k = _corner++ & 3;
+        if (k == 0) _vi = _batch.Reserve(_tex);
+        _batch.Set(_vi + k, x, y, u, v, _rgba);
+    }
+
+    void Corner(float x, float y, float u, float v, RColor c)
+    {
+        if (!_direct) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        else _rgba = QuadBatch.Pack(c);
+        Corner(x, y, u, v);
+    }
+
+    void EndQuads()
+    {
+        if (_direct) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     /// <summary>One corner; (u, vUp) in the unit quad with vUp = 0 at the visual bottom.</summary>
-    static void Vertex(ref DrawCommand cmd, Matrix3x2 m, bool worldSpace, float u, float vUp, float tu0, float tv0, float tu1, float tv1)
+    void Vertex(ref DrawCommand cmd, Matrix3x2 m, bool worldSpace, float u, float vUp, float tu0, float tv0, float tu1, float tv1)
     {
         // Local unit coordinates: world quads have v up, screen quads have v down.
         float lv = worldSpace ? vUp : 1f - vUp;
@@ -308,8 +353,7 @@ public sealed unsafe class RaylibRenderer
             iu = cmd.SubRect.X + iu * cmd.SubRect.Z;
             iv = cmd.SubRect.Y + iv * cmd.SubRect.W;
         }
-        Rlgl.TexCoord2f(tu0 + (tu1 - tu0) * iu, tv0 + (tv1 - tv0) * iv);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Corner(p.X, p.Y, tu0 + (tu1 - tu0) * iu, tv0 + (tv1 - tv0) * iv);
     }
 
     void DrawRadial(ref DrawCommand cmd, Matrix3x2 m, bool worldSpace, uint tex, RColor col, float tu0, float tv0, float tu1, float tv1)
@@ -319,10 +363,7 @@ public sealed unsafe class RaylibRenderer
         // Sweep from the top, clockwise (counter-clockwise when filling from the end).
         float start = MathF.PI / 2f, sweep = amount * MathF.PI * 2f * (cmd.FillFromEnd ? 1f : -1f);
         int steps = Math.Max(1, (int)MathF.Ceiling(amount * 8f - 1e-4f));
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(RlQuads);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.Normal3f(0, 0, 1);
+        BeginQuads(tex, col);
         // Split at every 45°, where the square's outline bends, so each fan triangle is exact.
         float prev = start;
         for (int i = 1; i <= steps + 1; i++)
@@ -349,8 +390,7 @@ public sealed unsafe class RaylibRenderer
             prev = next;
             if (i >= steps) break;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
     static Vector2 OnSquare(float angle)
@@ -391,7 +431,7 @@ public sealed unsafe class RaylibRenderer
             if (lines == 1 || alignX == 0f)
             {
                 var origin = new Vector2(measured.X * alignX, measured.Y * pivotY);
-                Raylib.DrawTextPro(font, s, pos, origin, rot, size, spacing, ToRl(cmd.Color));
+                TextPro(font, s, lines == 1, pos, origin, rot, size, spacing, ToRl(cmd.Color));
                 return;
             }
             // A wrapped centred or right-aligned text lines up each line on its own, not the block as a whole.
@@ -406,12 +446,80 @@ public sealed unsafe class RaylibRenderer
                 *end = 0;
                 var width = Raylib.MeasureTextEx(font, (sbyte*)line, size, spacing).X;
                 var origin = new Vector2(width * alignX, top - n * step);
-                Raylib.DrawTextPro(font, (sbyte*)line, pos, origin, rot, size, spacing, ToRl(cmd.Color));
+                TextPro(font, (sbyte*)line, true, pos, origin, rot, size, spacing, ToRl(cmd.Color));
                 *end = kept;
                 if (kept == 0) break;
                 line = end + 1;
             }
         }
+    }
+
+    /// <summary>
+    /// Raylib's DrawTextPro, glyph quads written into our batch with the very arithmetic it does, so the
+    /// pixels match. Turned and several-line texts go through Raylib itself (after what is queued).
+    /// </summary>
+    void TextPro(Font font, sbyte* text, bool oneLine, Vector2 pos, Vector2 origin, float rot, float size, float spacing, RColor col)
+    {
+        if (!_direct || rot != 0f || !oneLine || font.Texture.Id == 0)
+        {
+            if (_direct) _batch.Flush();
+            Raylib.DrawTextPro(font, text, pos, origin, rot, size, spacing, col);
+            return;
+        }
+        var map = GlyphMap(font);
+        float tx = pos.X - origin.X, ty = pos.Y - origin.Y;
+        float scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        BeginQuads(font.Texture.Id, col);
+        float ox = 0f;
+        int n = 0;
+        while (text[n] != 0) n++;
+        var bytes = new ReadOnlySpan<byte>(text, n);
+        for (int i = 0; i < n;)
+        {
+            System.Text.Rune.DecodeFromUtf8(bytes.Slice(i), out var rune, out int used);
+            int cp = rune.Value;
+            int gi = cp < map.Length && map[cp] > 0 ? map[cp] - 1 : map[0];
+            ref var g = ref font.Glyphs[gi];
+            ref var rc = ref font.Recs[gi];
+            if (cp != ' ' && cp != '\t')
+            {
+                float dx = ox + g.OffsetX * scale - pad * scale;
+                float dy = 0f + g.OffsetY * scale - pad * scale;
+                float dw = (rc.Width + 2f * pad) * scale, dh = (rc.Height + 2f * pad) * scale;
+                float sx = rc.X - pad, sy = rc.Y - pad, sw = rc.Width + 2f * pad, sh = rc.Height + 2f * pad;
+                float u0 = sx / tw, v0 = sy / th, u1 = (sx + sw) / tw, v1 = (sy + sh) / th;
+                float x0 = dx + tx, x1 = (dx + dw) + tx, y0 = dy + ty, y1 = (dy + dh) + ty;
+                Corner(x0, y0, u0, v0);
+                Corner(x0, y1, u0, v1);
+                Corner(x1, y1, u1, v1);
+                Corner(x1, y0, u1, v0);
+            }
+            ox += (g.AdvanceX == 0 ? rc.Width * scale : g.AdvanceX * scale) + spacing;
+            i += used;
+        }
+        EndQuads();
+    }
+
+    // Glyph index + 1 by codepoint for each font texture; slot 0 holds the fallback index ('?', as Raylib picks it).
+    readonly Dictionary<uint, int[]> _glyphMaps = new();
+
+    int[] GlyphMap(Font font)
+    {
+        if (_glyphMaps.TryGetValue(font.Texture.Id, out var map)) return map;
+        int max = 0, fallback = 0;
+        for (int i = 0; i < font.GlyphCount; i++) max = Math.Max(max, font.Glyphs[i].Value);
+        map = new int[Math.Min(max, 0x10FFFF) + 1];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int v = font.Glyphs[i].Value;
+            if (v == '?') fallback = i;
+            if (v > 0 && v < map.Length && map[v] == 0) map[v] = i + 1;
+        }
+        map[0] = fallback;
+        _glyphMaps[font.Texture.Id] = map;
+        return map;
     }
 
     void DrawPolygon(RenderList list, ref DrawCommand cmd, Matrix3x2 toPixels)
@@ -439,9 +547,7 @@ public sealed unsafe class RaylibRenderer
         // Code that filled Points directly left no colours: draw those triangles in the command colour.
         bool hasColors = list.Colors.Count >= cmd.First + cmd.Count;
         var cols = hasColors ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Colors).Slice(cmd.First, cmd.Count) : default;
-        Rlgl.SetTexture(_atlas.TextureOf(0).Id);
-        Rlgl.Begin(RlQuads);
-        Rlgl.Normal3f(0, 0, 1);
+        BeginQuads(_atlas.TextureOf(0).Id, default);
         for (int i = 0; i + 2 < pts.Length; i += 3)
         {
             // Two triangles (a, b, c), (a, c, d) of the same colours make one quad: half the vertices for ribbons.
@@ -471,8 +577,7 @@ public sealed unsafe class RaylibRenderer
             if (Cross(b - a, c - a) > 0f) { (b, c) = (c, b); (cb, cc) = (cc, cb); }
             SolidVertex(a, ca); SolidVertex(b, cb); SolidVertex(c, cc); SolidVertex(c, cc);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
     void DrawLine(RenderList list, ref DrawCommand cmd, Matrix3x2 toPixels)
@@ -506,9 +611,7 @@ public sealed unsafe class RaylibRenderer
     void BeginSolid(RColor c)
     {
         _solid = c;
-        Rlgl.SetTexture(_atlas.TextureOf(0).Id);
-        Rlgl.Begin(RlQuads);
-        Rlgl.Normal3f(0, 0, 1);
+        BeginQuads(_atlas.TextureOf(0).Id, c);
     }
 
     void SolidTri(Vector2 a, Vector2 b, Vector2 c)
@@ -517,18 +620,9 @@ public sealed unsafe class RaylibRenderer
         SolidVertex(a, _solid); SolidVertex(b, _solid); SolidVertex(c, _solid); SolidVertex(c, _solid);
     }
 
-    void SolidVertex(Vector2 p, RColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(_atlas.WhiteU, _atlas.WhiteV);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    void SolidVertex(Vector2 p, RColor c) => Corner(p.X, p.Y, _atlas.WhiteU, _atlas.WhiteV, c);
 
-    static void EndSolid()
-    {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    void EndSolid() => EndQuads();
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
