@@ -8,7 +8,8 @@ namespace Gunline.Desktop.Rendering;
 /// Quads written straight into our own vertex array and handed to GL once per run of one texture, instead of a
 /// dozen P/Invokes per quad into rlgl's immediate mode. Draws with rlgl's default shader, the current matrices
 /// and the same two triangles per quad (0-1-2, 0-2-3) rlgl uses, so the pixels are the same.
-/// Blend state is GL state: whoever changes it must <see cref="Flush"/> first.
+/// Each run also keeps its blend (alpha or additive), set on GL as the runs are drawn, so a glow among sprites
+/// costs a draw, not an upload.
 /// </summary>
 internal sealed unsafe class QuadBatch
 {
@@ -23,6 +24,7 @@ internal sealed unsafe class QuadBatch
     // 16-bit indices (what rlgl's element draw takes) reach 65,536 vertices: one chunk's worth.
     public const int ChunkQuads = 16384;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     // Any depth inside the clip volume; depth testing is off.
     const float Depth = -0.5f;
     // A few buffers taken in turn, so a second upload in one frame does not wait on the draw of the first.
@@ -30,14 +32,29 @@ internal sealed unsafe class QuadBatch
 
     readonly Vertex[] _verts = new Vertex[ChunkQuads * 4];
     int _quads;
-    // Runs of one texture inside the pending quads: texture and first quad.
+    // Runs of one texture and blend inside the pending quads: texture, blend and first quad.
     readonly uint[] _runTex = new uint[ChunkQuads];
+    readonly bool[] _runAdd = new bool[ChunkQuads];
     readonly int[] _runStart = new int[ChunkQuads];
     int _runs;
 
     readonly uint[] _vao = new uint[Ring], _vbo = new uint[Ring], _ebo = new uint[Ring];
     int _next;
     bool _loaded, _failed;
+    bool _glAdditive;
+
+    /// <summary>The blend of quads reserved from now on.</summary>
+    public bool Additive;
+
+    /// <summary>Sets the blend on GL now (for what is drawn outside the batch too).</summary>
+    public void ApplyBlend(bool additive)
+    {
+        _glAdditive = additive;
+        // Alpha of the target stays opaque in both modes, so the virtual screen never shows through.
+        if (additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, 0, GlOne, GlFuncAdd, GlFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
 
     /// <summary>GL draws issued since the last <see cref="TakeDrawCount"/> (for the bench).</summary>
     public int Draws;
@@ -101,9 +118,10 @@ internal sealed unsafe class QuadBatch
     public int Reserve(uint texture)
     {
         if (_quads == ChunkQuads) Flush();
-        if (_runs == 0 || _runTex[_runs - 1] != texture)
+        if (_runs == 0 || _runTex[_runs - 1] != texture || _runAdd[_runs - 1] != Additive)
         {
             _runTex[_runs] = texture;
+            _runAdd[_runs] = Additive;
             _runStart[_runs] = _quads;
             _runs++;
         }
@@ -121,12 +139,18 @@ internal sealed unsafe class QuadBatch
         p.X = x; p.Y = y; p.Z = Depth; p.U = u; p.V = v; p.Rgba = rgba;
     }
 
-    /// <summary>Uploads the pending quads and draws them, one GL draw per run of one texture.</summary>
+    /// <summary>
+    /// Uploads the pending quads and draws them, one GL draw per run; afterwards GL's blend is <see cref="Additive"/>.
+    /// </summary>
     public void Flush()
     {
-        // Whatever went through rlgl meanwhile lies under these quads.
+        // Whatever went through rlgl meanwhile lies under these quads (and was queued with the blend GL has).
         Rlgl.DrawRenderBatchActive();
-        if (_quads == 0) return;
+        if (_quads == 0)
+        {
+            if (_glAdditive != Additive) ApplyBlend(Additive);
+            return;
+        }
         int b = _next;
         _next = (_next + 1) % Ring;
         uint shader = Rlgl.GetShaderIdDefault();
@@ -143,6 +167,14 @@ internal sealed unsafe class QuadBatch
         for (int r = 0; r < _runs; r++)
         {
             int end = r + 1 < _runs ? _runStart[r + 1] : _quads;
+            if (_runAdd[r] != _glAdditive)
+            {
+                // rlgl draws its own batch on a blend change and leaves no program or arrays bound.
+                ApplyBlend(_runAdd[r]);
+                Rlgl.EnableShader(shader);
+                Rlgl.EnableVertexArray(_vao[b]);
+                Rlgl.ActiveTextureSlot(0);
+            }
             Rlgl.EnableTexture(_runTex[r]);
             Rlgl.DrawVertexArrayElements(_runStart[r] * 6, (end - _runStart[r]) * 6, null);
             Draws++;
@@ -152,6 +184,7 @@ internal sealed unsafe class QuadBatch
         Rlgl.DisableShader();
         _quads = 0;
         _runs = 0;
+        if (_glAdditive != Additive) ApplyBlend(Additive);
     }
 
     /// <summary>Modelview times projection, multiplied in rlgl's own order so the matrix is the very one it uses.</summary>

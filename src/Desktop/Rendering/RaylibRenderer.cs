@@ -16,7 +16,6 @@ namespace Gunline.Desktop.Rendering;
 public sealed unsafe class RaylibRenderer
 {
     const int RlQuads = 0x0007;
-    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     Scene? _scene;
     SpriteAtlas _atlas = null!;
@@ -247,13 +246,10 @@ public sealed unsafe class RaylibRenderer
     void SetBlend(bool additive, bool force = false)
     {
         if (!force && additive == _additive) return;
-        // What is queued was meant for the blend in force.
-        _batch.Flush();
         _additive = additive;
-        // Alpha of the target stays opaque in both modes, so the virtual screen never shows through.
-        if (additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, 0, GlOne, GlFuncAdd, GlFuncAdd);
-        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        _batch.Additive = additive;
+        // Queued quads keep their blend and get it when drawn; rlgl draws with what GL has now.
+        if (force || !_direct) _batch.ApplyBlend(additive);
     }
 
     void DrawQuad(ref DrawCommand cmd, Matrix3x2 toPixels, bool worldSpace, AtlasEntry? e)
