@@ -56,11 +56,6 @@ internal sealed unsafe class QuadBatch
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>GL draws issued since the last <see cref="TakeDrawCount"/> (for the bench).</summary>
-    public int Draws;
-
-    public int TakeDrawCount() { int d = Draws; Draws = 0; return d; }
-
     void Load()
     {
         _loaded = true;
@@ -128,8 +123,6 @@ internal sealed unsafe class QuadBatch
         return _quads++ * 4;
     }
 
-    public ref Vertex this[int i] => ref _verts[i];
-
     public static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <summary>Writes one corner of a quad.</summary>
@@ -177,7 +170,6 @@ internal sealed unsafe class QuadBatch
             }
             Rlgl.EnableTexture(_runTex[r]);
             Rlgl.DrawVertexArrayElements(_runStart[r] * 6, (end - _runStart[r]) * 6, null);
-            Draws++;
         }
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
