@@ -188,19 +188,19 @@ public class FeedbackVisualTests
     {
         using var game = new TestGame();
         var tweens = game.Scene.Tweens;
-        var go = game.Scene.Create("Bar");
-        var bar = go.AddComponent<CommonHealthBar>();
-        bar.healthBar = game.Scene.Create("front", go).AddComponent<SpriteRenderer>();
-        bar.healthWhiteBar = game.Scene.Create("white", go).AddComponent<SpriteRenderer>();
-        bar.timeAni = 0.5f;
+        // A real enemy's bar, hit through its health as damage hits it.
+        var enemy = Gunline.Game.Waves.EnemyController.Instance!.ImmediateSpawn("Enemy_Tank", new Vector2(0f, 30f), 1000f, 1f, 1f, false, 1f)!;
+        var bar = enemy.hpBar!;
+        float time = bar.timeAni;
         // The same hits on a bar slid the plain way: the running tween killed and a new one made each time.
         var reference = game.Scene.Create("reference").AddComponent<SpriteRenderer>();
+        reference.FillAmount = bar.healthWhiteBar.FillAmount;
         var key = new object();
         void Hit(float fill)
         {
-            bar.LoadHealthBar(fill);
+            enemy.CurrentHp = fill * enemy.MaxHp;
             tweens.Kill(key);
-            tweens.To(() => reference.FillAmount, v => reference.FillAmount = v, fill, 0.5f).SetTarget(key);
+            tweens.To(() => reference.FillAmount, v => reference.FillAmount = v, fill, time).SetTarget(key);
         }
 
         // A hit from a callback of the frame's tween pass, made before the bar's tween: the pass reaches the bar's
