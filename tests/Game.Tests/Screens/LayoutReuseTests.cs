@@ -1,10 +1,6 @@
-using Gunline.Engine.Core;
-using Gunline.Engine.Logging;
 using Gunline.Engine.UI;
-using Gunline.Game.Bootstrap;
-using Gunline.Game.Bot;
 using Gunline.Game.Content;
-using Gunline.Game.Screens.Framework;
+using Gunline.Game.Tests.Bot;
 
 namespace Gunline.Game.Tests.Screens;
 
@@ -24,40 +20,26 @@ public class LayoutReuseTests
     [Fact]
     public void Home_fight_and_the_level_up_popup_shown_three_times_lay_out_as_a_full_pass_would()
     {
-        var oldSink = Log.Sink;
-        Log.Sink = (_, _) => { };
-        try
+        using var game = new BotGame(3);
+        var canvas = game.Scene.Canvas;
+        var levelUp = game.Session.UIManager.levelUpPanel;
+        int shown = 0, fightFrames = 0;
+        bool wasOpen = false;
+        long partialBefore = canvas.PartialLayouts, skippedBefore = canvas.SkippedLayouts;
+        for (int f = 0; f < 60 * 240 && shown < 3; f++)
         {
-            var scene = new Scene { Headless = true };
-            scene.Screen.Width = 540;
-            scene.Screen.Height = 960;
-            var session = GameBootstrap.Build(scene, new LaunchOptions { Seed = 3, Zone = 1, Bot = true });
-            BotDriver.Attach(session, new BotOptions(), 3);
-            var canvas = scene.Canvas;
-            var levelUp = session.UIManager.levelUpPanel;
-            int shown = 0, fightFrames = 0;
-            bool wasOpen = false;
-            long partialBefore = canvas.PartialLayouts, skippedBefore = canvas.SkippedLayouts;
-            for (int f = 0; f < 60 * 240 && shown < 3; f++)
-            {
-                scene.Frame(1f / 60f);
-                bool open = levelUp.IsOpen;
-                if (open && !wasOpen) shown++;
-                wasOpen = open;
-                if (session.GameManager.gameState == Run.GameState.Gameplay) fightFrames++;
-                AssertSameAsFullLayout(canvas, $"frame {f} (level-up shown {shown} times)");
-            }
-            Assert.Equal(3, shown);
-            Assert.True(fightFrames > 600, $"only {fightFrames} frames of fighting");
-            // the point of it: most passes reuse what stands
-            Assert.True(canvas.SkippedLayouts - skippedBefore > 0, "no pass was skipped");
-            Assert.True(canvas.PartialLayouts - partialBefore > 0, "no pass laid out only a moved subtree");
+            game.Step();
+            bool open = levelUp.IsOpen;
+            if (open && !wasOpen) shown++;
+            wasOpen = open;
+            if (game.Session.GameManager.gameState == Run.GameState.Gameplay) fightFrames++;
+            AssertSameAsFullLayout(canvas, $"frame {f} (level-up shown {shown} times)");
         }
-        finally
-        {
-            Log.Sink = oldSink;
-            BasePopupUI.ResetAll();
-        }
+        Assert.Equal(3, shown);
+        Assert.True(fightFrames > 600, $"only {fightFrames} frames of fighting");
+        // the point of it: most passes reuse what stands
+        Assert.True(canvas.SkippedLayouts - skippedBefore > 0, "no pass was skipped");
+        Assert.True(canvas.PartialLayouts - partialBefore > 0, "no pass laid out only a moved subtree");
     }
 
     [Fact]
