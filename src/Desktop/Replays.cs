@@ -14,7 +14,7 @@ namespace Gunline.Desktop;
 /// the input of every frame) in its "replays" folder, the last few kept. <c>--replay FILE</c> plays one back on
 /// an in-memory copy of that save, so the same frames reach the same result without touching the player's progress.
 /// </summary>
-static class Replays
+static partial class Replays
 {
     public const string Folder = "replays";
     public const string Extension = ".glr";
@@ -141,11 +141,13 @@ static class Replays
         scene.Prefs = PreferenceStore.InMemoryFrom(header.prefs);
     }
 
-    static readonly Regex WallClock = new("\"wallSeconds\":[0-9.eE+-]+", RegexOptions.Compiled);
+    // Generated at build time: a compiled pattern in the type's initialiser was built at every recorded start.
+    [GeneratedRegex("\"wallSeconds\":[0-9.eE+-]+")]
+    private static partial Regex WallClock();
 
     /// <summary>Result lines compared without the wall-clock time, which no replay repeats.</summary>
     public static bool SameResult(string? recorded, string? replayed) =>
-        recorded != null && replayed != null && WallClock.Replace(recorded, "") == WallClock.Replace(replayed, "");
+        recorded != null && replayed != null && WallClock().Replace(recorded, "") == WallClock().Replace(replayed, "");
 }
 
 [System.Text.Json.Serialization.JsonSerializable(typeof(Replays.Header))]
