@@ -159,4 +159,38 @@ public class RenderListPartsTests
     {
         public void RunChunk(int chunk) => Interlocked.Increment(ref into.Ran);
     }
+
+    sealed class Recording : IChunkedJob
+    {
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<Thread, bool> Threads = new();
+        public void RunChunk(int chunk)
+        {
+            Threads[Thread.CurrentThread] = true;
+            Thread.Sleep(5); // long enough that the helpers take chunks too
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<Thread> RunAndDrop(int helpers)
+    {
+        var job = new Recording();
+        new WorkerCrew(helpers).Run(job, 16);
+        return job.Threads.Keys.Where(t => t != Thread.CurrentThread).ToList();
+    }
+
+    [Fact]
+    public void A_crew_nobody_keeps_lets_its_threads_end()
+    {
+        // A scene that goes (a test's, a finished run's) must not leave its helper threads, and through them
+        // itself, alive for the rest of the process.
+        var helpers = RunAndDrop(2);
+        Assert.NotEmpty(helpers);
+        for (int i = 0; i < 100 && helpers.Any(t => t.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Thread.Sleep(20);
+        }
+        Assert.All(helpers, t => Assert.False(t.IsAlive));
+    }
 }
