@@ -22,13 +22,20 @@ public sealed class WorkerCrew
     public WorkerCrew(int helpers, string name = "worker")
     {
         _core = new Core();
-        Helpers = Math.Max(0, helpers);
-        for (int i = 0; i < Helpers; i++)
+        int started = 0;
+        for (int i = 0; i < helpers; i++)
         {
             // The threads hold only the core, so a crew nobody keeps is collected and its finalizer stops them.
             var t = new Thread(_core.Serve) { IsBackground = true, Name = $"{name} {i + 1}" };
-            t.Start();
+            try { t.Start(); }
+            catch (Exception e) when (e is OutOfMemoryException or ThreadStartException or InvalidOperationException)
+            {
+                Gunline.Engine.Logging.Log.Error($"{name}: could not start helper thread {i + 1} of {helpers}, going on with {started}: {e.Message}");
+                break;
+            }
+            started++;
         }
+        Helpers = started;
     }
 
     ~WorkerCrew() => _core.Stop(Helpers);
