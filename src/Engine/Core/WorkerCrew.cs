@@ -50,13 +50,18 @@ public sealed class WorkerCrew
     public void Run(IChunkedJob job, int chunks)
     {
         if (chunks <= 0) return;
-        if (chunks == 1 || Helpers == 0)
+        // A chunk that starts a run of its own gets it on its own thread: the crew serves one run at a time.
+        if (chunks == 1 || Helpers == 0 || _running)
         {
             for (int i = 0; i < chunks; i++) job.RunChunk(i);
             return;
         }
-        _core.Run(job, chunks, Math.Min(Helpers, chunks - 1));
+        _running = true;
+        try { _core.Run(job, chunks, Math.Min(Helpers, chunks - 1)); }
+        finally { _running = false; }
     }
+
+    bool _running;
 
     /// <summary>Lets the helpers sleep at once instead of watching for a next step: call after a job's last one.</summary>
     public void Rest() => _core.Resting = true;

@@ -15,19 +15,20 @@ public sealed class RenderList
     /// <summary>One colour per point (multiplied by the command colour); add points through AddPoint(s) to keep it in step.</summary>
     public readonly List<Color> Colors;
 
-    public RenderList() : this(4096) { }
+    public RenderList() : this(4096, sorted: true) { }
 
     /// <summary>A list sized for <paramref name="capacity"/> world commands; a part of a list built on several
-    /// threads starts small and is never sorted on its own.</summary>
-    internal RenderList(int capacity)
+    /// threads starts small and, never sorted on its own, gets its sort buffers only if it ever is.</summary>
+    internal RenderList(int capacity, bool sorted)
     {
         World = new(capacity);
         Screen = new(capacity / 4);
         Points = new(capacity);
         Colors = new(capacity);
-        _keys = new long[capacity];
-        _order = new int[capacity];
-        _unsorted = new DrawCommand[capacity];
+        int sortCapacity = sorted ? capacity : 0;
+        _keys = new long[sortCapacity];
+        _order = new int[sortCapacity];
+        _unsorted = new DrawCommand[sortCapacity];
     }
 
     public Color Background = Color.Black;

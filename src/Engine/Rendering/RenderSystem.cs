@@ -112,7 +112,7 @@ public sealed class RenderSystem : ISceneSystem, IChunkedJob
             Helpers = _crew.Helpers; // fewer if the system refused threads (logged)
             _partCount = Math.Max(1, 4 * (_crew.Helpers + 1));
             _parts = new RenderList[_partCount];
-            for (int i = 0; i < _partCount; i++) _parts[i] = new RenderList(256);
+            for (int i = 0; i < _partCount; i++) _parts[i] = new RenderList(256, sorted: false);
         }
         _building = list;
         try
