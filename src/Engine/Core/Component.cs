@@ -68,6 +68,10 @@ public abstract class Component
 
     /// <summary>Runs the routine at once up to its first wait; it stops when this object is switched off.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+    /// <summary>As <see cref="StartRoutine(IEnumerator)"/>, re-arming this component's own finished handle instead of making a new one.</summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => Scene.Routines.Start(this, routine, reuse);
+    /// <summary>As <see cref="StartRoutine(IEnumerator)"/> for a routine nobody stops by hand: its handle is reused, so none is returned.</summary>
+    public void RunRoutine(IEnumerator routine) => Scene.Routines.Run(this, routine);
     public void StopRoutine(Routine? routine) { if (routine != null) Scene.Routines.Stop(routine); }
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 

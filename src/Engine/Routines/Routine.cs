@@ -9,13 +9,20 @@ public sealed class Routine
     internal enum WaitKind { Frame, Scaled, Real, Until, While, Physics, EndOfFrame, Child }
 
     internal Component? Owner;
-    Stack<IEnumerator>? _stack;
-    // A delayed call never needs one.
-    internal Stack<IEnumerator> Stack => _stack ??= new(2);
-    internal bool HasBody => _stack != null && _stack.Count > 0;
-    internal void ClearBody() => _stack?.Clear();
+    // The outermost body; bodies it yields go on the stack above it, made only by a routine that nests.
+    internal IEnumerator? Body;
+    Stack<IEnumerator>? _nested;
+    internal Stack<IEnumerator> Nested => _nested ??= new(2);
+    internal bool HasNested => _nested != null && _nested.Count > 0;
+    internal IEnumerator? Top => HasNested ? _nested!.Peek() : Body;
+    internal bool HasBody => Body != null;
+    internal void ClearBody() { Body = null; _nested?.Clear(); }
+    /// <summary>Drops the body that just ran out: the innermost nested one, else the outermost.</summary>
+    internal void PopBody() { if (HasNested) _nested!.Pop(); else Body = null; }
     /// <summary>In the runner's list (a stopped one stays there until the list is compacted).</summary>
     internal bool Listed;
+    /// <summary>The runner's own handle, given back to its stock when it leaves the list.</summary>
+    internal bool Pooled;
     internal Action? Callback;
     internal WaitKind Kind;
     internal float Until;

@@ -9,6 +9,7 @@ public sealed class RoutineRunner
 {
     readonly Scene _scene;
     readonly List<Routine> _running = new(512);
+    readonly Stack<Routine> _free = new(32);
     bool _dirty;
 
     internal RoutineRunner(Scene scene) { _scene = scene; }
@@ -23,15 +24,34 @@ public sealed class RoutineRunner
         }
     }
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts a routine whose handle nobody keeps (it still stops with its owner): the handle comes from this
+    /// runner's own stock and goes back once the routine is finished and out of the list.
+    /// </summary>
+    public void Run(Component owner, IEnumerator body)
     {
-        var r = new Routine { Owner = owner };
+        var r = _free.Count > 0 ? _free.Pop() : new Routine { Pooled = true };
+        Start(owner, body, r);
+        if (!r.Listed) _free.Push(r); // not started: never listed, so back at once
+    }
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="reuse"/> when that one is finished and out of the list, so an
+    /// object that starts the same kind of routine on every event allocates only the body. Only the holder of the
+    /// handle may pass it: a reused handle no longer stands for the routine it was made for.
+    /// </summary>
+    public Routine Start(Component owner, IEnumerator body, Routine? reuse)
+    {
+        var r = Rearm(reuse) ?? new Routine();
+        r.Owner = owner;
         if (!owner.IsActiveAndEnabled && !(owner.GameObject.ActiveInHierarchy && !owner.IsDestroyed))
         {
             Log.Warning($"Routine not started: \"{owner.GameObject.Name}\" is inactive");
             return r;
         }
-        r.Stack.Push(body);
+        r.Body = body;
         r.IsRunning = true;
         owner.RunningRoutines++;
         r.Listed = true;
@@ -49,16 +69,7 @@ public sealed class RoutineRunner
     /// </summary>
     public Routine Delay(Component owner, float seconds, Action action, bool realTime, Routine? reuse)
     {
-        Routine r;
-        if (reuse != null && !reuse.IsRunning && !reuse.Listed)
-        {
-            r = reuse;
-            r.ClearBody();
-            r.Condition = null;
-            r.Child = null;
-            r.PhysicsSeen = false;
-        }
-        else r = new Routine();
+        var r = Rearm(reuse) ?? new Routine();
         r.Owner = owner;
         r.Callback = action;
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
@@ -76,6 +87,17 @@ public sealed class RoutineRunner
         r.Listed = true;
         _running.Add(r);
         return r;
+    }
+
+    static Routine? Rearm(Routine? reuse)
+    {
+        if (reuse == null || reuse.IsRunning || reuse.Listed) return null;
+        reuse.ClearBody();
+        reuse.Callback = null;
+        reuse.Condition = null;
+        reuse.Child = null;
+        reuse.PhysicsSeen = false;
+        return reuse;
     }
 
     public void Stop(Routine r)
@@ -176,7 +198,11 @@ public sealed class RoutineRunner
         {
             var r = _running[i];
             if (r.IsRunning) _running[w++] = r;
-            else r.Listed = false;
+            else
+            {
+                r.Listed = false;
+                if (r.Pooled) _free.Push(r);
+            }
         }
         _running.RemoveRange(w, _running.Count - w);
     }
@@ -193,7 +219,7 @@ public sealed class RoutineRunner
         }
         while (r.IsRunning && r.HasBody)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -203,9 +229,9 @@ public sealed class RoutineRunner
                 return;
             }
             if (!r.IsRunning) return; // stopped from inside its own body
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.PopBody(); continue; }
             var y = top.Current;
-            if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
+            if (y is IEnumerator nested) { r.Nested.Push(nested); continue; }
             SetWait(r, y);
             return;
         }

@@ -32,7 +32,7 @@ public class CloneEnemy : BaseEnemy
     public override void Init(float hpMultiply, float damageMultiply, float expMultiply, bool isBoss)
     {
         base.Init(hpMultiply, damageMultiply, expMultiply, isBoss);
-        if (isBoss) StartRoutine(IESpawnClone());
+        if (isBoss) RunRoutine(IESpawnClone());
     }
 
     static bool InGameplay => GameManager.Instance is { gameState: GameState.Gameplay };

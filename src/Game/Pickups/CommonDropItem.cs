@@ -104,7 +104,7 @@ public partial class CommonDropItem : PoolingObject
         }
         if (outOfView != null) outOfView.Enabled = kind == EItemInGame.Boss_Chest;
         if (currentItem is { isAnimation: true } && currentItem.spriteSheet.Length > 0 && visual != null)
-            StartRoutine(IEAnimate(currentItem));
+            RunRoutine(IEAnimate(currentItem));
     }
 
     IEnumerator IEAnimate(Item item)

@@ -142,7 +142,7 @@ public class CameraController : Component
         // The player may soften or turn off the shake.
         if (PlayerSettings.Current is { } settings) force = settings.ShakeForce(force);
         if (force <= 0f) return;
-        StartRoutine(IEShake(time, force));
+        RunRoutine(IEShake(time, force));
     }
 
     IEnumerator IEShake(float time, float force)
@@ -168,7 +168,7 @@ public class CameraController : Component
     }
 
     /// <summary>A long light shake with the full-screen quake effect.</summary>
-    public void EarthQuake(float time) => StartRoutine(IEEarthQuake(time));
+    public void EarthQuake(float time) => RunRoutine(IEEarthQuake(time));
 
     IEnumerator IEEarthQuake(float time)
     {

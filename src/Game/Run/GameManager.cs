@@ -153,7 +153,7 @@ public partial class GameManager : Component
                 EnemyController.Instance?.DisposeAll();
                 ObjectPooler.Instance?.ForceDispose();
                 CommonDropItem.CollectAll();
-                StartRoutine(IEDelay(1f, () =>
+                RunRoutine(IEDelay(1f, () =>
                 {
                     BasePlayer.Instance?.Stop();
                     var screens = UIManager.Instance;
@@ -173,7 +173,7 @@ public partial class GameManager : Component
                 {
                     finishedRuns++;
                     SoundManager.Instance?.Play("Die", 0f);
-                    StartRoutine(IEDelay(1f, () =>
+                    RunRoutine(IEDelay(1f, () =>
                     {
                         SoundManager.Instance?.Play("Lose", 0f);
                         UIManager.Instance?.Open(UIManager.Instance.losePanel);
@@ -237,7 +237,7 @@ public partial class GameManager : Component
         SetGameState(GameState.Gameplay);
         ResumeCutRoomExit(enemies);
         if (UIManager.Instance?.gamePlayPanel is GamePlayPanel hud && hud.GameObject.ActiveInHierarchy)
-            hud.StartRoutine(hud.IEFlash());
+            hud.RunRoutine(hud.IEFlash());
     }
 
     /// <summary>
@@ -256,7 +256,7 @@ public partial class GameManager : Component
         if (!room.Exists() || !room.GameObject.ActiveSelf) return;
         var coll = BasePlayer.Instance?.coll;
         if (coll != null && !coll.Enabled) return;
-        enemies.StartRoutine(room.MoveOut());
+        enemies.RunRoutine(room.MoveOut());
     }
 
     /// <summary>Adds skills to the pool as the finished-run counter grows; saves in every case.</summary>

@@ -135,7 +135,7 @@ public abstract class BaseActiveSkill : BaseSkill
         base.UpgradeSkill(level);
         // Only the first gain brings the partner: a one-level skill taken again stays at 1.
         if (linkedSkill.Length > 0 && currentLevel == 1 && before != 1 && GameObject.ActiveInHierarchy)
-            StartRoutine(IEAddLinkedSkill());
+            RunRoutine(IEAddLinkedSkill());
     }
 
     IEnumerator IEAddLinkedSkill()

@@ -177,8 +177,8 @@ public partial class EnemyController : Component
         isStopSpawn = false;
         StopEverything();
         ResumeRoom();
-        StartRoutine(IESpawnLoop());
-        if (roomBossDown && HasRoom && IsBossRoom(currentRoomIndex)) StartRoutine(IEEndBeatenBossRoom());
+        RunRoutine(IESpawnLoop());
+        if (roomBossDown && HasRoom && IsBossRoom(currentRoomIndex)) RunRoutine(IEEndBeatenBossRoom());
     }
 
     // After a revive in a boss room whose boss already fell, nothing is left to kill: end the room (or win the
@@ -318,7 +318,7 @@ public partial class EnemyController : Component
 
     IEnumerator IESpawnLoop()
     {
-        StartRoutine(zoneData.duration < 0f ? IERoom() : IEStageClock());
+        RunRoutine(zoneData.duration < 0f ? IERoom() : IEStageClock());
         while (true)
         {
             if (!PlayerAlive || !InGameplay) yield break;
@@ -330,7 +330,7 @@ public partial class EnemyController : Component
                 {
                     StartBossWarning();
                     var boss = zoneData.bosses[Math.Min(currentBossIndex, zoneData.bosses.Count - 1)];
-                    StartRoutine(SpawnByType(boss.enemy, zoneData.GetCurrentHpEnemy(currentRoomIndex),
+                    RunRoutine(SpawnByType(boss.enemy, zoneData.GetCurrentHpEnemy(currentRoomIndex),
                         zoneData.GetCurrentDamageEnemy(CurveClock), zoneData.GetCurrentExpPerEnemy(CurveClock),
                         boss.SpawnType, 1, true, 1f, Vector2.Zero));
                     currentBossIndex++;
@@ -347,7 +347,7 @@ public partial class EnemyController : Component
                         groupSize = a;
                         yield return waitForRoomForGroup;
                     }
-                    StartRoutine(SpawnByType(kind.enemy, zoneData.GetCurrentHpEnemy(currentRoomIndex),
+                    RunRoutine(SpawnByType(kind.enemy, zoneData.GetCurrentHpEnemy(currentRoomIndex),
                         zoneData.GetCurrentDamageEnemy(currentRoomIndex), zoneData.GetCurrentExpPerEnemy(currentRoomIndex),
                         kind.SpawnType, a, false, 1f, Vector2.Zero));
                     countEnemySpawned += a;
@@ -534,7 +534,7 @@ public partial class EnemyController : Component
         {
             var boss = zoneData.bosses[i];
             stageBossesOut++;
-            StartRoutine(SpawnByType(boss.enemy, zoneData.GetCurrentHpEnemy(MaxRoom), zoneData.GetCurrentDamageEnemy(CurveClock),
+            RunRoutine(SpawnByType(boss.enemy, zoneData.GetCurrentHpEnemy(MaxRoom), zoneData.GetCurrentDamageEnemy(CurveClock),
                 zoneData.GetCurrentExpPerEnemy(CurveClock), boss.SpawnType, 1, true, 1f, Vector2.Zero));
         }
         currentBossIndex = zoneData.bosses.Count;
@@ -584,7 +584,7 @@ public partial class EnemyController : Component
         room.offerRoomSkill = items is { roomSkill: true };
         // Between rooms there is no current room: guns hold fire and turn with the steering.
         currentRoom = null;
-        StartRoutine(room.MoveOut());
+        RunRoutine(room.MoveOut());
     }
 
     ItemsInZone? RoomItems()

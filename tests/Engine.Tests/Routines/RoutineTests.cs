@@ -176,6 +176,71 @@ public class RoutineTests
         Assert.Equal(0, AllocationProbe.SteadyBytes(() => { for (int end = frame + 300; frame < end; frame++) Frame(frame); }));
     }
 
+    /// <summary>A body that can be wound back and started again: two frames, then done.</summary>
+    sealed class TwoFrames : IEnumerator
+    {
+        int step;
+        public int Ends;
+        public TwoFrames Again() { step = 0; return this; }
+        public object? Current => null;
+        public bool MoveNext() { if (step++ < 2) return true; Ends++; return false; }
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void Handles_nobody_keeps_go_back_to_the_runner_and_starting_on_them_allocates_nothing()
+    {
+        var (s, h) = Setup();
+        var bodies = new TwoFrames[8];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = new TwoFrames();
+        int frame = 0;
+        void Frame()
+        {
+            // overlapping starts: a new one each frame while the older ones still run
+            h.RunRoutine(bodies[frame++ % bodies.Length].Again());
+            s.Frame(0.02f);
+        }
+        for (int i = 0; i < 40; i++) Frame();
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => { for (int i = 0; i < 200; i++) Frame(); }));
+        for (int i = 0; i < 4; i++) s.Frame(0.02f);
+        Assert.Equal(0, s.Routines.Count);
+        Assert.Equal(frame, bodies.Sum(b => b.Ends));
+    }
+
+    [Fact]
+    public void A_reused_handle_starts_clean_after_a_nested_routine_was_stopped_inside_its_inner_body()
+    {
+        var (s, h) = Setup();
+        var log = new List<string>();
+        IEnumerator Inner() { log.Add("inner"); yield return null; log.Add("inner-late"); }
+        IEnumerator Outer() { yield return Inner(); log.Add("outer-late"); }
+        var first = h.StartRoutine(Outer());
+        h.StopRoutine(first);
+        s.Frame(0.02f);
+
+        // out of the list: the same handle comes back, holding only the new body
+        var again = h.StartRoutine(Steps(log, null), first);
+        Assert.Same(first, again);
+        s.Frame(0.02f);
+        s.Frame(0.02f);
+        Assert.Equal(new[] { "inner", "before", "after" }, log);
+        Assert.False(again.IsRunning);
+
+        // a handle still running is never taken over
+        var running = h.StartRoutine(Steps(log, null));
+        Assert.NotSame(running, h.StartRoutine(Steps(log, null), running));
+
+        // a delayed call's handle carries no callback into a routine started on it
+        int called = 0;
+        var delay = h.DelayCall(0.01f, () => called++);
+        s.Frame(0.02f);
+        log.Clear();
+        Assert.Same(delay, h.StartRoutine(Steps(log, null), delay));
+        s.Frame(0.02f);
+        Assert.Equal(1, called);
+        Assert.Equal(new[] { "before", "after" }, log);
+    }
+
     [Fact]
     public void Stop_one_and_stop_all()
     {

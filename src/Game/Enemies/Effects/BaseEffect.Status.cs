@@ -37,7 +37,7 @@ public abstract partial class BaseEffect
         Target = target;
         valueEffect = _valueEffect ?? Array.Empty<float>();
         durationEffect = _duration;
-        if (_duration > 0f) StartRoutine(IEExcuteEffect());
+        if (_duration > 0f) RunRoutine(IEExcuteEffect());
         else StartEffect();
     }
 

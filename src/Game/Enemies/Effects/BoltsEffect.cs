@@ -13,7 +13,7 @@ public class BoltsEffect : BaseEffect
         running = true;
         if (v == null) return;
         if (v.sprRender != null) v.sprRender.Color = Color.White;
-        StartRoutine(v.IEShockEffect());
+        RunRoutine(v.IEShockEffect());
     }
 
     public override void StopEffect()

@@ -41,7 +41,7 @@ public class ItemShowPanel : BaseUI
     {
         Scene.Time.TimeScale = 0f;
         hooks.Hook(closeButton, CloseButton, click: false);
-        StartRoutine(AniItem());
+        RunRoutine(AniItem());
     }
 
     public override void SaveData()

@@ -297,7 +297,7 @@ public partial class HomePanel : BaseUI
         ui?.Open(ui.inventoryPanel);
         ui?.Close(ui.shopPanel);
         SetBackgrounds(HideOutTab);
-        StartRoutine(IEDelay(TabLock, LockTabs, () => { homeButton.Interactable = shopButton.Interactable = true; hideOutButton.Interactable = false; }));
+        RunRoutine(IEDelay(TabLock, LockTabs, () => { homeButton.Interactable = shopButton.Interactable = true; hideOutButton.Interactable = false; }));
     }
 
     public void ShopButton()
@@ -309,7 +309,7 @@ public partial class HomePanel : BaseUI
         ui?.Open(ui.shopPanel);
         mainHome.SetActive(false);
         SetBackgrounds(ShopTab);
-        StartRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = homeButton.Interactable = true; shopButton.Interactable = false; }));
+        RunRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = homeButton.Interactable = true; shopButton.Interactable = false; }));
         ui?.Close(ui.inventoryPanel);
     }
 
@@ -319,7 +319,7 @@ public partial class HomePanel : BaseUI
         ButtonHooks.Click();
         mainHome.SetActive(true);
         SetBackgrounds(HomeTab);
-        StartRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = shopButton.Interactable = true; homeButton.Interactable = false; }));
+        RunRoutine(IEDelay(TabLock, LockTabs, () => { hideOutButton.Interactable = shopButton.Interactable = true; homeButton.Interactable = false; }));
         var ui = UIManager.Instance;
         ui?.Close(ui.inventoryPanel);
         ui?.Close(ui.shopPanel);

@@ -56,7 +56,7 @@ public class DiagonalBullet : BaseWeaponSkill
     public void OnPlayerGunShot()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        StartRoutine(IEExtraBullets());
+        RunRoutine(IEExtraBullets());
     }
 
     IEnumerator IEExtraBullets()

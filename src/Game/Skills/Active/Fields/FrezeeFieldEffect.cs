@@ -17,7 +17,7 @@ public class FrezeeFieldEffect : CommonEffect
     public void Show(float scale)
     {
         if (visual != null) visual.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        StartRoutine(IEPlay());
+        RunRoutine(IEPlay());
     }
 
     IEnumerator IEPlay()

@@ -36,7 +36,7 @@ public class HolyField : BaseActiveSkill
     public override void ExcuteSkill()
     {
         activeShield.Seconds = CurrentDuration.Value;
-        StartRoutine(IEShield());
+        RunRoutine(IEShield());
     }
 
     IEnumerator IEShield()

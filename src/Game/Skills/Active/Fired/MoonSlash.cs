@@ -28,7 +28,7 @@ public class MoonSlash : BaseActiveSkill
 
     public override void ExcuteSkill()
     {
-        if (GameObject.ActiveInHierarchy) StartRoutine(IESlash());
+        if (GameObject.ActiveInHierarchy) RunRoutine(IESlash());
     }
 
     IEnumerator IESlash()

@@ -40,7 +40,7 @@ public class InvisibleCloak : BaseActiveSkill
     {
         if (timeExcute <= 0 || !GameObject.ActiveInHierarchy) return;
         timeExcute--;
-        StartRoutine(IECloak());
+        RunRoutine(IECloak());
     }
 
     IEnumerator IECloak()
