@@ -56,6 +56,22 @@ public static class SimBench
         public int BigCombatFrames;
         public long BigCombatBytes;
         public string? Line;
+        /// <summary>Frames after warm-up, those that allocated nothing, and the largest single frames.</summary>
+        public int MeasuredFrames, ZeroFrames;
+        public readonly long[] WorstFrames = new long[8];
+        public void CountFrame(long bytes)
+        {
+            MeasuredFrames++;
+            if (bytes == 0) { ZeroFrames++; return; }
+            // kept largest first
+            for (int i = 0; i < WorstFrames.Length; i++)
+            {
+                if (bytes <= WorstFrames[i]) continue;
+                Array.Copy(WorstFrames, i, WorstFrames, i + 1, WorstFrames.Length - i - 1);
+                WorstFrames[i] = bytes;
+                break;
+            }
+        }
         public double SimSeconds => Frames * (double)FrameTime;
         public double Speed => SimSeconds / Math.Max(WallSeconds, 1e-9);
         public double CpuSpeed => SimSeconds / Math.Max(CpuSeconds, 1e-9);
@@ -88,6 +104,7 @@ public static class SimBench
             scene.Frame(FrameTime);
             result.Frames++;
             long now = GC.GetAllocatedBytesForCurrentThread();
+            if (result.Frames > WarmUpFrames) result.CountFrame(now - last);
             if (combat)
             {
                 long d = now - last;
@@ -125,6 +142,7 @@ public static class SimBench
         Console.WriteLine($"  {r.BytesPerFrame:F1} B allocated per frame after warm-up; steady combat: {r.CombatBytesPerFrame:F1} B per frame over {r.CombatFrames} frames ({r.AllocatingCombatFrames} frames allocated, worst {r.WorstCombatFrame} B)");
         double rest = r.CombatFrames > r.BigCombatFrames ? (r.CombatBytes - r.BigCombatBytes) / (double)(r.CombatFrames - r.BigCombatFrames) : 0;
         Console.WriteLine($"  of which {r.BigCombatFrames} frames of {BigFrame} B or more hold {r.BigCombatBytes / 1024} KB; the other combat frames: {rest:F1} B per frame");
+        Console.WriteLine($"  all frames after warm-up: {r.ZeroFrames} of {r.MeasuredFrames} ({100.0 * r.ZeroFrames / Math.Max(1, r.MeasuredFrames):F1} %) allocate 0 B; largest: {string.Join(", ", r.WorstFrames)} B");
         Console.WriteLine($"  {r.Line ?? "no result within the frame cap"}");
     }
 }
