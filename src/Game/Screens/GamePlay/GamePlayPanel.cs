@@ -83,6 +83,8 @@ public class GamePlayPanel : BaseUI
     BasePlayer? listenedPlayer;
     Level? listenedLevel;
     Routine? fadeRoutine, giftRoutine, flashRoutine;
+    // The last fade's handle, kept past its end so the next fade re-arms it.
+    Routine? fadeHandle;
     Tween hitTween;
     bool timePushed, killBarWanted;
     int shownBossPercent = -1;
@@ -330,7 +332,7 @@ public class GamePlayPanel : BaseUI
             transformRoom.Color = new Color(0f, 0f, 0f, to);
             return;
         }
-        fadeRoutine = StartRoutine(Fade(from, to, time));
+        fadeRoutine = fadeHandle = StartRoutine(Fade(from, to, time), fadeHandle);
     }
 
     IEnumerator Fade(float from, float to, float time)

@@ -80,6 +80,8 @@ public class SkillChoseElement : Component
     readonly Action grant;
     readonly Action turnFaceUp;
     Routine? spin;
+    // Kept past the spin's end so the next deal re-arms it.
+    Routine? spinHandle;
     bool faceUp;
     float angle;
 
@@ -120,7 +122,7 @@ public class SkillChoseElement : Component
         adsChoseButton?.GameObject.SetActive(type == SkillChoseElementType.Gift);
         InitCard();
         angle = 0f;
-        spin = StartRoutine(IESpin());
+        spin = spinHandle = StartRoutine(IESpin(), spinHandle);
     }
 
     /// <summary>The face-down look.</summary>

@@ -50,9 +50,16 @@ public class CircleFire : BaseActiveSkill
     readonly List<Vector2> points = new(32);
     Routine? endRoutine;
     Routine? damageRoutine;
+    // The last handles, kept past their end so the next loop re-arms them instead of making new ones.
+    Routine? endHandle, damageHandle;
+    readonly Action stopCastDamage;
     bool warnedDuration;
 
-    public CircleFire() { onEnemyDispose = OnEnemyDispose; }
+    public CircleFire()
+    {
+        onEnemyDispose = OnEnemyDispose;
+        stopCastDamage = StopCastDamage;
+    }
 
     /// <summary>True while a loop is shown and burning.</summary>
     public bool IsShown => shapeObject != null && shapeObject.ActiveSelf;
@@ -103,9 +110,9 @@ public class CircleFire : BaseActiveSkill
         }
         Show(c, points);
         StopRoutine(endRoutine);
-        endRoutine = DelayCall(LoopDuration, StopCastDamage);
+        endRoutine = endHandle = DelayCall(LoopDuration, stopCastDamage, endHandle);
         StopRoutine(damageRoutine);
-        damageRoutine = StartRoutine(IECastDamage());
+        damageRoutine = damageHandle = StartRoutine(IECastDamage(), damageHandle);
     }
 
     /// <summary>
