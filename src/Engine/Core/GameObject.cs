@@ -23,11 +23,30 @@ public sealed class GameObject
     /// <summary>Free slot for code that builds an object to hang its own data on (templates, pools).</summary>
     public object? UserData { get; set; }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; RefreshActive(); }
+    }
+    bool _destroyed;
     /// <summary>Place in the scene's object list; −1 once destruction has finished.</summary>
     internal int SceneIndex;
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    // Read tens of thousands of times a frame and changed a few hundred: kept up to date at every change
+    // (switch, parent, destruction) instead of walking the parent chain at each read.
+    bool _activeInHierarchy = true;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Works out this object's activity again and, if it changed, that of the subtree below it.</summary>
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        bool now = _activeSelf && !_destroyed && (parent == null || parent.GameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive();
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -37,6 +56,7 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActive();
         bool now = ActiveInHierarchy;
         if (was != now) Scene.PropagateActivation(this, now);
         // Switched off while its parent is being switched off (from a disable hook): the parent's
@@ -46,6 +66,7 @@ public sealed class GameObject
 
     internal void OnHierarchyChanged(bool wasActive)
     {
+        RefreshActive();
         bool now = ActiveInHierarchy;
         if (wasActive != now) Scene.PropagateActivation(this, now);
     }
