@@ -107,7 +107,11 @@ public readonly struct Tween
     /// <summary>Chooses the clock: scaled frame time (default), real time, or the physics step.</summary>
     public Tween SetUpdate(Clock clock)
     {
-        if (Core is { } c) c.Clock = clock;
+        if (Core is { } c)
+        {
+            c.Clock = clock;
+            if (clock == Clock.Physics) c.Runner.PhysicsTweensMaybe = true;
+        }
         return this;
     }
 

@@ -41,8 +41,26 @@ internal sealed class TweenCore
     internal AnimationCurve? Curve;
     internal Func<float, float>? EaseFunc;
 
-    internal object? Target;
-    internal Transform? Transform;
+    // What a tween watches for destruction is resolved when it is set, not on each of its frames.
+    internal object? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            _targetObject = value switch { GameObject go => go, Transform t => t.GameObject, _ => null };
+            _targetComponent = value as Component;
+        }
+    }
+    internal Transform? Transform
+    {
+        get => _transform;
+        set { _transform = value; _transformObject = value?.GameObject; }
+    }
+    object? _target;
+    Transform? _transform;
+    GameObject? _targetObject, _transformObject;
+    Component? _targetComponent;
     internal Vector4 Given, Start, End;
 
     internal Func<float>? GetFloat;
@@ -123,17 +141,10 @@ internal sealed class TweenCore
     // ---- target checks ----------------------------------------------------------------------
 
     /// <summary>True when what the tween writes to is gone; such a tween stops without callbacks.</summary>
-    internal bool TargetGone()
-    {
-        if (Transform != null && Transform.GameObject.IsDestroyed) return true;
-        return Target switch
-        {
-            GameObject go => go.IsDestroyed,
-            Component c => c.IsDestroyed,
-            Transform t => t.GameObject.IsDestroyed,
-            _ => false,
-        };
-    }
+    internal bool TargetGone() =>
+        (_transformObject != null && _transformObject.IsDestroyed)
+        || (_targetObject != null && _targetObject.IsDestroyed)
+        || (_targetComponent != null && _targetComponent.IsDestroyed);
 
     internal bool Targets(object target)
     {

@@ -48,6 +48,9 @@ public sealed partial class TweenRunner
     /// <summary>Advances scaled and unscaled frame tweens.</summary>
     internal void StepFrame(float scaledDt, float unscaledDt) => Step(Clock.Scaled, scaledDt, unscaledDt, true);
 
+    /// <summary>Set when a tween is put on the physics clock; cleared by a physics walk that finds none.</summary>
+    internal bool PhysicsTweensMaybe;
+
     // Counts clock passes, so a tween replayed during one waits for the next, as a new tween would.
     int _pass;
 
@@ -55,10 +58,19 @@ public sealed partial class TweenRunner
     {
         // Tweens created by callbacks during this pass wait for the next one.
         int pass = ++_pass;
+        // Physics-clock tweens are rare: with none about, a physics step skips the walk.
+        if (!frame && !PhysicsTweensMaybe)
+        {
+            if (_dirty) Compact();
+            return;
+        }
+        // Worked out again by the physics walk; a tween put on the physics clock meanwhile sets it again.
+        if (!frame) PhysicsTweensMaybe = false;
         int n = _active.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _active[i];
+            if (c.Clock == Clock.Physics) PhysicsTweensMaybe = true;
             if (!c.Alive || c.Parent != null || c.Paused || c.HeldPass == pass) continue;
             float d;
             if (frame)

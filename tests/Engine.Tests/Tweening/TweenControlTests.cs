@@ -214,6 +214,26 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_physics_clock_tween_made_after_steps_that_had_none_still_runs_even_when_made_inside_a_physics_step()
+    {
+        var s = New();
+        float frameOnly = 0f, late = 0f, chained = 0f;
+        // steps with frame tweens only: the physics walk finds nothing to do
+        s.Tweens.To(() => frameOnly, v => frameOnly = v, 1f, 10f);
+        for (int i = 0; i < 5; i++) s.Frame(0.02f);
+
+        s.Tweens.To(() => late, v => late = v, 1f, 1f).Ease(Ease.Linear).SetUpdate(Clock.Physics)
+            // made while the physics clock runs: must be picked up by the next step
+            .OnComplete(() => s.Tweens.To(() => chained, v => chained = v, 1f, 0.1f).Ease(Ease.Linear).SetUpdate(Clock.Physics));
+        s.Frame(0.02f);
+        Near(0.02f, late, 1e-5f);
+        for (int i = 0; i < 49; i++) s.Frame(0.02f);
+        Assert.Equal(1f, late);
+        for (int i = 0; i < 8; i++) s.Frame(0.02f);
+        Near(1f, chained, 1e-4f);
+    }
+
+    [Fact]
     public void Delay_counts_on_the_tweens_clock_and_advance_covers_it()
     {
         var s = New();

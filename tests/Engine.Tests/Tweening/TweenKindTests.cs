@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunline.Engine.Core;
 using Gunline.Engine.Content;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Tweening;
@@ -219,15 +220,23 @@ public class TweenKindTests
         Assert.Equal(at, t.Position);
     }
 
-    [Fact]
-    public void A_target_set_by_hand_that_is_destroyed_stops_a_value_tween()
+    sealed class Holder : Component { }
+
+    [Theory]
+    [InlineData("object")]
+    [InlineData("transform")]
+    [InlineData("component")]
+    public void A_target_set_by_hand_that_is_destroyed_stops_a_value_tween(string kind)
     {
         var s = New();
         var owner = s.Create("owner");
+        var holder = owner.AddComponent<Holder>();
+        object target = kind switch { "object" => owner, "transform" => owner.Transform, _ => holder };
         float v = 0f;
-        var tw = s.Tweens.To(() => v, x => v = x, 1f, 1f).SetTarget(owner);
+        var tw = s.Tweens.To(() => v, x => v = x, 1f, 1f).SetTarget(target);
         s.Run(0.2f);
-        s.Destroy(owner);
+        // a component goes on its own; the others with their object
+        if (kind == "component") s.Destroy(holder); else s.Destroy(owner);
         float at = v;
         s.Run(0.4f);
         Assert.False(tw.IsActive);
