@@ -43,6 +43,9 @@ internal sealed unsafe class QuadBatch
     bool _loaded, _failed;
     bool _glAdditive;
 
+    /// <summary>Counts for profiling (see <see cref="DrawStats"/>).</summary>
+    public DrawStats? Stats;
+
     /// <summary>The blend of quads reserved from now on.</summary>
     public bool Additive;
 
@@ -138,12 +141,14 @@ internal sealed unsafe class QuadBatch
     public void Flush()
     {
         // Whatever went through rlgl meanwhile lies under these quads (and was queued with the blend GL has).
+        long f0 = Stats != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Rlgl.DrawRenderBatchActive();
         if (_quads == 0)
         {
             if (_glAdditive != Additive) ApplyBlend(Additive);
             return;
         }
+        if (Stats != null) Stats.Uploads++;
         int b = _next;
         _next = (_next + 1) % Ring;
         uint shader = Rlgl.GetShaderIdDefault();
@@ -160,6 +165,7 @@ internal sealed unsafe class QuadBatch
         for (int r = 0; r < _runs; r++)
         {
             int end = r + 1 < _runs ? _runStart[r + 1] : _quads;
+            if (Stats != null) Stats.Run(end - _runStart[r], r > 0 && _runTex[r] != _runTex[r - 1], _runAdd[r] != _glAdditive);
             if (_runAdd[r] != _glAdditive)
             {
                 // rlgl draws its own batch on a blend change and leaves no program or arrays bound.
@@ -169,7 +175,9 @@ internal sealed unsafe class QuadBatch
                 Rlgl.ActiveTextureSlot(0);
             }
             Rlgl.EnableTexture(_runTex[r]);
+            long d0 = Stats != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             Rlgl.DrawVertexArrayElements(_runStart[r] * 6, (end - _runStart[r]) * 6, null);
+            if (Stats != null) Stats.DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - d0;
         }
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
@@ -177,6 +185,7 @@ internal sealed unsafe class QuadBatch
         _quads = 0;
         _runs = 0;
         if (_glAdditive != Additive) ApplyBlend(Additive);
+        if (Stats != null) Stats.FlushTicks += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
     }
 
     /// <summary>Modelview times projection, multiplied in rlgl's own order so the matrix is the very one it uses.</summary>
