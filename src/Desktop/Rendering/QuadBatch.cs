@@ -36,16 +36,17 @@ internal sealed unsafe class QuadBatch
     uint[] _runTex = new uint[ChunkQuads];
     bool[] _runAdd = new bool[ChunkQuads];
     int[] _runStart = new int[ChunkQuads];
-    int _runs, _addRuns;
+    int _runs;
 
     // The quads and runs in drawing order after regrouping (swapped with the above).
     Vertex[] _outVerts = new Vertex[ChunkQuads * 4];
     uint[] _outTex = new uint[ChunkQuads];
     bool[] _outAdd = new bool[ChunkQuads];
     int[] _outStart = new int[ChunkQuads];
-    // Additive quads held back while what follows them does not touch them: first quad and screen bounds.
+    // Quads held back while what follows them does not touch them: quad, texture, blend and screen bounds.
     readonly int[] _heldQuad = new int[ChunkQuads];
     readonly uint[] _heldTex = new uint[ChunkQuads];
+    readonly bool[] _heldAdd = new bool[ChunkQuads];
     readonly float[] _heldBox = new float[ChunkQuads * 4];
     int _held, _outQuads, _outRuns;
     float _hx0, _hy0, _hx1, _hy1;
@@ -134,7 +135,6 @@ internal sealed unsafe class QuadBatch
             _runAdd[_runs] = Additive;
             _runStart[_runs] = _quads;
             _runs++;
-            if (Additive) _addRuns++;
         }
         return _quads++ * 4;
     }
@@ -162,7 +162,7 @@ internal sealed unsafe class QuadBatch
             return;
         }
         if (Stats != null) Stats.Uploads++;
-        if (_addRuns > 1) Regroup();
+        if (_runs > 2) Regroup();
         int b = _next;
         _next = (_next + 1) % Ring;
         uint shader = Rlgl.GetShaderIdDefault();
@@ -198,31 +198,36 @@ internal sealed unsafe class QuadBatch
         Rlgl.DisableShader();
         _quads = 0;
         _runs = 0;
-        _addRuns = 0;
         if (_glAdditive != Additive) ApplyBlend(Additive);
         if (Stats != null) Stats.FlushTicks += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
     }
 
+    // Runs this short on another texture than the sprites around them are held back like glows.
+    const int HoldMax = 8;
+
     /// <summary>
-    /// Puts glows together: an additive quad is drawn later, after the quads that follow it, as long as none of
-    /// those touches it on screen, so the glows of a crowd take a few draws instead of one each between sprites.
-    /// Only quads whose bounds do not meet are drawn in another order, and pixels covered by only one of two
-    /// quads do not care which came first, so the picture is the same.
+    /// Puts glows together, and the odd quad from another page: such a quad is drawn later, after the quads that
+    /// follow it, as long as none of those touches it on screen, so the glows of a crowd take a few draws instead
+    /// of one each between sprites. Only quads whose bounds do not meet are drawn in another order, and pixels
+    /// covered by only one of two quads do not care which came first, so the picture is the same.
     /// </summary>
     void Regroup()
     {
         _held = 0;
         _outQuads = 0;
         _outRuns = 0;
+        uint main = 0;
         for (int r = 0; r < _runs; r++)
         {
             int end = r + 1 < _runs ? _runStart[r + 1] : _quads;
             uint tex = _runTex[r];
-            if (_runAdd[r])
+            bool add = _runAdd[r];
+            if (add || (end - _runStart[r] <= HoldMax && main != 0 && tex != main))
             {
-                for (int q = _runStart[r]; q < end; q++) Hold(q, tex);
+                for (int q = _runStart[r]; q < end; q++) Hold(q, tex, add);
                 continue;
             }
+            main = tex;
             for (int q = _runStart[r]; q < end; q++)
             {
                 if (_held > 0 && TouchesHeld(q)) ReleaseHeld();
@@ -249,7 +254,7 @@ internal sealed unsafe class QuadBatch
         }
     }
 
-    void Hold(int q, uint tex)
+    void Hold(int q, uint tex, bool additive)
     {
         Bounds(q, out float x0, out float y0, out float x1, out float y1);
         if (_held == 0) { _hx0 = x0; _hy0 = y0; _hx1 = x1; _hy1 = y1; }
@@ -262,6 +267,7 @@ internal sealed unsafe class QuadBatch
         _heldBox[b] = x0; _heldBox[b + 1] = y0; _heldBox[b + 2] = x1; _heldBox[b + 3] = y1;
         _heldQuad[_held] = q;
         _heldTex[_held] = tex;
+        _heldAdd[_held] = additive;
         _held++;
     }
 
@@ -277,7 +283,7 @@ internal sealed unsafe class QuadBatch
 
     void ReleaseHeld()
     {
-        for (int i = 0; i < _held; i++) Emit(_heldQuad[i], _heldTex[i], true);
+        for (int i = 0; i < _held; i++) Emit(_heldQuad[i], _heldTex[i], _heldAdd[i]);
         _held = 0;
     }
 
