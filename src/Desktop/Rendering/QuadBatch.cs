@@ -242,6 +242,12 @@ internal sealed unsafe class QuadBatch
         _runs = _outRuns;
     }
 
+    /// <summary>The pending quads' vertices and runs (texture, additive, first quad), for checks that need no GL.</summary>
+    internal ReadOnlySpan<Vertex> Pending => _verts.AsSpan(0, _quads * 4);
+    internal (uint texture, bool additive, int first) RunAt(int r) => (_runTex[r], _runAdd[r], _runStart[r]);
+    internal int Runs => _runs;
+    internal void RegroupPending() { if (_runs > 2) Regroup(); }
+
     void Bounds(int q, out float x0, out float y0, out float x1, out float y1)
     {
         ref var a = ref _verts[q * 4];
