@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
+using Gunline.Engine.Physics;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Stress;
 
@@ -38,6 +39,9 @@ public static class StressBench
         Console.WriteLine($"  {r.MsPerFrame:F3} ms per frame (median {r.MedianMs:F3}, worst {r.WorstMs:F3}) over {r.Frames} frames, {r.BytesPerFrame:F1} B allocated per frame");
         Console.WriteLine($"  medians: logic {r.LogicMs:F3} ms, physics {r.PhysicsMs:F3} ms" +
             (list ? $", render list {r.RenderListMs:F3} ms ({r.WorldCommands} world and {r.ScreenCommands} screen commands from {r.Renderers} renderers)" : ""));
+        var p = r.PhysicsSplit;
+        Console.WriteLine($"  physics per frame (means): prepare {p[0]:F3}, solver {p[1]:F3}, sweep {p[2]:F3}, write-back {p[3]:F3}, " +
+            $"trigger queries {p[4]:F3}, trigger sweep {p[5]:F3}, dispatch {p[6]:F3} ms; {r.Triggers} triggers, {r.Bodies} bodies, {r.TriggerPairs} trigger pairs");
         sampler?.Print(Console.Out, 25);
     }
 
@@ -49,6 +53,9 @@ public static class StressBench
         public double BulletsOut;
         public double LogicMs, PhysicsMs, RenderListMs;
         public int WorldCommands, ScreenCommands, Renderers;
+        // Mean ms a frame: prepare, solver, sweep, write-back, trigger queries, trigger sweep, dispatch.
+        public readonly double[] PhysicsSplit = new double[7];
+        public int Triggers, Bodies, TriggerPairs;
     }
 
     public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null,
@@ -72,6 +79,8 @@ public static class StressBench
         var physics = new double[frames];
         var renderList = new double[frames];
         long bytes = 0, bulletsOut = 0, total = 0;
+        var split = scene.Physics.Split;
+        split.Reset();
         sampler?.Start();
         for (int i = 0; i < frames; i++)
         {
@@ -88,6 +97,11 @@ public static class StressBench
             bulletsOut += room.BulletsOut;
         }
         sampler?.Stop();
+        long[] parts = [split.Prepare, split.Solver, split.Sweep, split.WriteBack, split.TriggerQueries, split.TriggerSweep, split.Dispatch];
+        for (int i = 0; i < parts.Length; i++) r.PhysicsSplit[i] = PhysicsStepSplit.Ms(parts[i]) / frames;
+        r.Triggers = scene.Physics.TriggerCount;
+        r.Bodies = scene.Physics.BodyCount;
+        r.TriggerPairs = scene.Physics.TriggerPairCount;
         r.WorldCommands = scene.RenderList.World.Count;
         r.ScreenCommands = scene.RenderList.Screen.Count;
         r.Renderers = scene.Rendering.RendererCount;

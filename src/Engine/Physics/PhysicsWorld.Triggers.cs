@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void ResolveTriggers()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _pairsSeen = 0;
         int pass = ++_shapePass;
         uint present = 0;
@@ -44,6 +45,18 @@ public sealed partial class PhysicsWorld
             if ((uint)l < PhysicsLayers.MaxLayers) present |= 1u << l;
         }
 
+        bool anyPairs = false;
+        if (!TryQueryInParallel(pass, present, ref anyPairs)) anyPairs = QueryTriggers(pass, present);
+        long tq = System.Diagnostics.Stopwatch.GetTimestamp();
+        Split.TriggerQueries += tq - t0;
+        if (anyPairs || _sap.Count > 0) SweepTriggers(pass);
+        EndOverlaps();
+        Split.TriggerSweep += System.Diagnostics.Stopwatch.GetTimestamp() - tq;
+    }
+
+    /// <summary>Each trigger against the world's fixtures on one thread; true when some trigger can meet other triggers.</summary>
+    bool QueryTriggers(int pass, uint present)
+    {
         bool anyPairs = false;
         for (int i = 0; i < _softs.Count; i++)
         {
@@ -70,8 +83,11 @@ public sealed partial class PhysicsWorld
         }
         _qTrigger = null;
         _qShape = null;
-        if (anyPairs || _sap.Count > 0) SweepTriggers(pass);
+        return anyPairs;
+    }
 
+    void EndOverlaps()
+    {
         if (_pairsSeen == _triggerPairs.Count) return;
         foreach (var kv in _triggerPairs)
         {
@@ -179,15 +195,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    bool CanMeet(Collider a, Collider b)
+    bool CanMeet(Collider a, Collider b) => CanMeet(a, b, Layers, _ignoredPairs.Count != 0 ? _ignoredPairs : null);
+
+    static bool CanMeet(Collider a, Collider b, PhysicsLayers layers, HashSet<long>? ignored)
     {
         var ga = a.GameObject;
         var gb = b.GameObject;
         if (ga == gb) return false;
         var ra = a.AttachedRigidbody;
         if (ra != null && ra == b.AttachedRigidbody) return false;
-        if (!Layers.Collide(ga.Layer, gb.Layer)) return false;
-        if (_ignoredPairs.Count != 0 && _ignoredPairs.Contains(PairKey(a, b))) return false;
+        if (!layers.Collide(ga.Layer, gb.Layer)) return false;
+        if (ignored != null && ignored.Contains(PairKey(a, b))) return false;
         return true;
     }
 
@@ -272,8 +290,16 @@ public sealed partial class PhysicsWorld
         if (delivered) AddEvent(PhysicsEventKind.CollisionExit, pa, pb, key);
     }
 
-    void AddEvent(PhysicsEventKind kind, Collider a, Collider b, long key) =>
+    void AddEvent(PhysicsEventKind kind, Collider a, Collider b, long key)
+    {
         _events.Add(new PhysicsEvent { Kind = kind, A = a, B = b, Key = key });
+        _eventDigest = unchecked((_eventDigest ^ (((long)a.Id << 36) ^ ((long)b.Id << 4) ^ (long)kind)) * 1099511628211L);
+    }
+
+    long _eventDigest;
+
+    /// <summary>A running fingerprint of every callback queued so far, in order: two runs that agree on it saw the same events.</summary>
+    public long EventDigest => _eventDigest;
 
     // ---- delivery ---------------------------------------------------------------------------
 
