@@ -12,7 +12,9 @@ namespace Gunline.Bench.Game;
 /// their trails) held at a fixed load. Reports the milliseconds of one frame of game logic plus physics and the
 /// bytes it allocates; `--stress` on the game itself reports the same room with the drawing phases.
 /// With --list the draw list is built each frame as for a window (nothing is drawn), and its share is split out.
-/// Usage: stress [--frames N] [--seed S] [--enemies E] [--bullets B] [--list] [types]
+/// With --split-from N the trigger queries are shared among threads from N triggers (0: always; a large N: never),
+/// --helpers N pool threads at most.
+/// Usage: stress [--frames N] [--seed S] [--enemies E] [--bullets B] [--list] [--split-from N] [--helpers N] [types]
 /// </summary>
 public static class StressBench
 {
@@ -24,6 +26,7 @@ public static class StressBench
     {
         int frames = 1200, seed = 1, enemies = Enemies, bullets = Bullets;
         bool types = false, list = false;
+        int splitFrom = PhysicsWorld.DefaultParallelTriggers, helpers = -1;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
@@ -31,10 +34,12 @@ public static class StressBench
             else if (args[i] == "--enemies" && i + 1 < args.Length) enemies = int.Parse(args[++i]);
             else if (args[i] == "--bullets" && i + 1 < args.Length) bullets = int.Parse(args[++i]);
             else if (args[i] == "--list") list = true;
+            else if (args[i] == "--split-from" && i + 1 < args.Length) splitFrom = int.Parse(args[++i]);
+            else if (args[i] == "--helpers" && i + 1 < args.Length) helpers = int.Parse(args[++i]);
             else if (args[i] == "types") types = true;
         }
         using var sampler = types ? new AllocationSampler() : null;
-        var r = Measure(seed, frames, sampler: sampler, enemies: enemies, bullets: bullets, buildList: list);
+        var r = Measure(seed, frames, sampler: sampler, enemies: enemies, bullets: bullets, buildList: list, splitFrom: splitFrom, helpers: helpers);
         Console.WriteLine($"stress: {r.EnemiesAlive} enemies alive, {r.BulletsOut:F0} bullets out (average over the frames)");
         Console.WriteLine($"  {r.MsPerFrame:F3} ms per frame (median {r.MedianMs:F3}, worst {r.WorstMs:F3}) over {r.Frames} frames, {r.BytesPerFrame:F1} B allocated per frame");
         Console.WriteLine($"  medians: logic {r.LogicMs:F3} ms, physics {r.PhysicsMs:F3} ms" +
@@ -59,7 +64,7 @@ public static class StressBench
     }
 
     public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null,
-        int enemies = Enemies, int bullets = Bullets, bool buildList = false)
+        int enemies = Enemies, int bullets = Bullets, bool buildList = false, int splitFrom = PhysicsWorld.DefaultParallelTriggers, int helpers = -1)
     {
         Log.Sink = null;
         // Not headless when the list is wanted: the scene then builds it at the present phase as for a window.
@@ -79,6 +84,8 @@ public static class StressBench
         var physics = new double[frames];
         var renderList = new double[frames];
         long bytes = 0, bulletsOut = 0, total = 0;
+        scene.Physics.ParallelTriggersFrom = splitFrom;
+        if (helpers >= 0) scene.Physics.TriggerHelpers = helpers;
         var split = scene.Physics.Split;
         split.Reset();
         sampler?.Start();

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -37,6 +40,7 @@ public sealed partial class PhysicsWorld
         public Collider[] Hits = new Collider[64];
         public int[] Of = new int[64];   // index into the queried triggers of each hit
         public int Count;
+        public int Steady;  // overlaps that went on unchanged, marked seen by the chunk itself
         public int[] Stack = new int[64];
         public Exception? Failure;
         public bool Stale;   // met a shape the pass did not bring up to date: the single thread redoes the pass
@@ -173,7 +177,11 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < _chunks.Length; k++) Array.Clear(_chunks[k].Hits, 0, _chunks[k].Count);
             return false;
         }
-        for (int c = 0; c < chunks; c++) ApplyHits(_chunks[c]);
+        for (int c = 0; c < chunks; c++)
+        {
+            _pairsSeen += _chunks[c].Steady;
+            ApplyHits(_chunks[c]);
+        }
         return true;
     }
 
@@ -209,7 +217,7 @@ public sealed partial class PhysicsWorld
         var visit = new HitCollector
         {
             Layers = Layers, Ignored = _ignoredPairs.Count != 0 ? _ignoredPairs : null, Pass = _shapePass,
-            Hits = chunk.Hits, Of = chunk.Of,
+            Hits = chunk.Hits, Of = chunk.Of, Pairs = _triggerPairs, Step = _step,
         };
         for (int i = chunk.Start; i < chunk.End; i++)
         {
@@ -237,6 +245,7 @@ public sealed partial class PhysicsWorld
         chunk.Hits = visit.Hits;
         chunk.Of = visit.Of;
         chunk.Count = visit.Count;
+        chunk.Steady = visit.Steady;
         chunk.Stale = visit.Stale;
     }
 
@@ -248,7 +257,10 @@ public sealed partial class PhysicsWorld
         public Collider[] Hits;
         public int[] Of;
         public int Count;
+        public int Steady;
         public bool Stale;
+        public Dictionary<long, TriggerPair> Pairs;
+        public int Step;
         public Collider Trigger;
         public int Index;
         public uint Meets;
@@ -271,6 +283,20 @@ public sealed partial class PhysicsWorld
             // A collider of several fixtures is met once per fixture; it counts once, where first met.
             for (int k = First; k < Count; k++) if (Hits[k] == o) return;
             if (!ShapeMath.Overlap(a.Kind, a.Span, a.Radius, b.Kind, b.Span, b.Radius)) return;
+            // Most overlaps in a crowd simply go on and call nothing: mark those here, off the main thread. Each pair
+            // belongs to one trigger, so no other thread touches its entry, and nothing adds or removes entries meanwhile.
+            ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(Pairs, PairKey(s, o));
+            if (!Unsafe.IsNullRef(ref p))
+            {
+                if (p.SeenStep == Step) return;
+                if (p.Delivered && p.GenA == p.A.Generation && p.GenB == p.B.Generation
+                    && !Listens(p.A, ContactHook.TriggerStay) && !Listens(p.B, ContactHook.TriggerStay))
+                {
+                    p.SeenStep = Step;
+                    Steady++;
+                    return;
+                }
+            }
             if (Count == Hits.Length)
             {
                 Array.Resize(ref Hits, Count * 2);

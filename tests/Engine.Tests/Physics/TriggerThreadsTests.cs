@@ -38,7 +38,8 @@ public class TriggerThreadsTests
                 go.AddComponent<Rigidbody>();
                 c = cap;
             }
-            else c = s.Circle($"e{i}", at, 0.45f, PhysicsScene.Enemy, body: RigidbodyType.Dynamic);
+            else c = s.Circle($"e{i}", at, 0.45f, PhysicsScene.Enemy, body: RigidbodyType.Dynamic, record: i % 2 == 0);
+            if (i % 2 == 1) c.GameObject.AddComponent<EnterExit>().Log = s.Log;
             var rb = c.GetComponent<Rigidbody>()!;
             rb.FreezeRotation = true;
             bodies.Add(rb);
@@ -48,10 +49,12 @@ public class TriggerThreadsTests
         Collider? firstBullet = null;
         for (int i = 0; i < 400; i++)
         {
-            var b = s.Circle($"b{i}", Vector2.Zero, 0.12f, i % 5 == 0 ? PhysicsScene.EnemyBullet : PhysicsScene.PlayerBullet, trigger: true);
+            // Half the bullets and half the enemies do not listen for stays, so their steady overlaps call nothing.
+            var b = s.Circle($"b{i}", Vector2.Zero, 0.12f, i % 5 == 0 ? PhysicsScene.EnemyBullet : PhysicsScene.PlayerBullet, trigger: true, record: i % 2 == 0);
             firstBullet ??= b;
-            // A bullet goes out on its first hit, as the game's do, which ends its other overlaps.
-            b.GetComponent<Recorder>()!.OnEnter = (self, _) => { if (self.Name.EndsWith('7')) self.GameObject.SetActive(false); };
+            // Some bullets go out on their first hit, as the game's do, which ends their other overlaps.
+            if (i % 2 == 0) b.GetComponent<Recorder>()!.OnEnter = (self, _) => { if (self.Name.EndsWith('6')) self.GameObject.SetActive(false); };
+            else b.GameObject.AddComponent<EnterExit>().Log = s.Log;
             bullets.Add(b.Transform);
         }
         s.Physics.IgnoreCollision(firstBullet!, bodies[5].GetComponent<Collider>()!);
@@ -70,7 +73,10 @@ public class TriggerThreadsTests
                 float a = i * 2.39996f;
                 float d = ((frame * 0.35f + i * 0.618f) % 26f) - 13f;
                 bullets[i].Position = new Vector3(MathF.Cos(a) * d, MathF.Sin(a) * d * 0.8f, 0f);
-                if (frame % 40 == i % 40) bullets[i].GameObject.SetActive(true);
+                var go = bullets[i].GameObject;
+                if (frame % 40 == i % 40) go.SetActive(true);
+                // A pooled bullet fired again in place: its overlaps end and begin anew within one step.
+                else if (frame % 30 == i % 30 && go.ActiveSelf) { go.SetActive(false); go.SetActive(true); }
             }
             s.Step();
             var sb = new System.Text.StringBuilder();
@@ -94,9 +100,19 @@ public class TriggerThreadsTests
         Assert.Contains(one.Log, l => l.StartsWith("TriggerEnter:cap"));
         Assert.Contains(one.Log, l => l.StartsWith("TriggerEnter:player>b"));
         Assert.Contains(one.Log, l => l.StartsWith("TriggerExit:"));
+        Assert.Contains(one.Log, l => l.StartsWith("TriggerStay:"));
+        Assert.Contains(one.Log, l => l.StartsWith("Exit:b") && l.Contains(">e"));
         for (int i = 0; i < one.Log.Count && i < split.Log.Count; i++)
             Assert.True(one.Log[i] == split.Log[i], $"callback {i}: one thread gave {one.Log[i]}, split gave {split.Log[i]}");
         Assert.Equal(one.Log.Count, split.Log.Count);
         Assert.Equal(one.Poses, split.Poses);
     }
+}
+
+/// <summary>Logs enters and exits only: an object with it alone does not listen for stays.</summary>
+sealed class EnterExit : Component
+{
+    public List<string> Log = new();
+    protected internal override void OnTriggerEnter(Collider other) => Log.Add($"Enter:{Name}>{other.Name}");
+    protected internal override void OnTriggerExit(Collider other) => Log.Add($"Exit:{Name}>{other.Name}");
 }
