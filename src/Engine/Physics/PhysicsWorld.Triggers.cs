@@ -357,12 +357,14 @@ public sealed partial class PhysicsWorld
     {
         var go = self.GameObject;
         byte hook = HookOf(kind);
-        // Most objects listen for nothing: ask that before walking up the hierarchy to see whether it is active.
-        if (go.IsDestroyed || ((go.ContactHooks & hook) == 0 && self.AttachedRigidbody == null) || !go.ActiveInHierarchy) return;
+        var body = self.AttachedRigidbody?.GameObject;
+        if (body == go) body = null;
+        // Most objects and their bodies listen for nothing: ask that before walking up the hierarchy to see whether it is active.
+        if ((go.ContactHooks & hook) == 0 && (body == null || (body.ContactHooks & hook) == 0)) return;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         SendTo(go, other, kind, hook);
-        var rb = self.AttachedRigidbody;
-        if (rb != null && rb.GameObject != go && (rb.GameObject.ContactHooks & hook) != 0 && !rb.GameObject.IsDestroyed && rb.GameObject.ActiveInHierarchy)
-            SendTo(rb.GameObject, other, kind, hook);
+        if (body != null && (body.ContactHooks & hook) != 0 && !body.IsDestroyed && body.ActiveInHierarchy)
+            SendTo(body, other, kind, hook);
     }
 
     static void SendTo(GameObject go, Collider other, PhysicsEventKind kind, byte hook)
