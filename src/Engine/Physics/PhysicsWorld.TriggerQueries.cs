@@ -30,8 +30,8 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _queried = new(1024);
     TriggerChunk[] _chunks = [];
     TriggerWorker[] _workers = [];
-    SolidTree? _solidTree;
-    bool _solidTreeTried;
+    /// <summary>Null (logged) when this Aether's tree cannot be read from several threads: queries stay on one.</summary>
+    readonly SolidTree? _solidTree;
     readonly TriggerJob _job = new();
 
     sealed class TriggerChunk
@@ -88,11 +88,6 @@ public sealed partial class PhysicsWorld
     bool TryQueryInParallel(int pass, uint present, ref bool anyPairs)
     {
         if (_softs.Count < ParallelTriggersFrom) return false;
-        if (!_solidTreeTried)
-        {
-            _solidTreeTried = true;
-            _solidTree = SolidTree.Create(_world);
-        }
         if (_solidTree == null) return false;
         int expected = Math.Clamp(_softs.Count / MinChunk, 1, (HelperThreads + 1) * 3);
         if (_workers.Length < HelperThreads)

@@ -66,6 +66,8 @@ public sealed partial class PhysicsWorld
         _rayQuery = OnRayFixture;
         _wakeQuery = OnWakeFixture;
         _sweep = ContinuousSweep.Create(_world);
+        // Made with the world, so the one-off cost of reaching the tree is not paid in the middle of a fight.
+        _solidTree = SolidTree.Create(_world);
     }
 
     public PhysicsLayers Layers { get; } = new();
