@@ -37,8 +37,8 @@ public sealed partial class PhysicsWorld
     sealed class TriggerChunk
     {
         public int Start, End;
-        public Collider[] Hits = new Collider[64];
-        public int[] Of = new int[64];   // index into the queried triggers of each hit
+        public Collider[] Hits = new Collider[128];
+        public int[] Of = new int[128];  // index into the queried triggers of each hit
         public int Count;
         public int Steady;  // overlaps that went on unchanged, marked seen by the chunk itself
         public int[] Stack = new int[64];
@@ -79,23 +79,38 @@ public sealed partial class PhysicsWorld
     public int TriggerHelpers
     {
         get => _helpers;
-        set => _helpers = Math.Clamp(value, 0, 31);
+        set { _helpers = Math.Clamp(value, 0, 31); EnsureTriggerThreads(); }
     }
     int _helpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
     int HelperThreads => _helpers;
 
-    /// <summary>True when this pass's queries were run split and their hits applied; false leaves the pass to the single thread.</summary>
-    bool TryQueryInParallel(int pass, uint present, ref bool anyPairs)
+    // A few chunks a thread, so one that starts late or is interrupted holds back little.
+    int MaxChunks => (HelperThreads + 1) * 3;
+
+    /// <summary>Chunks and helpers for the threads allowed, made before any fight needs them and grown only if more are allowed.</summary>
+    void EnsureTriggerThreads()
     {
-        if (_softs.Count < ParallelTriggersFrom) return false;
-        if (_solidTree == null) return false;
-        int expected = Math.Clamp(_softs.Count / MinChunk, 1, (HelperThreads + 1) * 3);
+        if (_chunks.Length < MaxChunks)
+        {
+            int old = _chunks.Length;
+            Array.Resize(ref _chunks, MaxChunks);
+            for (int i = old; i < _chunks.Length; i++) _chunks[i] = new TriggerChunk();
+        }
         if (_workers.Length < HelperThreads)
         {
             int old = _workers.Length;
             Array.Resize(ref _workers, HelperThreads);
             for (int i = old; i < _workers.Length; i++) _workers[i] = new TriggerWorker(this);
         }
+    }
+
+    /// <summary>True when this pass's queries were run split and their hits applied; false leaves the pass to the single thread.</summary>
+    bool TryQueryInParallel(int pass, uint present, ref bool anyPairs)
+    {
+        if (_softs.Count < ParallelTriggersFrom) return false;
+        if (_solidTree == null) return false;
+        int expected = Math.Clamp(_softs.Count / MinChunk, 1, MaxChunks);
+        EnsureTriggerThreads();
         // The helpers start now and wait while this thread gets the pass ready.
         Volatile.Write(ref _job.WakeTarget, _job.Opened + 1);
         int woken = Math.Min(HelperThreads, expected - 1);
@@ -135,15 +150,8 @@ public sealed partial class PhysicsWorld
         _solidTree.Refresh();
 
         int n = _queried.Count;
-        int threads = HelperThreads + 1;
-        int chunks = Math.Clamp(n / MinChunk, 1, threads * 3);
+        int chunks = Math.Clamp(n / MinChunk, 1, MaxChunks);
         if (chunks < 2 && n < ParallelTriggersFrom) return false;
-        if (_chunks.Length < chunks)
-        {
-            int old = _chunks.Length;
-            Array.Resize(ref _chunks, chunks);
-            for (int i = old; i < chunks; i++) _chunks[i] = new TriggerChunk();
-        }
         for (int c = 0; c < chunks; c++)
         {
             var chunk = _chunks[c];

@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
         _sweep = ContinuousSweep.Create(_world);
         // Made with the world, so the one-off cost of reaching the tree is not paid in the middle of a fight.
         _solidTree = SolidTree.Create(_world);
+        if (_solidTree != null) EnsureTriggerThreads();
     }
 
     public PhysicsLayers Layers { get; } = new();
