@@ -46,7 +46,7 @@ public static class StressBench
             (list ? $", render list {r.RenderListMs:F3} ms ({r.WorldCommands} world and {r.ScreenCommands} screen commands from {r.Renderers} renderers)" : ""));
         var p = r.PhysicsSplit;
         Console.WriteLine($"  physics per frame (means): prepare {p[0]:F3}, solver {p[1]:F3}, sweep {p[2]:F3}, write-back {p[3]:F3}, " +
-            $"trigger queries {p[4]:F3}, trigger sweep {p[5]:F3}, dispatch {p[6]:F3} ms; {r.Triggers} triggers, {r.Bodies} bodies, {r.TriggerPairs} trigger pairs");
+            $"trigger queries {p[4]:F3} (waiting for helpers {p[7]:F3}), trigger sweep {p[5]:F3}, dispatch {p[6]:F3} ms; {r.Triggers} triggers, {r.Bodies} bodies, {r.TriggerPairs} trigger pairs");
         sampler?.Print(Console.Out, 25);
     }
 
@@ -58,8 +58,8 @@ public static class StressBench
         public double BulletsOut;
         public double LogicMs, PhysicsMs, RenderListMs;
         public int WorldCommands, ScreenCommands, Renderers;
-        // Mean ms a frame: prepare, solver, sweep, write-back, trigger queries, trigger sweep, dispatch.
-        public readonly double[] PhysicsSplit = new double[7];
+        // Mean ms a frame: prepare, solver, sweep, write-back, trigger queries, trigger sweep, dispatch, waiting for helpers.
+        public readonly double[] PhysicsSplit = new double[8];
         public int Triggers, Bodies, TriggerPairs;
     }
 
@@ -104,7 +104,7 @@ public static class StressBench
             bulletsOut += room.BulletsOut;
         }
         sampler?.Stop();
-        long[] parts = [split.Prepare, split.Solver, split.Sweep, split.WriteBack, split.TriggerQueries, split.TriggerSweep, split.Dispatch];
+        long[] parts = [split.Prepare, split.Solver, split.Sweep, split.WriteBack, split.TriggerQueries, split.TriggerSweep, split.Dispatch, split.TriggerWait];
         for (int i = 0; i < parts.Length; i++) r.PhysicsSplit[i] = PhysicsStepSplit.Ms(parts[i]) / frames;
         r.Triggers = scene.Physics.TriggerCount;
         r.Bodies = scene.Physics.BodyCount;

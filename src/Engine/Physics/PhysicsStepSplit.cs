@@ -15,6 +15,8 @@ public sealed class PhysicsStepSplit
     public long WriteBack;
     /// <summary>Each trigger tested against the solid shapes.</summary>
     public long TriggerQueries;
+    /// <summary>Part of <see cref="TriggerQueries"/> this thread spent waiting for helpers to finish their chunks.</summary>
+    public long TriggerWait;
     /// <summary>Triggers swept against each other, and ended overlaps.</summary>
     public long TriggerSweep;
     /// <summary>Callbacks delivered to the game, including what the game does in them.</summary>
@@ -25,7 +27,7 @@ public sealed class PhysicsStepSplit
 
     public void Reset()
     {
-        Prepare = Solver = Sweep = WriteBack = TriggerQueries = TriggerSweep = Dispatch = 0;
+        Prepare = Solver = Sweep = WriteBack = TriggerQueries = TriggerWait = TriggerSweep = Dispatch = 0;
         Steps = 0;
     }
 }

@@ -13,7 +13,7 @@ namespace Gunline.Engine.Physics;
 // back chunk by chunk, which gives the enter/stay/exit calls in exactly the order one thread would.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Triggers with solid queries from which the queries are split over several threads (measured break-even).</summary>
+    /// <summary>Triggers from which the queries are split over several threads: at a few hundred the hand-off costs what it saves.</summary>
     public const int DefaultParallelTriggers = 768;
     const int MinChunk = 96;
     const int ClosedJob = int.MaxValue / 2;
@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps whose trigger queries were split over several threads.</summary>
     public int ParallelTriggerSteps { get; private set; }
 
-    readonly List<Collider> _queried = new(1024);
     TriggerChunk[] _chunks = [];
     TriggerWorker[] _workers = [];
     /// <summary>Null (logged) when this Aether's tree cannot be read from several threads: queries stay on one.</summary>
@@ -37,8 +36,8 @@ public sealed partial class PhysicsWorld
     sealed class TriggerChunk
     {
         public int Start, End;
-        public Collider[] Hits = new Collider[128];
-        public int[] Of = new int[128];  // index into the queried triggers of each hit
+        public Collider[] Hits = new Collider[256];
+        public int[] Of = new int[256];  // index into the trigger list of each hit
         public int Count;
         public int Steady;  // overlaps that went on unchanged, marked seen by the chunk itself
         public int[] Stack = new int[64];
@@ -65,14 +64,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The counters the threads of a pass share, each on a cache line of its own, away from the world's fields.</summary>
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit, Size = 320)]
+    [StructLayout(LayoutKind.Explicit, Size = 320)]
     sealed class TriggerJob
     {
-        [System.Runtime.InteropServices.FieldOffset(64)] public int Next = ClosedJob;   // next chunk to take
-        [System.Runtime.InteropServices.FieldOffset(128)] public int Done;              // chunks finished
-        [System.Runtime.InteropServices.FieldOffset(192)] public int Count;             // chunks in this pass
-        [System.Runtime.InteropServices.FieldOffset(192 + 4)] public int WakeTarget;    // passes opened once the helpers' pass is
-        [System.Runtime.InteropServices.FieldOffset(256)] public int Opened;            // passes opened so far
+        [FieldOffset(64)] public int Next = ClosedJob;   // next chunk to take
+        [FieldOffset(128)] public int Done;              // chunks finished
+        [FieldOffset(192)] public int Count;             // chunks in this pass
+        [FieldOffset(192 + 4)] public int WakeTarget;    // the pass the woken helpers wait for
+        [FieldOffset(256)] public int Opened;            // passes opened so far
     }
 
     /// <summary>Pool threads that may help this thread with a pass's queries (0: the split runs on this thread alone).</summary>
@@ -104,40 +103,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>True when this pass's queries were run split and their hits applied; false leaves the pass to the single thread.</summary>
-    bool TryQueryInParallel(int pass, uint present, ref bool anyPairs)
+    /// <summary>
+    /// True when this pass is crowded enough to split its queries; then the helpers are started at once, to wait
+    /// while this thread gets the pass ready (a pool thread takes a while to start).
+    /// </summary>
+    bool WakeTriggerHelpers()
     {
-        if (_softs.Count < ParallelTriggersFrom) return false;
-        if (_solidTree == null) return false;
-        int expected = Math.Clamp(_softs.Count / MinChunk, 1, MaxChunks);
+        if (_solidTree == null || _softs.Count < ParallelTriggersFrom) return false;
         EnsureTriggerThreads();
-        // The helpers start now and wait while this thread gets the pass ready.
         Volatile.Write(ref _job.WakeTarget, _job.Opened + 1);
-        int woken = Math.Min(HelperThreads, expected - 1);
+        int woken = Math.Min(HelperThreads, Math.Clamp(_softs.Count / MinChunk, 1, MaxChunks) - 1);
         for (int i = 0; i < woken; i++) ThreadPool.UnsafeQueueUserWorkItem(_workers[i], preferLocal: false);
+        return true;
+    }
 
+    /// <summary>True when this pass's queries were run split and their hits applied; false leaves the pass to the single thread.</summary>
+    bool TryQueryInParallel(int pass, uint union)
+    {
+        if (_solidTree == null) return false;
         // Everything the threads will read that is built on demand is built here: the world shapes of the triggers
-        // and of every solid on a layer some trigger meets.
-        _queried.Clear();
-        uint union = 0;
-        bool pairs = false;
-        for (int i = 0; i < _softs.Count; i++)
-        {
-            var s = _softs[i];
-            if (!s.Live) continue;
-            uint meets = Layers.CollisionMask(s.SoftLayer);
-            if (meets == 0) continue;
-            uint solidMeets = meets & _solidLayerMask;
-            if (solidMeets != 0)
-            {
-                s.ShapeIn(pass);
-                s.PassMeets = solidMeets;
-                union |= solidMeets;
-                _queried.Add(s);
-            }
-            if ((meets & present) != 0) { s.SapStamp = _step; pairs = true; }
-        }
-        anyPairs = pairs;
+        // (by the caller) and of every solid on a layer some trigger meets.
         for (uint m = union; m != 0; m &= m - 1)
         {
             var list = _solidsByLayer[System.Numerics.BitOperations.TrailingZeroCount(m)];
@@ -149,7 +134,7 @@ public sealed partial class PhysicsWorld
         }
         _solidTree.Refresh();
 
-        int n = _queried.Count;
+        int n = _softs.Count;
         int chunks = Math.Clamp(n / MinChunk, 1, MaxChunks);
         if (chunks < 2 && n < ParallelTriggersFrom) return false;
         for (int c = 0; c < chunks; c++)
@@ -167,8 +152,10 @@ public sealed partial class PhysicsWorld
         Interlocked.Increment(ref _job.Opened);
         // This thread takes chunks too, so a busy pool only slows the pass down.
         RunChunks();
+        long waitFrom = System.Diagnostics.Stopwatch.GetTimestamp();
         var spin = new SpinWait();
         while (Volatile.Read(ref _job.Done) < chunks) spin.SpinOnce(sleep1Threshold: -1);
+        Split.TriggerWait += System.Diagnostics.Stopwatch.GetTimestamp() - waitFrom;
         Volatile.Write(ref _job.Next, ClosedJob);
         ParallelTriggerSteps++;
 
@@ -194,7 +181,7 @@ public sealed partial class PhysicsWorld
         var of = chunk.Of;
         for (int k = 0; k < chunk.Count; k++)
         {
-            MarkTrigger(_queried[of[k]], hits[k]);
+            MarkTrigger(_softs[of[k]], hits[k]);
             hits[k] = null!;
         }
     }
@@ -224,8 +211,9 @@ public sealed partial class PhysicsWorld
         };
         for (int i = chunk.Start; i < chunk.End; i++)
         {
-            var s = _queried[i];
+            var s = _softs[i];
             uint meets = s.PassMeets;
+            if (meets == 0) continue;
             visit.Trigger = s;
             visit.Index = i;
             visit.Meets = meets;

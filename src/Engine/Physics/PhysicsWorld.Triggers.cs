@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _pairsSeen = 0;
         int pass = ++_shapePass;
+        bool split = WakeTriggerHelpers();
         uint present = 0;
         for (int i = 0; i < _softs.Count; i++)
         {
@@ -45,8 +46,8 @@ public sealed partial class PhysicsWorld
             if ((uint)l < PhysicsLayers.MaxLayers) present |= 1u << l;
         }
 
-        bool anyPairs = false;
-        if (!TryQueryInParallel(pass, present, ref anyPairs)) anyPairs = QueryTriggers(pass, present);
+        bool anyPairs = CollectQueried(pass, present, out uint union);
+        if (!split || !TryQueryInParallel(pass, union)) QueryTriggers();
         long tq = System.Diagnostics.Stopwatch.GetTimestamp();
         Split.TriggerQueries += tq - t0;
         if (anyPairs || _sap.Count > 0) SweepTriggers(pass);
@@ -54,36 +55,55 @@ public sealed partial class PhysicsWorld
         Split.TriggerSweep += System.Diagnostics.Stopwatch.GetTimestamp() - tq;
     }
 
-    /// <summary>Each trigger against the world's fixtures on one thread; true when some trigger can meet other triggers.</summary>
-    bool QueryTriggers(int pass, uint present)
+    /// <summary>
+    /// Notes on each trigger the solid layers it tests (none for one that tests nothing), with their union, and brings
+    /// the world shapes of those that test up to date; marks those that meet other triggers, and returns whether there are any.
+    /// </summary>
+    bool CollectQueried(int pass, uint present, out uint union)
     {
+        union = 0;
         bool anyPairs = false;
         for (int i = 0; i < _softs.Count; i++)
         {
             var s = _softs[i];
+            s.PassMeets = 0;
             if (!s.Live) continue;
             uint meets = Layers.CollisionMask(s.SoftLayer);
             if (meets == 0) continue;
             uint solidMeets = meets & _solidLayerMask;
             if (solidMeets != 0)
             {
-                var w = s.ShapeIn(pass);
-                _qTrigger = s;
-                _qShape = w;
-                _qMeets = solidMeets;
-                _qStamp = ++_stamp;
-                if (FewSolids(solidMeets)) TestSolidsDirectly(s, solidMeets);
-                else
-                {
-                    var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
-                    _world.QueryAABB(_triggerQuery, ref box);
-                }
+                s.ShapeIn(pass);
+                s.PassMeets = solidMeets;
+                union |= solidMeets;
             }
             if ((meets & present) != 0) { s.SapStamp = _step; anyPairs = true; }
         }
+        return anyPairs;
+    }
+
+    /// <summary>Each trigger that tests the solid shapes against the world's fixtures, on this thread.</summary>
+    void QueryTriggers()
+    {
+        for (int i = 0; i < _softs.Count; i++)
+        {
+            var s = _softs[i];
+            uint solidMeets = s.PassMeets;
+            if (solidMeets == 0) continue;
+            var w = s.PassShape;
+            _qTrigger = s;
+            _qShape = w;
+            _qMeets = solidMeets;
+            _qStamp = ++_stamp;
+            if (FewSolids(solidMeets)) TestSolidsDirectly(s, solidMeets);
+            else
+            {
+                var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
+                _world.QueryAABB(_triggerQuery, ref box);
+            }
+        }
         _qTrigger = null;
         _qShape = null;
-        return anyPairs;
     }
 
     void EndOverlaps()
