@@ -12,9 +12,10 @@ namespace Gunline.Bench.Game;
 /// their trails) held at a fixed load. Reports the milliseconds of one frame of game logic plus physics and the
 /// bytes it allocates; `--stress` on the game itself reports the same room with the drawing phases.
 /// With --list the draw list is built each frame as for a window (nothing is drawn), and its share is split out.
+/// --list-helpers N sets the threads beside the frame's that build a big list (0: the frame's thread alone).
 /// With --split-from N the trigger queries are shared among threads from N triggers (0: always; a large N: never),
-/// --helpers N pool threads at most.
-/// Usage: stress [--frames N] [--seed S] [--enemies E] [--bullets B] [--list] [--split-from N] [--helpers N] [types]
+/// --trigger-helpers N pool threads at most.
+/// Usage: stress [--frames N] [--seed S] [--enemies E] [--bullets B] [--list] [--list-helpers N] [--split-from N] [--trigger-helpers N] [types]
 /// </summary>
 public static class StressBench
 {
@@ -27,6 +28,7 @@ public static class StressBench
         int frames = 1200, seed = 1, enemies = Enemies, bullets = Bullets;
         bool types = false, list = false;
         int splitFrom = PhysicsWorld.DefaultParallelTriggers, helpers = -1;
+        int listHelpers = -1;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
@@ -34,12 +36,14 @@ public static class StressBench
             else if (args[i] == "--enemies" && i + 1 < args.Length) enemies = int.Parse(args[++i]);
             else if (args[i] == "--bullets" && i + 1 < args.Length) bullets = int.Parse(args[++i]);
             else if (args[i] == "--list") list = true;
+            else if (args[i] == "--list-helpers" && i + 1 < args.Length) listHelpers = int.Parse(args[++i]);
             else if (args[i] == "--split-from" && i + 1 < args.Length) splitFrom = int.Parse(args[++i]);
-            else if (args[i] == "--helpers" && i + 1 < args.Length) helpers = int.Parse(args[++i]);
+            else if (args[i] == "--trigger-helpers" && i + 1 < args.Length) helpers = int.Parse(args[++i]);
             else if (args[i] == "types") types = true;
         }
         using var sampler = types ? new AllocationSampler() : null;
-        var r = Measure(seed, frames, sampler: sampler, enemies: enemies, bullets: bullets, buildList: list, splitFrom: splitFrom, helpers: helpers);
+        var r = Measure(seed, frames, sampler: sampler, enemies: enemies, bullets: bullets, buildList: list, listHelpers: listHelpers,
+            splitFrom: splitFrom, helpers: helpers);
         Console.WriteLine($"stress: {r.EnemiesAlive} enemies alive, {r.BulletsOut:F0} bullets out (average over the frames)");
         Console.WriteLine($"  {r.MsPerFrame:F3} ms per frame (median {r.MedianMs:F3}, worst {r.WorstMs:F3}) over {r.Frames} frames, {r.BytesPerFrame:F1} B allocated per frame");
         Console.WriteLine($"  medians: logic {r.LogicMs:F3} ms, physics {r.PhysicsMs:F3} ms" +
@@ -64,11 +68,15 @@ public static class StressBench
     }
 
     public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null,
-        int enemies = Enemies, int bullets = Bullets, bool buildList = false, int splitFrom = PhysicsWorld.DefaultParallelTriggers, int helpers = -1)
+        int enemies = Enemies, int bullets = Bullets, bool buildList = false, int listHelpers = -1,
+        int splitFrom = PhysicsWorld.DefaultParallelTriggers, int helpers = -1)
     {
         Log.Sink = null;
         // Not headless when the list is wanted: the scene then builds it at the present phase as for a window.
         var scene = new Scene { Headless = !buildList };
+        // 0 builds the list on the frame's thread alone; more sets the threads beside it.
+        if (listHelpers == 0) scene.Rendering.ParallelFrom = int.MaxValue;
+        else if (listHelpers > 0) scene.Rendering.Helpers = listHelpers;
         scene.Screen.Width = 540;
         scene.Screen.Height = 960;
         var options = new LaunchOptions { Seed = seed, Zone = 1, Headless = true, StressEnemies = enemies, StressBullets = bullets };

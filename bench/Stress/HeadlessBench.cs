@@ -8,14 +8,15 @@ namespace Gunline.Bench.Stress;
 /// Whole headless bot runs of the built game, one process each, as scripts and sweeps start them: the median wall
 /// time of the process and of its frame loop over a few launches per zone, as multiples of real time. Build the
 /// game first (dotnet build src/Desktop -c Release):
-/// dotnet run -c Release --project bench -- headless [--zones 1,10] [--launches 5] [--seed 1] [--exe PATH]
+/// dotnet run -c Release --project bench -- headless [--zones 1,10] [--launches 5] [--seed 1] [--runs 1] [--exe PATH]
+/// (--runs N plays N bot runs in each process, so start-up is paid once for all of them)
 /// </summary>
 public static partial class HeadlessBench
 {
     public static int Run(string[] args)
     {
         var zones = new List<int> { 1, 10 };
-        int launches = 5, seed = 1;
+        int launches = 5, seed = 1, runs = 1;
         string? exe = null;
         for (int i = 0; i + 1 < args.Length; i++)
         {
@@ -24,6 +25,7 @@ public static partial class HeadlessBench
                 case "--zones": zones = args[++i].Split(',').Select(int.Parse).ToList(); break;
                 case "--launches": launches = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--runs": runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--exe": exe = args[++i]; break;
             }
         }
@@ -44,7 +46,7 @@ public static partial class HeadlessBench
             for (int i = 0; i < launches; i++)
             {
                 string data = Path.Combine(Path.GetTempPath(), $"gunline-headless-{Environment.ProcessId}-{zone}-{i}");
-                var psi = new ProcessStartInfo(exe, $"--headless --bot --zone {zone} --seed {seed} --runs 1 --data-dir {data}")
+                var psi = new ProcessStartInfo(exe, $"--headless --bot --zone {zone} --seed {seed} --runs {runs} --data-dir {data}")
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,
@@ -70,8 +72,8 @@ public static partial class HeadlessBench
             }
             double pm = Median(process), lm = Median(loop), sm = Median(start);
             Console.WriteLine(string.Format(inv,
-                "zone {0}: {1:F1} s simulated; process {2:F2} s = {3:F0}x real time, first frame after {7:F2} s, frame loop {4:F2} s = {5:F0}x (medians of {6})",
-                zone, sim, pm, sim / Math.Max(pm, 1e-9), lm, sim / Math.Max(lm, 1e-9), launches, sm));
+                "zone {0}{8}: {1:F1} s simulated; process {2:F2} s = {3:F0}x real time, first frame after {7:F2} s, frame loop {4:F2} s = {5:F0}x (medians of {6})",
+                zone, sim, pm, sim / Math.Max(pm, 1e-9), lm, sim / Math.Max(lm, 1e-9), launches, sm, runs > 1 ? $" ({runs} runs a process)" : ""));
         }
         return 0;
     }

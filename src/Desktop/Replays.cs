@@ -14,7 +14,7 @@ namespace Gunline.Desktop;
 /// the input of every frame) in its "replays" folder, the last few kept. <c>--replay FILE</c> plays one back on
 /// an in-memory copy of that save, so the same frames reach the same result without touching the player's progress.
 /// </summary>
-static class Replays
+static partial class Replays
 {
     public const string Folder = "replays";
     public const string Extension = ".glr";
@@ -87,7 +87,8 @@ static class Replays
             headless = scene.Headless || options.Headless, ads = options.Ads,
             optionSeed = options.Seed, prefs = prefsAtStart,
         };
-        var tape = ReplayTape.Create(path, JsonSerializer.Serialize(header));
+        // compiled metadata: by reflection this one line cost a headless run ~25 ms of its start
+        var tape = ReplayTape.Create(path, JsonSerializer.Serialize(header, ReplayJson.Default.Header));
         if (tape == null) return;
         Recording = tape;
         InsertBeforeCanvas(scene, new Recorder(scene, tape));
@@ -121,7 +122,7 @@ static class Replays
         var tape = ReplayTape.Read(path, out error);
         if (tape == null) return null;
         Header? header;
-        try { header = JsonSerializer.Deserialize<Header>(tape.Header); }
+        try { header = JsonSerializer.Deserialize(tape.Header, ReplayJson.Default.Header); }
         catch (JsonException e) { error = $"{path}: the replay's header cannot be read ({e.Message})"; return null; }
         if (header == null) { error = $"{path}: the replay has no header"; return null; }
         // The recorded session's options; only how it is shown (window or not, sound, screenshot) comes from now.
@@ -140,9 +141,14 @@ static class Replays
         scene.Prefs = PreferenceStore.InMemoryFrom(header.prefs);
     }
 
-    static readonly Regex WallClock = new("\"wallSeconds\":[0-9.eE+-]+", RegexOptions.Compiled);
+    // Generated at build time: a compiled pattern in the type's initialiser was built at every recorded start.
+    [GeneratedRegex("\"wallSeconds\":[0-9.eE+-]+")]
+    private static partial Regex WallClock();
 
     /// <summary>Result lines compared without the wall-clock time, which no replay repeats.</summary>
     public static bool SameResult(string? recorded, string? replayed) =>
-        recorded != null && replayed != null && WallClock.Replace(recorded, "") == WallClock.Replace(replayed, "");
+        recorded != null && replayed != null && WallClock().Replace(recorded, "") == WallClock().Replace(replayed, "");
 }
+
+[System.Text.Json.Serialization.JsonSerializable(typeof(Replays.Header))]
+sealed partial class ReplayJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -25,22 +25,33 @@ public sealed class AudioClip
         Loop = loop;
     }
 
-    /// <summary>A clip synthesised on first use; a recipe that throws gives silence and a logged error.</summary>
-    public AudioClip(string name, int sampleRate, Func<float[]> recipe, bool loop = false)
+    /// <summary>
+    /// A clip synthesised on first use; a recipe that throws gives silence and a logged error. A recipe that
+    /// knows how many samples it makes gives <paramref name="sampleCount"/> (negative: unknown), so the clip's
+    /// length is known without making it.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, Func<float[]> recipe, bool loop = false, int sampleCount = -1)
     {
         Name = name;
         SampleRate = sampleRate;
         Loop = loop;
+        _declared = sampleCount;
         _recipe = new Lazy<float[]>(() =>
         {
-            try { return recipe() ?? Array.Empty<float>(); }
+            float[] made;
+            try { made = recipe() ?? Array.Empty<float>(); }
             catch (Exception e)
             {
                 Log.Error($"Sound: making '{name}' failed: {e.Message}");
                 return Array.Empty<float>();
             }
+            if (sampleCount >= 0 && made.Length != sampleCount)
+                Log.Error($"Sound: '{name}' was to have {sampleCount} samples and has {made.Length}; its length was misreported until now");
+            return made;
         }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    readonly int _declared = -1;
 
     public float[] Samples => _samples ?? _recipe!.Value;
 
@@ -53,7 +64,8 @@ public sealed class AudioClip
     /// <summary>Synthesises the samples now if they are not made yet (safe on a background thread).</summary>
     public void Prepare() => _ = Samples;
 
-    public float Length => SampleRate <= 0 ? 0f : Samples.Length / (float)SampleRate;
+    /// <summary>Seconds; from the recipe's own count while the samples are not made, so asking does not make them.</summary>
+    public float Length => SampleRate <= 0 ? 0f : (_declared >= 0 && !IsReady ? _declared : Samples.Length) / (float)SampleRate;
 
     /// <summary>Set by the host so it can find its device copy again; never read by game code.</summary>
     public object? HostHandle { get; set; }

@@ -24,6 +24,8 @@ public sealed class GameObject
     public object? UserData { get; set; }
 
     public bool IsDestroyed { get; internal set; }
+    /// <summary>Place in the scene's object list; −1 once destruction has finished.</summary>
+    internal int SceneIndex;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
 

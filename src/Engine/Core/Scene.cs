@@ -14,7 +14,10 @@ namespace Gunline.Engine.Core;
 /// </summary>
 public sealed partial class Scene
 {
-    readonly List<GameObject> _objects = new(1024);
+    // In creation order. A finished object leaves a hole (found by its index, not by a search: a crowd finishes
+    // many a frame) and the holes are closed up once, in order, when the frame's destroys are done.
+    readonly List<GameObject?> _objects = new(1024);
+    int _objectHoles;
     readonly HookRun _fixedUpdaters = new();
     readonly HookRun _updaters = new();
     readonly HookRun _lateUpdaters = new();
@@ -61,7 +64,7 @@ public sealed partial class Scene
     partial void FixedStepServices(float dt);
     partial void FrameTweens();
 
-    public int ObjectCount => _objects.Count;
+    public int ObjectCount => _objects.Count - _objectHoles;
 
     /// <summary>Adds a system; <paramref name="first"/> puts it before the others, e.g. a bot or a script that writes input before the UI reads it.</summary>
     public void AddSystem(ISceneSystem system, bool first = false)
@@ -76,7 +79,7 @@ public sealed partial class Scene
     /// <summary>Creates an empty active object.</summary>
     public GameObject Create(string name, GameObject? parent = null)
     {
-        var go = new GameObject(this, name);
+        var go = new GameObject(this, name) { SceneIndex = _objects.Count };
         _objects.Add(go);
         if (parent != null) go.Transform.SetParent(parent.Transform, false);
         return go;
@@ -274,7 +277,7 @@ public sealed partial class Scene
 
     void FinishDestroy(GameObject go)
     {
-        if (go.Transform.Parent != null && !_objects.Contains(go)) return; // already finished
+        if (go.SceneIndex < 0) return; // already finished
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--) FinishDestroy(go.Transform.GetChild(i).GameObject);
         // A component's OnDisable/OnDestroy may add or remove components on its own object, so the list is walked
         // from a copy; destroying is rare enough that a rented array costs nothing that matters.
@@ -285,8 +288,24 @@ public sealed partial class Scene
         finally { ArrayPool<Component>.Shared.Return(dying, clearArray: true); }
         go.Components.Clear();
         go.Transform.Parent?.RemoveChildInternal(go.Transform);
-        _objects.Remove(go);
+        _objects[go.SceneIndex] = null;
+        go.SceneIndex = -1;
+        _objectHoles++;
         _destroyedSomething = true;
+    }
+
+    void CloseObjectHoles()
+    {
+        int w = 0;
+        for (int r = 0; r < _objects.Count; r++)
+        {
+            var go = _objects[r];
+            if (go == null) continue;
+            go.SceneIndex = w;
+            _objects[w++] = go;
+        }
+        _objects.RemoveRange(w, _objects.Count - w);
+        _objectHoles = 0;
     }
 
     void FinishDestroy(Component c)
@@ -317,6 +336,7 @@ public sealed partial class Scene
             _destroyedSomething = false;
             _pendingStart.RemoveAll(static c => c.IsDestroyed);
         }
+        if (_objectHoles > 0) CloseObjectHoles();
     }
 
     // ---- queries --------------------------------------------------------------------------
@@ -326,7 +346,7 @@ public sealed partial class Scene
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go == null || go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
             var c = go.GetComponent<T>();
             if (c != null) return c;
         }
@@ -339,7 +359,7 @@ public sealed partial class Scene
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go == null || go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
             go.GetComponents(list);
         }
         return list;
@@ -348,7 +368,7 @@ public sealed partial class Scene
     public GameObject? Find(string name)
     {
         for (int i = 0; i < _objects.Count; i++)
-            if (!_objects[i].IsDestroyed && _objects[i].Name == name && _objects[i].ActiveInHierarchy) return _objects[i];
+            if (_objects[i] is { IsDestroyed: false } go && go.Name == name && go.ActiveInHierarchy) return go;
         return null;
     }
 

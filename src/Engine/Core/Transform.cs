@@ -41,15 +41,15 @@ public sealed class Transform
         get
         {
             long now = _scene.TransformStamp;
-            if (_chainAt == now) return _chain;
+            if (Volatile.Read(ref _chainAt) == now) return _chain;
             long m = _stamp;
             for (var p = Parent; p != null; p = p.Parent)
             {
-                if (p._chainAt == now) { if (p._chain > m) m = p._chain; break; }
+                if (Volatile.Read(ref p._chainAt) == now) { if (p._chain > m) m = p._chain; break; }
                 if (p._stamp > m) m = p._stamp;
             }
             _chain = m;
-            _chainAt = now;
+            Volatile.Write(ref _chainAt, now);
             return m;
         }
     }
@@ -76,6 +76,8 @@ public sealed class Transform
 
     // Matrices are kept with the stamp they were made at: every write takes a fresh, larger stamp, so an equal
     // stamp means nothing on the chain was written since. Bodies, bones and UI read them many times a frame.
+    // The draw list is built on several threads while nothing is written: two may fill one cache with the same
+    // value at once, harmless as long as a stamp is published only after what it stamps (hence the volatile pairs).
     Matrix4x4 _local;
     long _localAt = -1;
     Matrix4x4 _world;
@@ -85,10 +87,10 @@ public sealed class Transform
     {
         get
         {
-            if (_localAt != _stamp)
+            if (Volatile.Read(ref _localAt) != _stamp)
             {
                 _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localAt = _stamp;
+                Volatile.Write(ref _localAt, _stamp);
             }
             return _local;
         }
@@ -100,10 +102,10 @@ public sealed class Transform
         {
             if (Parent == null) return LocalMatrix;
             long at = ChainStamp;
-            if (_worldAt != at)
+            if (Volatile.Read(ref _worldAt) != at)
             {
                 _world = LocalMatrix * Parent.WorldMatrix;
-                _worldAt = at;
+                Volatile.Write(ref _worldAt, at);
             }
             return _world;
         }

@@ -8,12 +8,28 @@ namespace Gunline.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
-    public readonly List<DrawCommand> World = new(4096);
-    public readonly List<DrawCommand> Screen = new(1024);
+    public readonly List<DrawCommand> World;
+    public readonly List<DrawCommand> Screen;
     /// <summary>Shared vertex buffer for polygons, lines and triangles.</summary>
-    public readonly List<Vector2> Points = new(4096);
+    public readonly List<Vector2> Points;
     /// <summary>One colour per point (multiplied by the command colour); add points through AddPoint(s) to keep it in step.</summary>
-    public readonly List<Color> Colors = new(4096);
+    public readonly List<Color> Colors;
+
+    public RenderList() : this(4096, sorted: true) { }
+
+    /// <summary>A list sized for <paramref name="capacity"/> world commands; a part of a list built on several
+    /// threads starts small and, never sorted on its own, gets its sort buffers only if it ever is.</summary>
+    internal RenderList(int capacity, bool sorted)
+    {
+        World = new(capacity);
+        Screen = new(capacity / 4);
+        Points = new(capacity);
+        Colors = new(capacity);
+        int sortCapacity = sorted ? capacity : 0;
+        _keys = new long[sortCapacity];
+        _order = new int[sortCapacity];
+        _unsorted = new DrawCommand[sortCapacity];
+    }
 
     public Color Background = Color.Black;
     /// <summary>World point at the centre of the view.</summary>
@@ -112,9 +128,18 @@ public sealed class RenderList
         while (Colors.Count < Points.Count) Colors.Add(Color.White);
     }
 
-    long[] _keys = new long[4096];
-    int[] _order = new int[4096];
-    DrawCommand[] _unsorted = new DrawCommand[4096];
+    long[] _keys;
+    int[] _order;
+    DrawCommand[] _unsorted;
+
+    void ReserveSort(int n)
+    {
+        if (_keys.Length >= n) return;
+        int size = Math.Max(n, _keys.Length * 2);
+        _keys = new long[size];
+        _order = new int[size];
+        _unsorted = new DrawCommand[size];
+    }
 
     /// <summary>
     /// Sorts world commands by key (stable, since keys carry submission order). The keys are sorted with their
@@ -124,13 +149,7 @@ public sealed class RenderList
     {
         int n = World.Count;
         if (n < 2) return;
-        if (_keys.Length < n)
-        {
-            int size = Math.Max(n, _keys.Length * 2);
-            _keys = new long[size];
-            _order = new int[size];
-            _unsorted = new DrawCommand[size];
-        }
+        ReserveSort(n);
         var cmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(World);
         bool sorted = true;
         for (int i = 0; i < n; i++)
@@ -142,8 +161,99 @@ public sealed class RenderList
         if (sorted) return;
         Array.Sort(_keys, _order, 0, n);
         cmds.CopyTo(_unsorted);
+        Gather(cmds, n);
+    }
+
+    void Gather(Span<DrawCommand> cmds, int n)
+    {
         for (int i = 0; i < n; i++) cmds[i] = _unsorted[_order[i]];
         // Sprites, strings in the copies would otherwise stay reachable until overwritten.
         Array.Clear(_unsorted, 0, n);
+    }
+
+    // Merging parts built apart. A part's keys count their submissions from 0 and its commands index its own points,
+    // so both are moved on by what the parts before it hold; the commands, points and keys then come out as if one
+    // list had been filled renderer by renderer. Each step but the sort works on one part or one slice of the result,
+    // so the steps can run on several threads.
+    int[] _from = Array.Empty<int>();
+    int[] _partCommands = Array.Empty<int>(), _partPoints = Array.Empty<int>(), _partSequence = Array.Empty<int>();
+    bool _mergedInOrder;
+
+    /// <summary>Sizes this cleared list for the parts' commands and points and works out where each part goes.</summary>
+    internal void BeginMerge(RenderList[] parts, int count)
+    {
+        if (World.Count != 0 || Points.Count != 0)
+            throw new InvalidOperationException("parts are merged only into a cleared list");
+        if (_partCommands.Length < count + 1)
+        {
+            _partCommands = new int[count + 1];
+            _partPoints = new int[count + 1];
+            _partSequence = new int[count + 1];
+        }
+        int n = 0, points = 0, seq = _sequence;
+        for (int p = 0; p < count; p++)
+        {
+            var part = parts[p];
+            part.PadColors();
+            _partCommands[p] = n;
+            _partPoints[p] = points;
+            _partSequence[p] = seq;
+            n += part.World.Count;
+            points += part.Points.Count;
+            seq += part._sequence;
+        }
+        _partCommands[count] = n;
+        _partPoints[count] = points;
+        _partSequence[count] = seq;
+        _sequence = seq;
+        ReserveSort(n);
+        if (_from.Length < n) _from = new int[Math.Max(n, _from.Length * 2)];
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(World, n);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Points, points);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Colors, points);
+    }
+
+    /// <summary>Moves part <paramref name="p"/>'s keys and point indices on and copies its points into place.</summary>
+    internal void MergePart(RenderList[] parts, int p)
+    {
+        var part = parts[p];
+        var cmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(part.World);
+        int g = _partCommands[p], seq = _partSequence[p], pointBase = _partPoints[p];
+        for (int i = 0; i < cmds.Length; i++, g++)
+        {
+            ref var cmd = ref cmds[i];
+            long key = (cmd.SortKey & ~0xFFFFL) | ((cmd.SortKey + seq) & 0xFFFF);
+            cmd.SortKey = key;
+            if (cmd.Kind is DrawKind.Polygon or DrawKind.Line or DrawKind.Triangles) cmd.First += pointBase;
+            _keys[g] = key;
+            _order[g] = g;
+            _from[g] = p;
+        }
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(part.Points).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Points).Slice(pointBase));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(part.Colors).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors).Slice(pointBase));
+    }
+
+    /// <summary>Orders the merged keys exactly as <see cref="SortWorld"/> would order the same list.</summary>
+    internal void SortMerged()
+    {
+        int n = World.Count;
+        _mergedInOrder = true;
+        for (int i = 1; i < n; i++)
+            if (_keys[i] < _keys[i - 1]) { _mergedInOrder = false; break; }
+        if (!_mergedInOrder) Array.Sort(_keys, _order, 0, n);
+    }
+
+    /// <summary>Copies slice <paramref name="slice"/> of <paramref name="slices"/> of the sorted commands into place.</summary>
+    internal void GatherSlice(RenderList[] parts, int slice, int slices)
+    {
+        int n = World.Count;
+        int from = (int)((long)n * slice / slices), to = (int)((long)n * (slice + 1) / slices);
+        var world = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(World);
+        for (int i = from; i < to; i++)
+        {
+            int o = _mergedInOrder ? i : _order[i];
+            int p = _from[o];
+            world[i] = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts[p].World)[o - _partCommands[p]];
+        }
     }
 }

@@ -33,6 +33,9 @@ public abstract class Renderer : Component
 
     protected long Key(RenderList list) => list.MakeKey(_layerId, SortingOrder, SubOrder);
 
-    /// <summary>Adds this renderer's commands to the list (world space). Must not allocate.</summary>
+    /// <summary>
+    /// Adds this renderer's commands to the list (world space). Must not allocate. A big list is built on several
+    /// threads at once, so this only reads the scene (and writes this renderer's own caches), never game state.
+    /// </summary>
     public abstract void Emit(RenderList list);
 }

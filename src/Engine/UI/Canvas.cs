@@ -218,9 +218,181 @@ public sealed class Canvas : ISceneSystem
         public Rect Clip;
     }
 
-    /// <summary>Computes every rect under the root and the draw order; runs twice a frame (input and presentation).</summary>
+    // What the last pass was laid out from, so a pass can tell what changed. Changes to rects, groups, layouts,
+    // scrolling and components mark the canvas; writes to transforms, activation, parents and sibling order
+    // have no hook, so each pass records them per object and a cheap walk compares. An object that was only
+    // moved, turned or scaled is laid out again with its subtree (from its parent when the parent places its
+    // children); anything else lays out the whole tree.
+    struct Seen
+    {
+        public Transform T;
+        public bool Active, PlacesChildren;
+        public int Components, Children, Parent;
+        public Vector3 Position, Scale;
+        public Quaternion Rotation;
+        public Node From;                     // what the parent passed down
+        public int DrawStart, SelectStart, JoyStart, End, DrawEnd, SelectEnd, JoyEnd;
+    }
+
+    Seen[] _seen = new Seen[256];
+    int _seenCount;
+    bool _dirty = true;
+    float _laidScale;
+    int _laidWidth, _laidHeight;
+    Vector2 _laidSafeMin, _laidSafeMax;
+    int _pass;
+    readonly List<int> _redo = new(16);
+    // while a subtree is laid out again, where its entries go in the records and lists
+    bool _replaying, _replayBroken;
+    int _seenAt, _drawAt, _selectAt, _joyAt;
+
+    /// <summary>Something the layout reads has changed: the next pass lays the tree out again.</summary>
+    internal void MarkDirty() => _dirty = true;
+
+    /// <summary>
+    /// Makes every rect under the root and the draw order current; runs at input and at presentation. What
+    /// has not changed since the last pass is left as it is (the buttons' state tints are refreshed), which
+    /// gives the same result as laying everything out again.
+    /// </summary>
     public void UpdateLayout()
     {
+        if (_root == null || _root.IsDestroyed || !Unchanged()) { ForceLayout(); return; }
+        if (_redo.Count == 0) { SkippedLayouts++; return; }
+        for (int i = 0; i < _redo.Count; i++)
+        {
+            Replay(_redo[i]);
+            if (_replayBroken) { ForceLayout(); return; }
+        }
+        PartialLayouts++;
+    }
+
+    /// <summary>Passes that laid out the whole tree, only moved subtrees, or nothing (for benchmarks and checks).</summary>
+    public long FullLayouts { get; private set; }
+    public long PartialLayouts { get; private set; }
+    public long SkippedLayouts { get; private set; }
+
+    /// <summary>False when the whole tree must be laid out; otherwise the subtrees to lay out again are in _redo.</summary>
+    bool Unchanged()
+    {
+        _redo.Clear();
+        if (_dirty) return false;
+        var screen = Scene.Screen;
+        if (screen.Width != _laidWidth || screen.Height != _laidHeight || screen.SafeMin != _laidSafeMin
+            || screen.SafeMax != _laidSafeMax || ScaleFactor != _laidScale) return false;
+        // a button's press or hover scales its subtree
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            var sel = _selectables[i];
+            if (sel.IsDestroyed || !sel.Enabled) return false;
+            var rt = sel.RectTransform();
+            float before = rt.VisualScale;
+            sel.ApplyVisualState();
+            if (rt.VisualScale != before) return false;
+        }
+        // a graphic destroyed this frame is still on its object until the frame ends
+        for (int i = 0; i < _drawOrder.Count; i++)
+            if (_drawOrder[i].IsDestroyed) return false;
+        int at = 0;
+        return Walk(_root!.Transform, ref at, false) && at == _seenCount;
+    }
+
+    bool Walk(Transform t, ref int at, bool inside)
+    {
+        if (at >= _seenCount) return false;
+        int index = at++;
+        ref var seen = ref _seen[index];
+        if (!ReferenceEquals(seen.T, t)) return false;
+        var go = t.GameObject;
+        bool active = go.ActiveSelf && !go.IsDestroyed;
+        if (active != seen.Active) return false;
+        if (!active) return true;
+        if (go.Components.Count != seen.Components || t.ChildCount != seen.Children) return false;
+        if (!inside && (t.LocalPosition != seen.Position || t.LocalScale != seen.Scale || t.LocalRotation != seen.Rotation))
+        {
+            if (index == 0) return false;
+            int from = _seen[seen.Parent].PlacesChildren ? seen.Parent : index;
+            if (from == 0) return false;
+            if (_redo.Count == 0 || _redo[^1] != from) _redo.Add(from);
+            inside = true;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+            if (!Walk(t.GetChild(i), ref at, inside)) return false;
+        return true;
+    }
+
+    void Replay(int index)
+    {
+        ref var seen = ref _seen[index];
+        _replaying = true;
+        _replayBroken = false;
+        _seenAt = index;
+        _drawAt = seen.DrawStart;
+        _selectAt = seen.SelectStart;
+        _joyAt = seen.JoyStart;
+        int end = seen.End, drawEnd = seen.DrawEnd, selectEnd = seen.SelectEnd, joyEnd = seen.JoyEnd;
+        var from = seen.From;
+        _pass++;
+        Visit(seen.T, in from, false, seen.Parent);
+        _replaying = false;
+        if (_seenAt != end || _drawAt != drawEnd || _selectAt != selectEnd || _joyAt != joyEnd) _replayBroken = true;
+    }
+
+    int Record(Transform t, bool active, int parent, in Node from)
+    {
+        int i;
+        if (_replaying)
+        {
+            i = _seenAt++;
+            if (i >= _seenCount || !ReferenceEquals(_seen[i].T, t) || _seen[i].Active != active) { _replayBroken = true; i = Scratch(); }
+        }
+        else
+        {
+            if (_seenCount == _seen.Length) Array.Resize(ref _seen, _seen.Length * 2);
+            i = _seenCount++;
+        }
+        ref var seen = ref _seen[i];
+        seen.T = t;
+        seen.Active = active;
+        seen.Parent = parent;
+        seen.From = from;
+        seen.DrawStart = DrawCount;
+        seen.SelectStart = SelectCount;
+        seen.JoyStart = JoyCount;
+        return i;
+    }
+
+    // A broken replay still runs to its end; its records go to a spare slot past the real ones.
+    int Scratch()
+    {
+        if (_seenCount == _seen.Length) Array.Resize(ref _seen, _seen.Length * 2);
+        return _seenCount;
+    }
+
+    int DrawCount => _replaying ? _drawAt : _drawOrder.Count;
+    int SelectCount => _replaying ? _selectAt : _selectables.Count;
+    int JoyCount => _replaying ? _joyAt : _joysticks.Count;
+
+    void Put<T>(List<T> list, ref int at, T item) where T : class
+    {
+        if (!_replaying) { list.Add(item); return; }
+        if (at >= list.Count || !ReferenceEquals(list[at], item)) _replayBroken = true;
+        at++;
+    }
+
+    /// <summary>Lays out every rect under the root, whether or not anything changed.</summary>
+    public void ForceLayout()
+    {
+        _dirty = false; // a change made during the pass (a list making its content) asks for another
+        FullLayouts++;
+        _redo.Clear();
+        _seenCount = 0;
+        _pass++;
+        var screen = Scene.Screen;
+        _laidWidth = screen.Width;
+        _laidHeight = screen.Height;
+        _laidSafeMin = screen.SafeMin;
+        _laidSafeMax = screen.SafeMax;
+        _laidScale = ScaleFactor;
         _frame++;
         _drawOrder.Clear();
         _selectables.Clear();
@@ -238,13 +410,15 @@ public sealed class Canvas : ISceneSystem
             Draw = toScreen, Hit = toScreen,
             Alpha = 1f, Interactable = true, Blocks = true, Clipped = false, Clip = Rect.Infinite,
         };
-        Visit(root.Transform, in top, true);
+        Visit(root.Transform, in top, true, -1);
     }
 
-    void Visit(Transform t, in Node parent, bool isRoot)
+    void Visit(Transform t, in Node parent, bool isRoot, int parentSeen)
     {
         var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
+        bool active = go.ActiveSelf && !go.IsDestroyed;
+        int seenAt = Record(t, active, parentSeen, in parent);
+        if (!active) { CloseRecord(seenAt); return; }
 
         RectTransform? rt = null;
         LayoutGroup? layout = null;
@@ -276,7 +450,7 @@ public sealed class Canvas : ISceneSystem
             {
                 var sel = Unsafe.As<Selectable>(c);
                 sel.ApplyVisualState();
-                _selectables.Add(sel);
+                Put(_selectables, ref _selectAt, sel);
                 if (rt != null) visualScale = rt.VisualScale;
                 break;
             }
@@ -335,14 +509,14 @@ public sealed class Canvas : ISceneSystem
             var c = comps[i];
             int k = KindOf(c);
             if ((k & KindGraphic) == 0 || c.IsDestroyed || !c.Enabled) continue;
-            _drawOrder.Add(Unsafe.As<Graphic>(c));
-            if ((k & KindJoystick) != 0) _joysticks.Add(Unsafe.As<Joystick>(c));
+            Put(_drawOrder, ref _drawAt, Unsafe.As<Graphic>(c));
+            if ((k & KindJoystick) != 0) Put(_joysticks, ref _joyAt, Unsafe.As<Joystick>(c));
         }
 
-        if (layout != null) layout.Arrange(node.Size, _frame);
+        if (layout != null) layout.Arrange(node.Size, _pass);
         if (scroll != null && rt != null)
         {
-            scroll.Prepare(node.Size, _frame);
+            scroll.Prepare(node.Size, _pass);
             if (scroll.ClipContent)
             {
                 var view = UIDraw.Bounds(node.Hit, rt.LocalRectLaid);
@@ -351,8 +525,98 @@ public sealed class Canvas : ISceneSystem
             }
         }
 
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), in node, false);
+        ref var seen = ref _seen[seenAt];
+        seen.Position = t.LocalPosition;
+        seen.Scale = t.LocalScale;
+        seen.Rotation = t.LocalRotation;
+        seen.Components = comps.Count;
+        seen.Children = t.ChildCount;
+        seen.PlacesChildren = layout != null || scroll != null;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), in node, false, seenAt);
+        CloseRecord(seenAt);
     }
+
+    void CloseRecord(int seenAt)
+    {
+        ref var seen = ref _seen[seenAt];
+        seen.End = _replaying ? _seenAt : _seenCount;
+        seen.DrawEnd = DrawCount;
+        seen.SelectEnd = SelectCount;
+        seen.JoyEnd = JoyCount;
+    }
+
+    // ---- self-check --------------------------------------------------------------------------
+
+    struct Laid
+    {
+        public RectTransform Rect;
+        public bool Shown, Invertible, Interactable, Blocks, Clipped;
+        public Vector2 Size, AnchorMin, AnchorMax, Pivot, Anchored, SizeDelta;
+        public Vector3 Local;
+        public Matrix3x2 Draw, Hit, Inverse;
+        public float Alpha, VisualScale;
+        public Rect Clip;
+    }
+
+    /// <summary>
+    /// Lays the whole tree out again from scratch and describes the first place where the result differs
+    /// from what the last pass left (a rect, a matrix, the draw order, a button's tint); null when identical.
+    /// For tests and checks: it allocates.
+    /// </summary>
+    public string? CheckAgainstFullLayout()
+    {
+        var before = new List<Laid>();
+        Capture(RootObject.Transform, before);
+        var draw = new List<Graphic>(_drawOrder);
+        var tints = draw.ConvertAll(g => g.StateTint);
+        var selectables = new List<Selectable>(_selectables);
+        var joysticks = new List<Joystick>(_joysticks);
+        ForceLayout();
+        var after = new List<Laid>();
+        Capture(RootObject.Transform, after);
+        if (!draw.SequenceEqual(_drawOrder)) return $"draw order: {draw.Count} graphics, a full pass gives {_drawOrder.Count}";
+        for (int i = 0; i < draw.Count; i++)
+            if (!tints[i].Equals(draw[i].StateTint)) return $"tint of {draw[i].GameObject.Name}: {tints[i]}, a full pass gives {draw[i].StateTint}";
+        if (!selectables.SequenceEqual(_selectables)) return "the buttons in the pass differ";
+        if (!joysticks.SequenceEqual(_joysticks)) return "the joysticks in the pass differ";
+        if (before.Count != after.Count) return $"{before.Count} shown rects, a full pass shows {after.Count}";
+        for (int i = 0; i < before.Count; i++)
+        {
+            var a = before[i];
+            var b = after[i];
+            string? what = !ReferenceEquals(a.Rect, b.Rect) ? "object"
+                : a.Shown != b.Shown ? "shown" : !a.Size.Equals(b.Size) ? "size" : !a.Local.Equals(b.Local) ? "local position"
+                : !a.Draw.Equals(b.Draw) ? "draw matrix" : !a.Hit.Equals(b.Hit) ? "hit matrix" : !a.Inverse.Equals(b.Inverse) ? "inverse"
+                : a.Invertible != b.Invertible ? "invertible" : !a.Alpha.Equals(b.Alpha) ? "group alpha"
+                : a.Interactable != b.Interactable ? "group interactable" : a.Blocks != b.Blocks ? "group blocking"
+                : a.Clipped != b.Clipped || !a.Clip.Equals(b.Clip) ? "clip" : !a.VisualScale.Equals(b.VisualScale) ? "press scale"
+                : !a.AnchorMin.Equals(b.AnchorMin) || !a.AnchorMax.Equals(b.AnchorMax) ? "anchors" : !a.Pivot.Equals(b.Pivot) ? "pivot"
+                : !a.Anchored.Equals(b.Anchored) ? "anchored position" : !a.SizeDelta.Equals(b.SizeDelta) ? "size delta" : null;
+            if (what != null) return $"{Path(a.Rect.Transform)}: {what} differs from a full pass";
+        }
+        return null;
+    }
+
+    void Capture(Transform t, List<Laid> into)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            into.Add(new Laid
+            {
+                Rect = rt, Shown = rt.LaidFrame == _frame, Invertible = rt.Invertible, Interactable = rt.GroupInteractable,
+                Blocks = rt.GroupBlocksRaycasts, Clipped = rt.Clipped, Size = rt.LaidSize, AnchorMin = rt.AnchorMin,
+                AnchorMax = rt.AnchorMax, Pivot = rt.Pivot, Anchored = rt.AnchoredPosition, SizeDelta = rt.SizeDelta,
+                Local = t.LocalPosition, Draw = rt.ToScreen, Hit = rt.HitToScreen, Inverse = rt.ScreenToLocal,
+                Alpha = rt.GroupAlpha, VisualScale = rt.VisualScale, Clip = rt.Clip,
+            });
+        }
+        for (int i = 0; i < t.ChildCount; i++) Capture(t.GetChild(i), into);
+    }
+
+    static string Path(Transform t) => t.Parent == null ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
 
     // What a component is to the layout pass; a type test per component per pass was most of the pass.
     const int KindKnown = 1, KindRect = 2, KindLayout = 4, KindScroll = 8, KindGroup = 16, KindSafe = 32,

@@ -51,6 +51,10 @@ public abstract class Graphic : Component
         return rt.ContainsScreenPoint(screen);
     }
 
+    // Switching a graphic on or off changes the draw order and what presses hit.
+    protected internal override void OnEnable() => Scene.Canvas.MarkDirty();
+    protected internal override void OnDisable() => Scene.Canvas.MarkDirty();
+
     /// <summary>Adds this graphic's draw commands to the screen list.</summary>
     internal abstract void Emit(RenderList list, Canvas canvas);
 }

@@ -47,7 +47,11 @@ public sealed class Joystick : Graphic, IDragReceiver
         _knob = _start;
     }
 
-    protected internal override void OnDisable() => ResetJoyStick();
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        ResetJoyStick();
+    }
 
     Vector2 ApplyDeadZone(Vector2 v)
     {

@@ -11,20 +11,37 @@ public sealed class LayoutGroup : Component
 {
     int _arrangedFrame = -1;
 
-    public LayoutKind Kind { get; set; } = LayoutKind.Vertical;
-    public Padding Padding { get; set; }
+    LayoutKind _kind = LayoutKind.Vertical;
+    Padding _padding;
+    Vector2 _spacing, _cellSize = new(200f, 200f);
+    int _columns;
+    Alignment _alignment = Alignment.UpperLeft;
+    bool _controlCross, _fit;
+
+    public LayoutKind Kind { get => _kind; set => Set(ref _kind, value); }
+    public Padding Padding { get => _padding; set => Set(ref _padding, value); }
     /// <summary>Gap between children: X between columns, Y between rows.</summary>
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
     /// <summary>Size of every grid cell.</summary>
-    public Vector2 CellSize { get; set; } = new(200f, 200f);
+    public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
     /// <summary>Grid columns; 0 fits as many as the width allows.</summary>
-    public int Columns { get; set; }
+    public int Columns { get => _columns; set => Set(ref _columns, value); }
     /// <summary>Where the block of children sits when it is smaller than the rect.</summary>
-    public Alignment ChildAlignment { get; set; } = Alignment.UpperLeft;
+    public Alignment ChildAlignment { get => _alignment; set => Set(ref _alignment, value); }
     /// <summary>A column stretches children to its inner width; a row, to its inner height.</summary>
-    public bool ControlChildCrossSize { get; set; }
+    public bool ControlChildCrossSize { get => _controlCross; set => Set(ref _controlCross, value); }
     /// <summary>Resizes this rect along the flow (height for columns and grids, width for rows) to fit the children.</summary>
-    public bool FitContent { get; set; }
+    public bool FitContent { get => _fit; set => Set(ref _fit, value); }
+
+    void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (GameObject != null) Scene.Canvas.MarkDirty();
+    }
+
+    protected internal override void OnEnable() => Scene.Canvas.MarkDirty();
+    protected internal override void OnDisable() => Scene.Canvas.MarkDirty();
 
     /// <summary>Size the children need, padding included (reference units).</summary>
     public Vector2 ContentSize(Vector2 ownSize)

@@ -36,13 +36,30 @@ public sealed class RectTransform : Component
     internal float VisualScale = 1f;
 
     /// <summary>Layout groups skip this child.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get => _ignoreLayout; set { if (_ignoreLayout != value) { _ignoreLayout = value; Changed(); } } }
+    bool _ignoreLayout;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { Reconcile(); _anchorMin = value; Sync(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { Reconcile(); _anchorMax = value; Sync(); } }
-    public Vector2 Pivot { get => _pivot; set { Reconcile(); _pivot = value; Sync(); } }
-    public Vector2 AnchoredPosition { get { Reconcile(); return _anchoredPosition; } set { Reconcile(); _anchoredPosition = value; Sync(); } }
-    public Vector2 SizeDelta { get => _sizeDelta; set { Reconcile(); _sizeDelta = value; Sync(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { Reconcile(); Set(ref _anchorMin, value); Sync(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { Reconcile(); Set(ref _anchorMax, value); Sync(); } }
+    public Vector2 Pivot { get => _pivot; set { Reconcile(); Set(ref _pivot, value); Sync(); } }
+    public Vector2 AnchoredPosition { get { Reconcile(); return _anchoredPosition; } set { Reconcile(); Set(ref _anchoredPosition, value); Sync(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { Reconcile(); Set(ref _sizeDelta, value); Sync(); } }
+
+    // Writing the same value again (a HUD refreshed every frame) leaves the layout as it is.
+    void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Changed();
+    }
+
+    void Changed()
+    {
+        if (GameObject != null) Scene.Canvas.MarkDirty();
+    }
+
+    protected internal override void OnEnable() => Changed();
+    protected internal override void OnDisable() => Changed();
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -52,8 +69,8 @@ public sealed class RectTransform : Component
         {
             var offsetMax = OffsetMax;
             Reconcile();
-            _sizeDelta = offsetMax - value;
-            _anchoredPosition = value + _sizeDelta * _pivot;
+            Set(ref _sizeDelta, offsetMax - value);
+            Set(ref _anchoredPosition, value + _sizeDelta * _pivot);
             Sync();
         }
     }
@@ -66,8 +83,8 @@ public sealed class RectTransform : Component
         {
             var offsetMin = OffsetMin;
             Reconcile();
-            _sizeDelta = value - offsetMin;
-            _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+            Set(ref _sizeDelta, value - offsetMin);
+            Set(ref _anchoredPosition, offsetMin + _sizeDelta * _pivot);
             Sync();
         }
     }
@@ -89,7 +106,7 @@ public sealed class RectTransform : Component
     public void SetSize(Vector2 size)
     {
         Reconcile();
-        _sizeDelta = size - (_anchorMax - _anchorMin) * ParentSize();
+        Set(ref _sizeDelta, size - (_anchorMax - _anchorMin) * ParentSize());
         Sync();
     }
 
@@ -97,8 +114,8 @@ public sealed class RectTransform : Component
     public void Stretch()
     {
         Reconcile();
-        _anchorMin = Vector2.Zero; _anchorMax = Vector2.One;
-        _anchoredPosition = Vector2.Zero; _sizeDelta = Vector2.Zero;
+        Set(ref _anchorMin, Vector2.Zero); Set(ref _anchorMax, Vector2.One);
+        Set(ref _anchoredPosition, Vector2.Zero); Set(ref _sizeDelta, Vector2.Zero);
         Sync();
     }
 
@@ -106,10 +123,11 @@ public sealed class RectTransform : Component
     public void Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
     {
         Reconcile();
-        _anchorMin = _anchorMax = anchor;
-        _pivot = pivot ?? anchor;
-        _anchoredPosition = anchoredPosition;
-        _sizeDelta = size;
+        Set(ref _anchorMin, anchor);
+        Set(ref _anchorMax, anchor);
+        Set(ref _pivot, pivot ?? anchor);
+        Set(ref _anchoredPosition, anchoredPosition);
+        Set(ref _sizeDelta, size);
         Sync();
     }
 

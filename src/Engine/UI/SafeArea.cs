@@ -20,6 +20,9 @@ public sealed class SafeArea : Component
         Apply();
     }
 
+    protected internal override void OnEnable() => Scene.Canvas.MarkDirty();
+    protected internal override void OnDisable() => Scene.Canvas.MarkDirty();
+
     internal void Apply()
     {
         var screen = Scene.Screen;

@@ -41,11 +41,22 @@ public sealed class ScrollList : Graphic, IDragReceiver
     public LayoutGroup Layout => Content.GameObject.GetComponent<LayoutGroup>() ?? Content.GameObject.AddComponent<LayoutGroup>();
 
     /// <summary>Distance scrolled down from the top, in reference units.</summary>
-    public float ScrollPosition { get => _scroll; set => _scroll = Math.Clamp(value, 0f, MaxScroll); }
+    public float ScrollPosition
+    {
+        get => _scroll;
+        set
+        {
+            float v = Math.Clamp(value, 0f, MaxScroll);
+            if (v.Equals(_scroll)) return;
+            _scroll = v;
+            Scene.Canvas.MarkDirty();
+        }
+    }
     public float MaxScroll { get; private set; }
     /// <summary>Reference units scrolled per wheel pixel.</summary>
     public float WheelSpeed { get; set; } = 1f;
-    public bool ClipContent { get; set; } = true;
+    public bool ClipContent { get => _clip; set { if (_clip != value) { _clip = value; Scene.Canvas.MarkDirty(); } } }
+    bool _clip = true;
     public bool IsDragging => _dragging;
     public UIEvent<float> OnScroll { get; } = new();
 
@@ -85,7 +96,11 @@ public sealed class ScrollList : Graphic, IDragReceiver
 
     void IDragReceiver.EndDrag() => _dragging = false;
 
-    protected internal override void OnDisable() => _dragging = false;
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        _dragging = false;
+    }
 
     internal override void Emit(RenderList list, Canvas canvas)
     {

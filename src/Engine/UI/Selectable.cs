@@ -57,8 +57,11 @@ public abstract class Selectable : Component
         this.RectTransform().VisualScale = !on ? 1f : IsPressed ? PressedScale : IsHovered ? HoverScale : 1f;
     }
 
+    protected internal override void OnEnable() => Scene.Canvas.MarkDirty();
+
     protected internal override void OnDisable()
     {
+        Scene.Canvas.MarkDirty();
         IsPressed = false;
         IsHovered = false;
         this.RectTransform().VisualScale = 1f;

@@ -14,11 +14,14 @@ public sealed class SfxBuilder
     public int SampleRate { get; }
     public float Seconds { get; }
 
+    /// <summary>Samples in a builder of that length (at least one).</summary>
+    public static int SampleCountFor(float seconds, int sampleRate) => Math.Max(1, (int)(seconds * sampleRate));
+
     public SfxBuilder(float seconds, uint seed, int sampleRate = SoundLibrary.SampleRate)
     {
         SampleRate = sampleRate;
         Seconds = seconds;
-        buffer = new float[Math.Max(1, (int)(seconds * sampleRate))];
+        buffer = new float[SampleCountFor(seconds, sampleRate)];
         noise = new NoiseSource(seed);
     }
 

@@ -12,62 +12,69 @@ public static class SoundLibrary
 {
     public const int SampleRate = 44100;
 
-    private static readonly (string Name, Func<float[]> Recipe, bool Loop)[] Entries =
+    // Effects know their length before they are made; a theme's is known once it is made (it loops anyway).
+    private static (string Name, Func<float[]> Recipe, int Samples, bool Loop) Fx(string name, SfxRecipe recipe) =>
+        (name, recipe.Make, recipe.SampleCount, false);
+
+    private static (string Name, Func<float[]> Recipe, int Samples, bool Loop) Theme(string name, Func<float[]> recipe) =>
+        (name, recipe, -1, true);
+
+    private static readonly (string Name, Func<float[]> Recipe, int Samples, bool Loop)[] Entries =
     {
-        ("Click", SoundEffects.Click, false),
-        ("LevelUp", SoundEffects.LevelUp, false),
-        ("GetSkill", SoundEffects.GetSkill, false),
-        ("CollectItem", SoundEffects.CollectItem, false),
-        ("EnemyDie1", SoundEffects.EnemyDie, false),
-        ("Die", SoundEffects.Die, false),
-        ("Lose", SoundEffects.Lose, false),
-        ("Win", SoundEffects.Win, false),
-        ("Warning", SoundEffects.Warning, false),
-        ("Break", SoundEffects.Break, false),
-        ("BombExploser", SoundEffects.BombExplosion, false),
-        ("Open_chest", SoundEffects.OpenChest, false),
-        ("MergeItem", SoundEffects.MergeItem, false),
-        ("DEATH_NOVA", SoundEffects.DeathNova, false),
-        ("InGame 1", MusicThemes.InGame1, true),
-        ("InGame 2", MusicThemes.InGame2, true),
-        ("InGame 3", MusicThemes.InGame3, true),
+        Fx("Click", SoundEffects.Click),
+        Fx("LevelUp", SoundEffects.LevelUp),
+        Fx("GetSkill", SoundEffects.GetSkill),
+        Fx("CollectItem", SoundEffects.CollectItem),
+        Fx("EnemyDie1", SoundEffects.EnemyDie),
+        Fx("Die", SoundEffects.Die),
+        Fx("Lose", SoundEffects.Lose),
+        Fx("Win", SoundEffects.Win),
+        Fx("Warning", SoundEffects.Warning),
+        Fx("Break", SoundEffects.Break),
+        Fx("BombExploser", SoundEffects.BombExplosion),
+        Fx("Open_chest", SoundEffects.OpenChest),
+        Fx("MergeItem", SoundEffects.MergeItem),
+        Fx("DEATH_NOVA", SoundEffects.DeathNova),
+        Theme("InGame 1", MusicThemes.InGame1),
+        Theme("InGame 2", MusicThemes.InGame2),
+        Theme("InGame 3", MusicThemes.InGame3),
 
         // Guns: played once per wave of fire.
-        ("PISTOL_GUN", SoundEffects.Pistol, false),
-        ("SHOT_GUN", SoundEffects.Shotgun, false),
-        ("ROCKET_GUN", SoundEffects.RocketLaunch, false),
-        ("LAZER_GUN", SoundEffects.Laser, false),
-        ("CANNON_GUN", SoundEffects.Cannon, false),
-        ("FIRE_BALL_GUN", SoundEffects.FireBall, false),
-        ("BLADE_SAW_GUN", SoundEffects.BladeSaw, false),
-        ("MACHINE_GUN", SoundEffects.MachineGun, false),
+        Fx("PISTOL_GUN", SoundEffects.Pistol),
+        Fx("SHOT_GUN", SoundEffects.Shotgun),
+        Fx("ROCKET_GUN", SoundEffects.RocketLaunch),
+        Fx("LAZER_GUN", SoundEffects.Laser),
+        Fx("CANNON_GUN", SoundEffects.Cannon),
+        Fx("FIRE_BALL_GUN", SoundEffects.FireBall),
+        Fx("BLADE_SAW_GUN", SoundEffects.BladeSaw),
+        Fx("MACHINE_GUN", SoundEffects.MachineGun),
 
         // Skills that play their own identifier.
-        ("MOON_SLASH", SoundEffects.MoonSlash, false),
-        ("SHARIKAN", SoundEffects.Sharikan, false),
-        ("DEATH_BOOMB", SoundEffects.DeathBomb, false),
-        ("BOLT", SoundEffects.Bolt, false),
-        ("DEATH_BLACKHOLE", SoundEffects.DeathBlackHole, false),
+        Fx("MOON_SLASH", SoundEffects.MoonSlash),
+        Fx("SHARIKAN", SoundEffects.Sharikan),
+        Fx("DEATH_BOOMB", SoundEffects.DeathBomb),
+        Fx("BOLT", SoundEffects.Bolt),
+        Fx("DEATH_BLACKHOLE", SoundEffects.DeathBlackHole),
 
         // The other active skills, for whichever of them announce their use.
-        ("SUMMON_DRONE_TYPE_A", SoundEffects.DroneHeal, false),
-        ("SUMMON_DRONE_TYPE_B", SoundEffects.DroneLob, false),
-        ("MOLOTOV", SoundEffects.Throw, false),
-        ("TOXIC_ZONE", SoundEffects.ToxicBubbles, false),
-        ("ROCKET", SoundEffects.RocketVolley, false),
-        ("ROCKET_RAIN", SoundEffects.FallingRocket, false),
-        ("DROP_A_BOMB", SoundEffects.BombDrop, false),
-        ("BULLET_KING", SoundEffects.BouncyBall, false),
-        ("ASAYO", SoundEffects.MysticOrb, false),
-        ("LIGHTNING", SoundEffects.Thunder, false),
-        ("DEATH_LAZER", SoundEffects.Beam, false),
-        ("SAW", SoundEffects.BuzzSaw, false),
-        ("CIRCLE_FIRE", SoundEffects.RingOfFire, false),
-        ("FREZING_FIELD", SoundEffects.IceField, false),
-        ("HOLY_FIELD", SoundEffects.HolyChoir, false),
-        ("FIRE_STEP", SoundEffects.FlamePuff, false),
-        ("INVISIBLE_CLOAK", SoundEffects.Cloak, false),
-        ("POWER_KICK", SoundEffects.Kick, false),
+        Fx("SUMMON_DRONE_TYPE_A", SoundEffects.DroneHeal),
+        Fx("SUMMON_DRONE_TYPE_B", SoundEffects.DroneLob),
+        Fx("MOLOTOV", SoundEffects.Throw),
+        Fx("TOXIC_ZONE", SoundEffects.ToxicBubbles),
+        Fx("ROCKET", SoundEffects.RocketVolley),
+        Fx("ROCKET_RAIN", SoundEffects.FallingRocket),
+        Fx("DROP_A_BOMB", SoundEffects.BombDrop),
+        Fx("BULLET_KING", SoundEffects.BouncyBall),
+        Fx("ASAYO", SoundEffects.MysticOrb),
+        Fx("LIGHTNING", SoundEffects.Thunder),
+        Fx("DEATH_LAZER", SoundEffects.Beam),
+        Fx("SAW", SoundEffects.BuzzSaw),
+        Fx("CIRCLE_FIRE", SoundEffects.RingOfFire),
+        Fx("FREZING_FIELD", SoundEffects.IceField),
+        Fx("HOLY_FIELD", SoundEffects.HolyChoir),
+        Fx("FIRE_STEP", SoundEffects.FlamePuff),
+        Fx("INVISIBLE_CLOAK", SoundEffects.Cloak),
+        Fx("POWER_KICK", SoundEffects.Kick),
     };
 
     private static readonly Dictionary<string, int> IndexByName = BuildIndex();
@@ -90,7 +97,7 @@ public static class SoundLibrary
         }
         var entry = Entries[index];
         // Synthesised when first played; a broken recipe then costs one sound (silence and an error), not the game.
-        return new AudioClip(entry.Name, SampleRate, entry.Recipe, entry.Loop);
+        return new AudioClip(entry.Name, SampleRate, entry.Recipe, entry.Loop, entry.Samples);
     }
 
     /// <summary>Every clip, in <see cref="AllNames"/> order; a clip that fails to build is left out.</summary>

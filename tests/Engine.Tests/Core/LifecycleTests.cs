@@ -242,4 +242,41 @@ public class LifecycleTests
             Assert.Equal(expected, log);
         }
     }
+    sealed class Named : Component
+    {
+        public Action<Named>? OnDestroyAction;
+        protected internal override void OnDestroy() => OnDestroyAction?.Invoke(this);
+    }
+
+    [Fact]
+    public void Objects_left_after_mixed_destroys_keep_their_creation_order_and_count()
+    {
+        var s = NewScene();
+        var made = new List<GameObject>();
+        for (int i = 0; i < 12; i++) { var go = s.Create("o" + i); go.AddComponent<Named>(); made.Add(go); }
+        made[3].Transform.SetParent(made[2].Transform);
+        made[4].Transform.SetParent(made[3].Transform);
+        // One dying object leaves another behind, which must come after every survivor.
+        made[9].GetComponent<Named>()!.OnDestroyAction = n => n.Scene.Create("late").AddComponent<Named>();
+        s.Frame(0.02f);
+
+        s.Destroy(made[2]); // takes 3 and 4 with it
+        s.DestroyImmediate(made[7]);
+        s.Destroy(made[7]); // already finished: nothing more
+        s.Destroy(made[9]);
+        s.DestroyImmediate(made[0]);
+        Assert.Equal(10, s.ObjectCount); // 0 and 7 finished at once, the rest at the end of the frame
+        Assert.Same(made[1], s.Find("o1"));
+        s.Frame(0.02f);
+
+        var left = s.FindObjectsOfType<Named>().Select(n => n.GameObject.Name);
+        Assert.Equal(new[] { "o1", "o5", "o6", "o8", "o10", "o11", "late" }, left);
+        Assert.Equal(7, s.ObjectCount);
+        Assert.Null(s.Find("o3"));
+
+        var again = s.Create("again").AddComponent<Named>();
+        s.Destroy(made[1]);
+        s.Frame(0.02f);
+        Assert.Equal(new[] { "o5", "o6", "o8", "o10", "o11", "late", "again" }, s.FindObjectsOfType<Named>().Select(n => n.GameObject.Name));
+    }
 }

@@ -115,6 +115,22 @@ public class SoundLibraryTests : IClassFixture<AudioClipsFixture>
     }
 
     [Fact]
+    public void AnEffectKnowsItsLengthBeforeItIsMadeAndItIsTheLengthItHas()
+    {
+        var faults = new List<string>();
+        foreach (string name in SoundLibrary.AllNames)
+        {
+            if (SoundLibrary.IsTheme(name)) continue;
+            var clip = SoundLibrary.Create(name)!;
+            float before = clip.Length;
+            if (clip.IsReady) faults.Add($"{name}: asking its length made it");
+            float made = clip.Samples.Length / (float)clip.SampleRate;
+            if (before != made || clip.Length != made) faults.Add($"{name}: said {before} s, has {made} s");
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void SameNameGivesTheSameSamples()
     {
         foreach (string name in new[] { "SHOT_GUN", "Break", "InGame 2" })

@@ -110,4 +110,34 @@ public class StressRoomTests
         for (int f = 0; f < frames; f++)
             Assert.True(one[f] == split[f], $"frame {f} differs:\n one thread: {one[f]}\n split:      {split[f]}");
     }
+
+    [Fact]
+    public void A_crowd_s_draw_list_built_on_several_threads_is_the_list_one_thread_builds()
+    {
+        const int enemies = 200, bullets = 600;
+        InRoom(enemies, bullets, (scene, _, room) =>
+        {
+            var rendering = scene.Rendering;
+            var list = scene.RenderList;
+            rendering.Helpers = 3;
+            for (int round = 0; round < 4; round++)
+            {
+                for (int i = 0; i < 20; i++) scene.Frame(Frame);
+                rendering.ParallelFrom = 0;
+                rendering.Build(list);
+                var world = list.World.ToArray();
+                var points = list.Points.ToArray();
+                rendering.ParallelFrom = int.MaxValue;
+                rendering.Build(list);
+                Assert.Equal(world.Length, list.World.Count);
+                for (int i = 0; i < world.Length; i++)
+                    Assert.True(world[i].Equals(list.World[i]), $"round {round}: command {i} of {world.Length} differs");
+                Assert.Equal(points, list.Points.ToArray());
+            }
+            Assert.Null(room.Failure);
+            // This load is one the game builds in parts on its own.
+            Assert.True(rendering.RendererCount >= Gunline.Engine.Rendering.RenderSystem.DefaultParallelFrom,
+                $"{rendering.RendererCount} renderers: the crowd is below the size that is built in parts");
+        });
+    }
 }
