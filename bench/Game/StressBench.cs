@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gunline.Engine.Core;
 using Gunline.Engine.Logging;
+using Gunline.Engine.Physics;
 using Gunline.Game.Bootstrap;
 using Gunline.Game.Stress;
 
@@ -12,7 +13,9 @@ namespace Gunline.Bench.Game;
 /// bytes it allocates; `--stress` on the game itself reports the same room with the drawing phases.
 /// With --list the draw list is built each frame as for a window (nothing is drawn), and its share is split out.
 /// --list-helpers N sets the threads beside the frame's that build a big list (0: the frame's thread alone).
-/// Usage: stress [--frames N] [--seed S] [--enemies E] [--bullets B] [--list] [--list-helpers N] [types]
+/// With --split-from N the trigger queries are shared among threads from N triggers (0: always; a large N: never),
+/// --trigger-helpers N pool threads at most.
+/// Usage: stress [--frames N] [--seed S] [--enemies E] [--bullets B] [--list] [--list-helpers N] [--split-from N] [--trigger-helpers N] [types]
 /// </summary>
 public static class StressBench
 {
@@ -24,6 +27,7 @@ public static class StressBench
     {
         int frames = 1200, seed = 1, enemies = Enemies, bullets = Bullets;
         bool types = false, list = false;
+        int splitFrom = PhysicsWorld.DefaultParallelTriggers, helpers = -1;
         int listHelpers = -1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,14 +37,20 @@ public static class StressBench
             else if (args[i] == "--bullets" && i + 1 < args.Length) bullets = int.Parse(args[++i]);
             else if (args[i] == "--list") list = true;
             else if (args[i] == "--list-helpers" && i + 1 < args.Length) listHelpers = int.Parse(args[++i]);
+            else if (args[i] == "--split-from" && i + 1 < args.Length) splitFrom = int.Parse(args[++i]);
+            else if (args[i] == "--trigger-helpers" && i + 1 < args.Length) helpers = int.Parse(args[++i]);
             else if (args[i] == "types") types = true;
         }
         using var sampler = types ? new AllocationSampler() : null;
-        var r = Measure(seed, frames, sampler: sampler, enemies: enemies, bullets: bullets, buildList: list, listHelpers: listHelpers);
+        var r = Measure(seed, frames, sampler: sampler, enemies: enemies, bullets: bullets, buildList: list, listHelpers: listHelpers,
+            splitFrom: splitFrom, helpers: helpers);
         Console.WriteLine($"stress: {r.EnemiesAlive} enemies alive, {r.BulletsOut:F0} bullets out (average over the frames)");
         Console.WriteLine($"  {r.MsPerFrame:F3} ms per frame (median {r.MedianMs:F3}, worst {r.WorstMs:F3}) over {r.Frames} frames, {r.BytesPerFrame:F1} B allocated per frame");
         Console.WriteLine($"  medians: logic {r.LogicMs:F3} ms, physics {r.PhysicsMs:F3} ms" +
             (list ? $", render list {r.RenderListMs:F3} ms ({r.WorldCommands} world and {r.ScreenCommands} screen commands from {r.Renderers} renderers)" : ""));
+        var p = r.PhysicsSplit;
+        Console.WriteLine($"  physics per frame (means): prepare {p[0]:F3}, solver {p[1]:F3}, sweep {p[2]:F3}, write-back {p[3]:F3}, " +
+            $"trigger queries {p[4]:F3} (waiting for helpers {p[7]:F3}), trigger sweep {p[5]:F3}, dispatch {p[6]:F3} ms; {r.Triggers} triggers, {r.Bodies} bodies, {r.TriggerPairs} trigger pairs");
         sampler?.Print(Console.Out, 25);
     }
 
@@ -52,10 +62,14 @@ public static class StressBench
         public double BulletsOut;
         public double LogicMs, PhysicsMs, RenderListMs;
         public int WorldCommands, ScreenCommands, Renderers;
+        // Mean ms a frame: prepare, solver, sweep, write-back, trigger queries, trigger sweep, dispatch, waiting for helpers.
+        public readonly double[] PhysicsSplit = new double[8];
+        public int Triggers, Bodies, TriggerPairs;
     }
 
     public static Result Measure(int seed, int frames, int warmUp = 120, AllocationSampler? sampler = null,
-        int enemies = Enemies, int bullets = Bullets, bool buildList = false, int listHelpers = -1)
+        int enemies = Enemies, int bullets = Bullets, bool buildList = false, int listHelpers = -1,
+        int splitFrom = PhysicsWorld.DefaultParallelTriggers, int helpers = -1)
     {
         Log.Sink = null;
         // Not headless when the list is wanted: the scene then builds it at the present phase as for a window.
@@ -78,6 +92,10 @@ public static class StressBench
         var physics = new double[frames];
         var renderList = new double[frames];
         long bytes = 0, bulletsOut = 0, total = 0;
+        scene.Physics.ParallelTriggersFrom = splitFrom;
+        if (helpers >= 0) scene.Physics.TriggerHelpers = helpers;
+        var split = scene.Physics.Split;
+        split.Reset();
         sampler?.Start();
         for (int i = 0; i < frames; i++)
         {
@@ -94,6 +112,11 @@ public static class StressBench
             bulletsOut += room.BulletsOut;
         }
         sampler?.Stop();
+        long[] parts = [split.Prepare, split.Solver, split.Sweep, split.WriteBack, split.TriggerQueries, split.TriggerSweep, split.Dispatch, split.TriggerWait];
+        for (int i = 0; i < parts.Length; i++) r.PhysicsSplit[i] = PhysicsStepSplit.Ms(parts[i]) / frames;
+        r.Triggers = scene.Physics.TriggerCount;
+        r.Bodies = scene.Physics.BodyCount;
+        r.TriggerPairs = scene.Physics.TriggerPairCount;
         r.WorldCommands = scene.RenderList.World.Count;
         r.ScreenCommands = scene.RenderList.Screen.Count;
         r.Renderers = scene.Rendering.RendererCount;

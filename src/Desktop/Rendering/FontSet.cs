@@ -77,6 +77,31 @@ internal sealed unsafe class FontSet
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The glyph images of the loaded bands, read back from their textures as RGBA, for copying into the sprite atlas
+    /// (none for the built-in font, which is drawn unfiltered from its own texture).
+    /// </summary>
+    public List<SpriteAtlas.GlyphImage> GlyphImages()
+    {
+        var list = new List<SpriteAtlas.GlyphImage>();
+        if (_default) return list;
+        foreach (var f in _fonts)
+        {
+            if (f.Texture.Id == 0) continue;
+            var img = Raylib.LoadImageFromTexture(f.Texture);
+            try
+            {
+                if (img.Data == null) { Log.Warning($"font band {f.BaseSize}: its glyph image could not be read; its texts keep their own texture"); continue; }
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                var rgba = new byte[img.Width * img.Height * 4];
+                new ReadOnlySpan<byte>(img.Data, rgba.Length).CopyTo(rgba);
+                list.Add(new SpriteAtlas.GlyphImage { Source = f.Texture.Id, W = img.Width, H = img.Height, Rgba = rgba });
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        return list;
+    }
+
     public Font For(float pixelSize)
     {
         for (int i = 0; i < Bands.Length; i++) if (pixelSize <= Bands[i] * 1.05f) return _fonts[i];

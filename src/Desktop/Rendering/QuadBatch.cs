@@ -30,18 +30,34 @@ internal sealed unsafe class QuadBatch
     // A few buffers taken in turn, so a second upload in one frame does not wait on the draw of the first.
     const int Ring = 6;
 
-    readonly Vertex[] _verts = new Vertex[ChunkQuads * 4];
+    Vertex[] _verts = new Vertex[ChunkQuads * 4];
     int _quads;
     // Runs of one texture and blend inside the pending quads: texture, blend and first quad.
-    readonly uint[] _runTex = new uint[ChunkQuads];
-    readonly bool[] _runAdd = new bool[ChunkQuads];
-    readonly int[] _runStart = new int[ChunkQuads];
+    uint[] _runTex = new uint[ChunkQuads];
+    bool[] _runAdd = new bool[ChunkQuads];
+    int[] _runStart = new int[ChunkQuads];
     int _runs;
+
+    // The quads and runs in drawing order after regrouping (swapped with the above).
+    Vertex[] _outVerts = new Vertex[ChunkQuads * 4];
+    uint[] _outTex = new uint[ChunkQuads];
+    bool[] _outAdd = new bool[ChunkQuads];
+    int[] _outStart = new int[ChunkQuads];
+    // Quads held back while what follows them does not touch them: quad, texture, blend and screen bounds.
+    readonly int[] _heldQuad = new int[ChunkQuads];
+    readonly uint[] _heldTex = new uint[ChunkQuads];
+    readonly bool[] _heldAdd = new bool[ChunkQuads];
+    readonly float[] _heldBox = new float[ChunkQuads * 4];
+    int _held, _outQuads, _outRuns;
+    float _hx0, _hy0, _hx1, _hy1;
 
     readonly uint[] _vao = new uint[Ring], _vbo = new uint[Ring], _ebo = new uint[Ring];
     int _next;
     bool _loaded, _failed;
     bool _glAdditive;
+
+    /// <summary>Counts for profiling (see <see cref="DrawStats"/>).</summary>
+    public DrawStats? Stats;
 
     /// <summary>The blend of quads reserved from now on.</summary>
     public bool Additive;
@@ -138,12 +154,15 @@ internal sealed unsafe class QuadBatch
     public void Flush()
     {
         // Whatever went through rlgl meanwhile lies under these quads (and was queued with the blend GL has).
+        long f0 = Stats != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Rlgl.DrawRenderBatchActive();
         if (_quads == 0)
         {
             if (_glAdditive != Additive) ApplyBlend(Additive);
             return;
         }
+        if (Stats != null) Stats.Uploads++;
+        if (_runs > 2) Regroup();
         int b = _next;
         _next = (_next + 1) % Ring;
         uint shader = Rlgl.GetShaderIdDefault();
@@ -160,6 +179,7 @@ internal sealed unsafe class QuadBatch
         for (int r = 0; r < _runs; r++)
         {
             int end = r + 1 < _runs ? _runStart[r + 1] : _quads;
+            if (Stats != null) Stats.Run(end - _runStart[r], r > 0 && _runTex[r] != _runTex[r - 1], _runAdd[r] != _glAdditive);
             if (_runAdd[r] != _glAdditive)
             {
                 // rlgl draws its own batch on a blend change and leaves no program or arrays bound.
@@ -169,7 +189,9 @@ internal sealed unsafe class QuadBatch
                 Rlgl.ActiveTextureSlot(0);
             }
             Rlgl.EnableTexture(_runTex[r]);
+            long d0 = Stats != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             Rlgl.DrawVertexArrayElements(_runStart[r] * 6, (end - _runStart[r]) * 6, null);
+            if (Stats != null) Stats.DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - d0;
         }
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
@@ -177,6 +199,111 @@ internal sealed unsafe class QuadBatch
         _quads = 0;
         _runs = 0;
         if (_glAdditive != Additive) ApplyBlend(Additive);
+        if (Stats != null) Stats.FlushTicks += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
+    }
+
+    // Runs this short on another texture than the sprites around them are held back like glows.
+    const int HoldMax = 8;
+
+    /// <summary>
+    /// Puts glows together, and the odd quad from another page: such a quad is drawn later, after the quads that
+    /// follow it, as long as none of those touches it on screen, so the glows of a crowd take a few draws instead
+    /// of one each between sprites. Only quads whose bounds do not meet are drawn in another order, and pixels
+    /// covered by only one of two quads do not care which came first, so the picture is the same.
+    /// </summary>
+    void Regroup()
+    {
+        _held = 0;
+        _outQuads = 0;
+        _outRuns = 0;
+        uint main = 0;
+        for (int r = 0; r < _runs; r++)
+        {
+            int end = r + 1 < _runs ? _runStart[r + 1] : _quads;
+            uint tex = _runTex[r];
+            bool add = _runAdd[r];
+            if (add || (end - _runStart[r] <= HoldMax && main != 0 && tex != main))
+            {
+                for (int q = _runStart[r]; q < end; q++) Hold(q, tex, add);
+                continue;
+            }
+            main = tex;
+            for (int q = _runStart[r]; q < end; q++)
+            {
+                if (_held > 0 && TouchesHeld(q)) ReleaseHeld();
+                Emit(q, tex, false);
+            }
+        }
+        ReleaseHeld();
+        (_verts, _outVerts) = (_outVerts, _verts);
+        (_runTex, _outTex) = (_outTex, _runTex);
+        (_runAdd, _outAdd) = (_outAdd, _runAdd);
+        (_runStart, _outStart) = (_outStart, _runStart);
+        _runs = _outRuns;
+    }
+
+    /// <summary>The pending quads' vertices and runs (texture, additive, first quad), for checks that need no GL.</summary>
+    internal ReadOnlySpan<Vertex> Pending => _verts.AsSpan(0, _quads * 4);
+    internal (uint texture, bool additive, int first) RunAt(int r) => (_runTex[r], _runAdd[r], _runStart[r]);
+    internal int Runs => _runs;
+    internal void RegroupPending() { if (_runs > 2) Regroup(); }
+
+    void Bounds(int q, out float x0, out float y0, out float x1, out float y1)
+    {
+        ref var a = ref _verts[q * 4];
+        x0 = x1 = a.X; y0 = y1 = a.Y;
+        for (int k = 1; k < 4; k++)
+        {
+            ref var v = ref _verts[q * 4 + k];
+            if (v.X < x0) x0 = v.X; else if (v.X > x1) x1 = v.X;
+            if (v.Y < y0) y0 = v.Y; else if (v.Y > y1) y1 = v.Y;
+        }
+    }
+
+    void Hold(int q, uint tex, bool additive)
+    {
+        Bounds(q, out float x0, out float y0, out float x1, out float y1);
+        if (_held == 0) { _hx0 = x0; _hy0 = y0; _hx1 = x1; _hy1 = y1; }
+        else
+        {
+            _hx0 = MathF.Min(_hx0, x0); _hy0 = MathF.Min(_hy0, y0);
+            _hx1 = MathF.Max(_hx1, x1); _hy1 = MathF.Max(_hy1, y1);
+        }
+        int b = _held * 4;
+        _heldBox[b] = x0; _heldBox[b + 1] = y0; _heldBox[b + 2] = x1; _heldBox[b + 3] = y1;
+        _heldQuad[_held] = q;
+        _heldTex[_held] = tex;
+        _heldAdd[_held] = additive;
+        _held++;
+    }
+
+    // Bounds that only touch count as meeting: a pixel centre on the shared edge may belong to both.
+    bool TouchesHeld(int q)
+    {
+        Bounds(q, out float x0, out float y0, out float x1, out float y1);
+        if (x1 < _hx0 || x0 > _hx1 || y1 < _hy0 || y0 > _hy1) return false;
+        for (int i = 0, b = 0; i < _held; i++, b += 4)
+            if (!(x1 < _heldBox[b] || x0 > _heldBox[b + 2] || y1 < _heldBox[b + 1] || y0 > _heldBox[b + 3])) return true;
+        return false;
+    }
+
+    void ReleaseHeld()
+    {
+        for (int i = 0; i < _held; i++) Emit(_heldQuad[i], _heldTex[i], _heldAdd[i]);
+        _held = 0;
+    }
+
+    void Emit(int q, uint tex, bool additive)
+    {
+        if (_outRuns == 0 || _outTex[_outRuns - 1] != tex || _outAdd[_outRuns - 1] != additive)
+        {
+            _outTex[_outRuns] = tex;
+            _outAdd[_outRuns] = additive;
+            _outStart[_outRuns] = _outQuads;
+            _outRuns++;
+        }
+        Array.Copy(_verts, q * 4, _outVerts, _outQuads * 4, 4);
+        _outQuads++;
     }
 
     /// <summary>Modelview times projection, multiplied in rlgl's own order so the matrix is the very one it uses.</summary>

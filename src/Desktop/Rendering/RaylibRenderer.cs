@@ -26,6 +26,7 @@ public sealed unsafe class RaylibRenderer
     int _spriteSeen;
     readonly byte[] _textBuf = new byte[4096];
     readonly QuadBatch _batch = new();
+    readonly DrawStats? _stats = DrawStats.FromEnvironment();
     // Quads go into our own vertex array (false only when GL gave us none: then through rlgl one by one).
     bool _direct;
 
@@ -48,7 +49,8 @@ public sealed unsafe class RaylibRenderer
         _scene = scene;
         scene.Screen.Width = _w;
         scene.Screen.Height = _h;
-        _atlas = new SpriteAtlas(atlasScale, _preload);
+        _atlas = new SpriteAtlas(atlasScale, _preload, _glyphImages);
+        _glyphImages = null;
         _preload = null;
         _atlas.BakeAll(scene.Sprites.All, atlasCache);
         _atlas.Flush();
@@ -58,6 +60,7 @@ public sealed unsafe class RaylibRenderer
 
     bool _prepared;
     SpriteAtlas.Preload? _preload;
+    List<SpriteAtlas.GlyphImage>? _glyphImages;
 
     /// <summary>
     /// What needs the window but not the game: the virtual screen, the font and the atlas pages read ahead by
@@ -72,7 +75,8 @@ public sealed unsafe class RaylibRenderer
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _fonts.Load();
         if (_fonts.IsDefault) Log.Info("No TrueType font found; text uses the built-in font.");
-        atlas?.Upload();
+        _glyphImages = _fonts.GlyphImages();
+        atlas?.Upload(_glyphImages);
         _preload = atlas;
     }
 
@@ -106,7 +110,10 @@ public sealed unsafe class RaylibRenderer
     /// <summary>World commands through the camera, then screen commands, then <paramref name="fit"/> (virtual pixels → target pixels).</summary>
     void DrawLists(RenderList list, Matrix3x2 fit)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _direct = _batch.Usable;
+        _batch.Stats = _stats;
+        if (_stats != null) _stats.Frames++;
         _additive = false;
         SetBlend(false, force: true);
         // Mirrored objects (negative scale) reverse the winding; nothing here is one-sided.
@@ -127,6 +134,7 @@ public sealed unsafe class RaylibRenderer
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (_stats != null) _stats.TotalTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>Draws the virtual screen letterboxed into a window of the given size (inside BeginDrawing).</summary>
@@ -193,6 +201,7 @@ public sealed unsafe class RaylibRenderer
     public void Unload()
     {
         TextMetrics.Measurer = null;
+        _stats?.Report();
         _fonts.Unload();
         _batch.Unload();
         _glyphMaps.Clear();
@@ -210,6 +219,7 @@ public sealed unsafe class RaylibRenderer
         if (_scene == null) return;
         var all = _scene.Sprites.All;
         if (all.Count == _spriteSeen) return;
+        if (_stats != null) _stats.Bakes++;
         _atlas.BakeAll(all);
         _atlas.Flush();
         _spriteSeen = all.Count;
@@ -298,6 +308,8 @@ public sealed unsafe class RaylibRenderer
 
     uint _tex, _rgba;
     int _vi, _corner;
+    readonly float[] _cx = new float[4], _cy = new float[4];
+    bool _inText;
 
     void BeginQuads(uint tex, RColor col)
     {
@@ -318,6 +330,16 @@ public sealed unsafe class RaylibRenderer
         int k = _corner++ & 3;
         if (k == 0) _vi = _batch.Reserve(_tex);
         _batch.Set(_vi + k, x, y, u, v, _rgba);
+        if (_stats != null)
+        {
+            _cx[k] = x; _cy[k] = y;
+            if (k == 3)
+            {
+                double a = 0.5 * Math.Abs((_cx[2] - _cx[0]) * (_cy[3] - _cy[1]) - (_cy[2] - _cy[0]) * (_cx[3] - _cx[1]));
+                _stats.Pixels += a;
+                if (_inText) { _stats.TextPixels += a; _stats.TextQuads++; }
+            }
+        }
     }
 
     void Corner(float x, float y, float u, float v, RColor c)
@@ -459,6 +481,7 @@ public sealed unsafe class RaylibRenderer
         if (!_direct || rot != 0f || !oneLine || font.Texture.Id == 0)
         {
             if (_direct) _batch.Flush();
+            if (_stats != null) _stats.RlglTexts++;
             Raylib.DrawTextPro(font, text, pos, origin, rot, size, spacing, col);
             return;
         }
@@ -467,7 +490,18 @@ public sealed unsafe class RaylibRenderer
         float scale = size / font.BaseSize;
         float pad = font.GlyphPadding;
         float tw = font.Texture.Width, th = font.Texture.Height;
-        BeginQuads(font.Texture.Id, col);
+        uint tex = font.Texture.Id;
+        // Glyphs copied onto the sprites' first page are drawn from there: no texture switch around a text.
+        float gx = 0f, gy = 0f;
+        if (_atlas.TryGlyphs(tex, out int ax, out int ay))
+        {
+            gx = ax; gy = ay;
+            tw = _atlas.TextureWidth(0);
+            th = SpriteAtlas.PageSize;
+            tex = _atlas.TextureOf(0).Id;
+        }
+        BeginQuads(tex, col);
+        _inText = true;
         float ox = 0f;
         int n = 0;
         while (text[n] != 0) n++;
@@ -484,7 +518,7 @@ public sealed unsafe class RaylibRenderer
                 float dx = ox + g.OffsetX * scale - pad * scale;
                 float dy = 0f + g.OffsetY * scale - pad * scale;
                 float dw = (rc.Width + 2f * pad) * scale, dh = (rc.Height + 2f * pad) * scale;
-                float sx = rc.X - pad, sy = rc.Y - pad, sw = rc.Width + 2f * pad, sh = rc.Height + 2f * pad;
+                float sx = rc.X - pad + gx, sy = rc.Y - pad + gy, sw = rc.Width + 2f * pad, sh = rc.Height + 2f * pad;
                 float u0 = sx / tw, v0 = sy / th, u1 = (sx + sw) / tw, v1 = (sy + sh) / th;
                 float x0 = dx + tx, x1 = (dx + dw) + tx, y0 = dy + ty, y1 = (dy + dh) + ty;
                 Corner(x0, y0, u0, v0);
@@ -495,6 +529,7 @@ public sealed unsafe class RaylibRenderer
             ox += (g.AdvanceX == 0 ? rc.Width * scale : g.AdvanceX * scale) + spacing;
             i += used;
         }
+        _inText = false;
         EndQuads();
     }
 

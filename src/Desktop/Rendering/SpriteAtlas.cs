@@ -7,7 +7,8 @@ namespace Gunline.Desktop.Rendering;
 /// <summary>
 /// Every sprite's recipe painted once into a few large textures, packed in shelves. The first page
 /// also holds a white block that solid shapes sample, so shapes and sprites share one texture and
-/// drawing in sorting order does not switch textures.
+/// drawing in sorting order does not switch textures. Its texture is twice as wide as the others when
+/// the font's glyph images are given: they sit in the right half, so texts share that texture too.
 /// </summary>
 internal sealed unsafe class SpriteAtlas
 {
@@ -32,8 +33,11 @@ internal sealed unsafe class SpriteAtlas
 
         public static Preload Start(string folder) => new(folder);
 
-        /// <summary>Waits for the read and makes the page textures (window thread, after the window exists).</summary>
-        public void Upload()
+        /// <summary>
+        /// Waits for the read and makes the page textures (window thread, after the window exists); the first
+        /// one holds <paramref name="glyphs"/> too, as the atlas made with them will want it.
+        /// </summary>
+        public void Upload(IReadOnlyList<GlyphImage>? glyphs = null)
         {
             if (Pages != null) return;
             try
@@ -48,8 +52,13 @@ internal sealed unsafe class SpriteAtlas
             (Pages, Key) = _read.Result;
             if (Pages == null) return;
             Textures = new Texture2D[Pages.Count];
-            for (int i = 0; i < Pages.Count; i++) Textures[i] = LoadPage(Pages[i]);
+            Glyphs = PlaceGlyphs(glyphs);
+            for (int i = 0; i < Pages.Count; i++) Textures[i] = LoadPage(Pages[i], i == 0 ? Glyphs : null);
+            if (Textures.Length > 0 && Glyphs != null && Textures[0].Width != 2 * PageSize) Glyphs = null;
         }
+
+        // The glyph images page 0's texture holds (null: a plain page).
+        internal List<GlyphImage>? Glyphs;
 
         /// <summary>Frees what no atlas page took.</summary>
         internal void Release()
@@ -60,9 +69,31 @@ internal sealed unsafe class SpriteAtlas
         }
     }
 
-    static Texture2D LoadPage(byte[] pixels)
+    /// <summary>
+    /// A page texture; with <paramref name="glyphs"/> twice as wide, the sprites on the left and the glyph images on
+    /// the right. Sprites keep their texel positions, so their texture coordinates only halve: exactly, in floats.
+    /// A wide texture GL refuses is logged, and a plain one made instead.
+    /// </summary>
+    static Texture2D LoadPage(byte[] pixels, List<GlyphImage>? glyphs = null)
     {
         Texture2D t;
+        if (glyphs != null)
+        {
+            var wide = WidePixels(pixels, glyphs);
+            fixed (byte* px = wide)
+            {
+                var img = new Image { Data = px, Width = 2 * PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                t = Raylib.LoadTextureFromImage(img);
+            }
+            if (t.Id != 0 && t.Width == 2 * PageSize)
+            {
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+                return t;
+            }
+            Log.Error($"a {2 * PageSize}×{PageSize} atlas page could not be made; texts keep the font's own textures");
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        }
         fixed (byte* px = pixels)
         {
             var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -71,6 +102,63 @@ internal sealed unsafe class SpriteAtlas
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         return t;
+    }
+
+    /// <summary>A font's glyph image (RGBA rows) to be drawn from the first page's texture, so texts share it with the sprites.</summary>
+    public sealed class GlyphImage
+    {
+        public uint Source;
+        public int W, H;
+        public byte[] Rgba = null!;
+        // Where it sits in the wide page texture (texels).
+        public int X, Y;
+    }
+
+    /// <summary>
+    /// Places glyph images in the right half of a wide page, a clear column and row apart: the tallest in columns of
+    /// their own, the rest stacked. Returns those placed (null when none fits or none is given).
+    /// </summary>
+    internal static List<GlyphImage>? PlaceGlyphs(IReadOnlyList<GlyphImage>? glyphs)
+    {
+        if (glyphs == null) return null;
+        var placed = new List<GlyphImage>();
+        int x = PageSize + 1, y = 1, colW = 0;
+        foreach (var g in glyphs)
+        {
+            if (g.W <= 0 || g.H <= 0 || g.Rgba.Length != g.W * g.H * 4 || g.W + 2 > PageSize || g.H + 2 > PageSize) continue;
+            if (y + g.H + 1 > PageSize) { x += colW + 2; y = 1; colW = 0; }
+            if (x + g.W + 1 > 2 * PageSize) continue;
+            g.X = x; g.Y = y;
+            y += g.H + 2;
+            colW = Math.Max(colW, g.W);
+            placed.Add(g);
+        }
+        return placed.Count > 0 ? placed : null;
+    }
+
+    /// <summary>The pixels of a wide page 0: its sprites on the left, <paramref name="glyphs"/> where they were placed.</summary>
+    internal static byte[] WidePixels(byte[] pixels, List<GlyphImage> glyphs)
+    {
+        var wide = new byte[2 * PageSize * PageSize * 4];
+        for (int row = 0; row < PageSize; row++) Buffer.BlockCopy(pixels, row * PageSize * 4, wide, row * 2 * PageSize * 4, PageSize * 4);
+        foreach (var g in glyphs) CopyGlyphs(g, wide, 2 * PageSize);
+        return wide;
+    }
+
+    /// <summary>
+    /// Copies a glyph image with a border of one texel that repeats its opposite edges, as the font's own texture
+    /// wraps round, so filtering at a glyph's edge reads what it read there.
+    /// </summary>
+    static void CopyGlyphs(GlyphImage g, byte[] dst, int stride)
+    {
+        for (int row = -1; row <= g.H; row++)
+        {
+            int sy = (row + g.H) % g.H;
+            int d = ((g.Y + row) * stride + g.X) * 4;
+            Buffer.BlockCopy(g.Rgba, sy * g.W * 4, dst, d, g.W * 4);
+            Buffer.BlockCopy(g.Rgba, (sy * g.W + g.W - 1) * 4, dst, d - 4, 4);
+            Buffer.BlockCopy(g.Rgba, sy * g.W * 4, dst, d + g.W * 4, 4);
+        }
     }
 
     sealed class Page
@@ -92,19 +180,54 @@ internal sealed unsafe class SpriteAtlas
 
     readonly Preload? _preload;
 
-    public SpriteAtlas(float scale = 1f, Preload? preload = null)
+    // Glyph images in page 0's wide texture (null: page 0 is as wide as the others).
+    List<GlyphImage>? _glyphs;
+    // Texture width of page 0, in texels.
+    int _firstWidth = PageSize;
+
+    public SpriteAtlas(float scale = 1f, Preload? preload = null, IReadOnlyList<GlyphImage>? glyphs = null)
     {
         Scale = scale;
         // Another scale makes other pages: nothing read ahead fits.
         if (preload?.Pages != null && scale == 1f) _preload = preload;
         else preload?.Release();
+        _glyphs = PlaceGlyphs(glyphs);
+        // A page 0 read ahead without these glyphs is made again.
+        if (_preload is { Textures.Length: > 0 } && !SameGlyphs(_preload.Glyphs, _glyphs))
+        {
+            Raylib.UnloadTexture(_preload.Textures[0]);
+            _preload.Textures[0] = LoadPage(_preload.Pages![0], _glyphs);
+            if (_glyphs != null && _preload.Textures[0].Width != 2 * PageSize) _glyphs = null;
+        }
+        if (_glyphs != null) _firstWidth = 2 * PageSize;
         var p = NewPage();
         PaintWhite(p);
-        WhiteU = (Pad + 3f) / PageSize;
+        WhiteU = (Pad + 3f) / _firstWidth;
         WhiteV = (Pad + 3f) / PageSize;
         p.ShelfX = Pad + 6 + Pad;
         p.ShelfH = 6;
     }
+
+    static bool SameGlyphs(List<GlyphImage>? a, List<GlyphImage>? b)
+    {
+        if (a == null || b == null) return a == b;
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
+    }
+
+    /// <summary>Where a font texture's glyph image sits in page 0's texture, if it is there.</summary>
+    public bool TryGlyphs(uint fontTexture, out int x, out int y)
+    {
+        if (_glyphs != null)
+            foreach (var g in _glyphs)
+                if (g.Source == fontTexture) { x = g.X; y = g.Y; return true; }
+        x = y = 0;
+        return false;
+    }
+
+    /// <summary>Width in texels of a page's texture (page 0 is wider when it holds glyphs).</summary>
+    public int TextureWidth(int page) => page == 0 ? _firstWidth : PageSize;
 
     // 6×6 white block; sampling its centre gives solid colour under bilinear filtering.
     static void PaintWhite(Page p)
@@ -238,16 +361,29 @@ internal sealed unsafe class SpriteAtlas
         {
             if (!p.Uploaded)
             {
-                p.Texture = LoadPage(p.Pixels);
+                bool first = ReferenceEquals(p, _pages[0]);
+                p.Texture = LoadPage(p.Pixels, first ? _glyphs : null);
                 p.Uploaded = true;
                 p.Dirty = false;
+                if (first && _glyphs != null && p.Texture.Width != 2 * PageSize) Narrow();
             }
             else if (p.Dirty)
             {
-                fixed (byte* px = p.Pixels) Raylib.UpdateTexture(p.Texture, px);
+                // The sprite part only: on a wide page 0 the glyphs stay as they are.
+                fixed (byte* px = p.Pixels) Raylib.UpdateTextureRec(p.Texture, new Rectangle(0, 0, PageSize, PageSize), px);
                 p.Dirty = false;
             }
         }
+    }
+
+    /// <summary>GL gave page 0 no wide texture: its sprites' coordinates are for a plain one again, texts use the font's.</summary>
+    void Narrow()
+    {
+        _glyphs = null;
+        _firstWidth = PageSize;
+        WhiteU = (Pad + 3f) / PageSize;
+        foreach (var e in _entries.Values)
+            if (e.Page == 0) { e.U0 = (float)e.X / PageSize; e.U1 = (float)(e.X + e.W) / PageSize; }
     }
 
     AtlasEntry Bake(Sprite s, bool paint = true)
@@ -262,10 +398,12 @@ internal sealed unsafe class SpriteAtlas
         int x = page.ShelfX, y = page.ShelfY;
         page.ShelfX += w + Pad;
         page.ShelfH = Math.Max(page.ShelfH, h);
+        int index = _pages.IndexOf(page);
+        float tw = TextureWidth(index);
         var e = new AtlasEntry
         {
-            Owner = this, Page = _pages.IndexOf(page), X = x, Y = y, W = w, H = h,
-            U0 = (float)x / PageSize, V0 = (float)y / PageSize, U1 = (float)(x + w) / PageSize, V1 = (float)(y + h) / PageSize,
+            Owner = this, Page = index, X = x, Y = y, W = w, H = h,
+            U0 = x / tw, V0 = (float)y / PageSize, U1 = (x + w) / tw, V1 = (float)(y + h) / PageSize,
         };
         _entries[s] = e;
         s.HostHandle = e;

@@ -29,6 +29,7 @@ public abstract class Collider : Component
     internal float SapMinX, SapMaxX, SapMinY, SapMaxY; // bounds copied for the trigger sweep
     internal uint SapMeets, SapBit;                    // layers it meets, and its own layer's bit
     internal int ShapePass = -1;       // trigger pass that last brought the world shape up to date
+    internal uint PassMeets;           // solid layers a trigger tests in the current pass
     internal int CheckedVersion = -1;  // transform version last compared against the fixtures
     internal int CachedLayer;
     internal int SoftLayer = -1;      // layer the world counts this trigger under
@@ -125,6 +126,9 @@ public abstract class Collider : Component
         ShapePass = pass;
         return WorldShape;
     }
+
+    /// <summary>The world shape as the current pass left it, without looking at the transform (safe off the main thread).</summary>
+    internal ShapeBuffer PassShape => _world;
 
     /// <summary>Lays the shape out through <paramref name="pose"/> into <paramref name="dst"/>.</summary>
     internal abstract void Build(in Pose2 pose, ShapeBuffer dst);

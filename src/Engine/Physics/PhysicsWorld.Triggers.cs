@@ -32,8 +32,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void ResolveTriggers()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _pairsSeen = 0;
         int pass = ++_shapePass;
+        bool split = WakeTriggerHelpers();
         uint present = 0;
         for (int i = 0; i < _softs.Count; i++)
         {
@@ -44,34 +46,68 @@ public sealed partial class PhysicsWorld
             if ((uint)l < PhysicsLayers.MaxLayers) present |= 1u << l;
         }
 
+        bool anyPairs = CollectQueried(pass, present, out uint union);
+        if (!split || !TryQueryInParallel(pass, union)) QueryTriggers();
+        long tq = System.Diagnostics.Stopwatch.GetTimestamp();
+        Split.TriggerQueries += tq - t0;
+        if (anyPairs || _sap.Count > 0) SweepTriggers(pass);
+        EndOverlaps();
+        Split.TriggerSweep += System.Diagnostics.Stopwatch.GetTimestamp() - tq;
+    }
+
+    /// <summary>
+    /// Notes on each trigger the solid layers it tests (none for one that tests nothing), with their union, and brings
+    /// the world shapes of those that test up to date; marks those that meet other triggers, and returns whether there are any.
+    /// </summary>
+    bool CollectQueried(int pass, uint present, out uint union)
+    {
+        union = 0;
         bool anyPairs = false;
         for (int i = 0; i < _softs.Count; i++)
         {
             var s = _softs[i];
+            s.PassMeets = 0;
             if (!s.Live) continue;
             uint meets = Layers.CollisionMask(s.SoftLayer);
             if (meets == 0) continue;
             uint solidMeets = meets & _solidLayerMask;
             if (solidMeets != 0)
             {
-                var w = s.ShapeIn(pass);
-                _qTrigger = s;
-                _qShape = w;
-                _qMeets = solidMeets;
-                _qStamp = ++_stamp;
-                if (FewSolids(solidMeets)) TestSolidsDirectly(s, solidMeets);
-                else
-                {
-                    var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
-                    _world.QueryAABB(_triggerQuery, ref box);
-                }
+                s.ShapeIn(pass);
+                s.PassMeets = solidMeets;
+                union |= solidMeets;
             }
             if ((meets & present) != 0) { s.SapStamp = _step; anyPairs = true; }
         }
+        return anyPairs;
+    }
+
+    /// <summary>Each trigger that tests the solid shapes against the world's fixtures, on this thread.</summary>
+    void QueryTriggers()
+    {
+        for (int i = 0; i < _softs.Count; i++)
+        {
+            var s = _softs[i];
+            uint solidMeets = s.PassMeets;
+            if (solidMeets == 0) continue;
+            var w = s.PassShape;
+            _qTrigger = s;
+            _qShape = w;
+            _qMeets = solidMeets;
+            _qStamp = ++_stamp;
+            if (FewSolids(solidMeets)) TestSolidsDirectly(s, solidMeets);
+            else
+            {
+                var box = new AABB(new AVec(w.MinX, w.MinY), new AVec(w.MaxX, w.MaxY));
+                _world.QueryAABB(_triggerQuery, ref box);
+            }
+        }
         _qTrigger = null;
         _qShape = null;
-        if (anyPairs || _sap.Count > 0) SweepTriggers(pass);
+    }
 
+    void EndOverlaps()
+    {
         if (_pairsSeen == _triggerPairs.Count) return;
         foreach (var kv in _triggerPairs)
         {
@@ -179,15 +215,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    bool CanMeet(Collider a, Collider b)
+    bool CanMeet(Collider a, Collider b) => CanMeet(a, b, Layers, _ignoredPairs.Count != 0 ? _ignoredPairs : null);
+
+    static bool CanMeet(Collider a, Collider b, PhysicsLayers layers, HashSet<long>? ignored)
     {
         var ga = a.GameObject;
         var gb = b.GameObject;
         if (ga == gb) return false;
         var ra = a.AttachedRigidbody;
         if (ra != null && ra == b.AttachedRigidbody) return false;
-        if (!Layers.Collide(ga.Layer, gb.Layer)) return false;
-        if (_ignoredPairs.Count != 0 && _ignoredPairs.Contains(PairKey(a, b))) return false;
+        if (!layers.Collide(ga.Layer, gb.Layer)) return false;
+        if (ignored != null && ignored.Contains(PairKey(a, b))) return false;
         return true;
     }
 
@@ -272,8 +310,16 @@ public sealed partial class PhysicsWorld
         if (delivered) AddEvent(PhysicsEventKind.CollisionExit, pa, pb, key);
     }
 
-    void AddEvent(PhysicsEventKind kind, Collider a, Collider b, long key) =>
+    void AddEvent(PhysicsEventKind kind, Collider a, Collider b, long key)
+    {
         _events.Add(new PhysicsEvent { Kind = kind, A = a, B = b, Key = key });
+        _eventDigest = unchecked((_eventDigest ^ (((long)a.Id << 36) ^ ((long)b.Id << 4) ^ (long)kind)) * 1099511628211L);
+    }
+
+    long _eventDigest;
+
+    /// <summary>A running fingerprint of every callback queued so far, in order: two runs that agree on it saw the same events.</summary>
+    public long EventDigest => _eventDigest;
 
     // ---- delivery ---------------------------------------------------------------------------
 
@@ -331,12 +377,14 @@ public sealed partial class PhysicsWorld
     {
         var go = self.GameObject;
         byte hook = HookOf(kind);
-        // Most objects listen for nothing: ask that before walking up the hierarchy to see whether it is active.
-        if (go.IsDestroyed || ((go.ContactHooks & hook) == 0 && self.AttachedRigidbody == null) || !go.ActiveInHierarchy) return;
+        var body = self.AttachedRigidbody?.GameObject;
+        if (body == go) body = null;
+        // Most objects and their bodies listen for nothing: ask that before walking up the hierarchy to see whether it is active.
+        if ((go.ContactHooks & hook) == 0 && (body == null || (body.ContactHooks & hook) == 0)) return;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         SendTo(go, other, kind, hook);
-        var rb = self.AttachedRigidbody;
-        if (rb != null && rb.GameObject != go && (rb.GameObject.ContactHooks & hook) != 0 && !rb.GameObject.IsDestroyed && rb.GameObject.ActiveInHierarchy)
-            SendTo(rb.GameObject, other, kind, hook);
+        if (body != null && (body.ContactHooks & hook) != 0 && !body.IsDestroyed && body.ActiveInHierarchy)
+            SendTo(body, other, kind, hook);
     }
 
     static void SendTo(GameObject go, Collider other, PhysicsEventKind kind, byte hook)

@@ -66,9 +66,15 @@ public sealed partial class PhysicsWorld
         _rayQuery = OnRayFixture;
         _wakeQuery = OnWakeFixture;
         _sweep = ContinuousSweep.Create(_world);
+        // Made with the world, so the one-off cost of reaching the tree is not paid in the middle of a fight.
+        _solidTree = SolidTree.Create(_world);
+        if (_solidTree != null) EnsureTriggerThreads();
     }
 
     public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Time spent in each part of the steps, for profiling; callers reset it.</summary>
+    public PhysicsStepSplit Split { get; } = new();
 
     /// <summary>Steps taken so far.</summary>
     public int StepCount => _step;
@@ -605,11 +611,16 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         _step++;
+        var split = Split;
+        split.Steps++;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
         PollFilters();
         SyncBodiesFromTransforms();
         ApplyMoves(dt);
         CheckSolidPoses();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp(), t2 = t1;
+        split.Prepare += t1 - t0;
         _stepping = true;
         try
         {
@@ -630,6 +641,7 @@ public sealed partial class PhysicsWorld
                     AutoClearForces = false,
                 };
                 _world.Step(dt, ref iterations);
+                t2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (sweep) _sweep.Solve(dt);
                 _world.ClearForces();
                 // Without the sweep, a body that reaches a wall at the end of the step would only be told in the next one.
@@ -648,9 +660,16 @@ public sealed partial class PhysicsWorld
         }
         catch (Exception e) { Log.Error($"Physics world step failed: {e}"); }
         finally { _stepping = false; }
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        split.Solver += t2 - t1;
+        split.Sweep += t3 - t2;
         SyncTransformsFromBodies();
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        split.WriteBack += t4 - t3;
         ResolveTriggers();
+        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
         Dispatch();
+        split.Dispatch += System.Diagnostics.Stopwatch.GetTimestamp() - t5;
     }
 
     void PollFilters()

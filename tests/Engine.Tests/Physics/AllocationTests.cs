@@ -5,10 +5,13 @@ namespace Gunline.Engine.Tests.Physics;
 
 public class AllocationTests
 {
-    [Fact]
-    public void Steady_state_steps_and_queries_allocate_nothing()
+    [Theory]
+    [InlineData(int.MaxValue)] // trigger queries on this thread
+    [InlineData(0)]            // split among pool threads
+    public void Steady_state_steps_and_queries_allocate_nothing(int parallelFrom)
     {
         var s = new PhysicsScene();
+        s.Physics.ParallelTriggersFrom = parallelFrom;
         s.Log.Capacity = 0;
         var scene = s.Scene;
         for (int i = 0; i < 4; i++)
@@ -75,6 +78,7 @@ public class AllocationTests
         int frame = 400;
         long allocated = AllocationProbe.SteadyBytes(() => { for (int end = frame + 400; frame < end; frame++) Tick(frame); });
         Assert.True(s.Physics.TriggerCount > 300 && s.Physics.StepCount == frame);
+        Assert.Equal(parallelFrom == 0, s.Physics.ParallelTriggerSteps == frame);
         Assert.True(HitCount.Enters > 100 && HitCount.Exits > 100 && HitCount.Collisions > 10,
             $"too quiet to prove anything: {HitCount.Enters} enters, {HitCount.Exits} exits, {HitCount.Collisions} collisions");
         Assert.Equal(0, allocated);

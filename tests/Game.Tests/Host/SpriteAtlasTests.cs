@@ -57,4 +57,72 @@ public class SpriteAtlasTests
             Assert.Equal((0f, 0f, 1f, 1f), (e.TrimX0, e.TrimY0, e.TrimX1, e.TrimY1));
         }
     }
+
+    static SpriteAtlas.GlyphImage Glyphs(uint source, int w, int h)
+    {
+        // Every texel different, so a copy that is off by one row or column shows.
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++) { rgba[i * 4] = (byte)i; rgba[i * 4 + 1] = (byte)(i >> 8); rgba[i * 4 + 2] = (byte)source; rgba[i * 4 + 3] = (byte)(i * 7); }
+        return new SpriteAtlas.GlyphImage { Source = source, W = w, H = h, Rgba = rgba };
+    }
+
+    [Fact]
+    public void Glyphs_beside_the_first_page_leave_every_sprite_on_its_texels_with_exactly_half_the_u()
+    {
+        var sprites = new List<Sprite>();
+        for (int i = 0; i < 30; i++) sprites.Add(Dot($"dot{i}", 40 + i * 13, new Vector2(20f), 15f, Color.White));
+        var plain = new SpriteAtlas();
+        var wide = new SpriteAtlas(glyphs: new[] { Glyphs(4, 512, 256), Glyphs(5, 1024, 512), Glyphs(6, 1024, 1024) });
+        plain.BakeAll(sprites);
+        wide.BakeAll(sprites);
+        Assert.Equal(2 * SpriteAtlas.PageSize, wide.TextureWidth(0));
+        Assert.Equal(SpriteAtlas.PageSize, wide.TextureWidth(1));
+        Assert.Equal(plain.WhiteU, wide.WhiteU * 2f);
+        Assert.Equal(plain.WhiteV, wide.WhiteV);
+        foreach (var s in sprites)
+        {
+            var a = plain.Get(s);
+            var b = wide.Get(s);
+            // The same texels and, on page 0, texture coordinates halved without rounding: filtering reads the same.
+            Assert.Equal((a.Page, a.X, a.Y, a.W, a.H, a.V0, a.V1), (b.Page, b.X, b.Y, b.W, b.H, b.V0, b.V1));
+            float k = a.Page == 0 ? 2f : 1f;
+            Assert.Equal((a.U0, a.U1), (b.U0 * k, b.U1 * k));
+        }
+        for (uint t = 4; t <= 6; t++) Assert.True(wide.TryGlyphs(t, out _, out _));
+        Assert.False(wide.TryGlyphs(7, out _, out _));
+    }
+
+    [Fact]
+    public void Glyph_images_are_copied_whole_with_a_border_that_wraps_round_and_only_where_they_fit()
+    {
+        var small = Glyphs(1, 300, 200);
+        var tall = Glyphs(2, 600, 1900);
+        var third = Glyphs(3, 700, 1500);
+        var tooBig = Glyphs(4, 2048, 100);
+        var placed = SpriteAtlas.PlaceGlyphs(new[] { small, tall, third, tooBig })!;
+        Assert.Equal(new[] { small, tall, third }, placed);
+
+        var page = new byte[SpriteAtlas.PageSize * SpriteAtlas.PageSize * 4];
+        for (int i = 0; i < page.Length; i++) page[i] = (byte)(i * 31 >> 3);
+        var wide = SpriteAtlas.WidePixels(page, placed);
+        int stride = 2 * SpriteAtlas.PageSize;
+        uint At(int x, int y) => BitConverter.ToUInt32(wide, (y * stride + x) * 4);
+        // The sprites' half is the page as it was.
+        for (int y = 0; y < SpriteAtlas.PageSize; y += 97)
+            Assert.True(page.AsSpan(y * SpriteAtlas.PageSize * 4, SpriteAtlas.PageSize * 4).SequenceEqual(wide.AsSpan(y * stride * 4, SpriteAtlas.PageSize * 4)), $"row {y}");
+        foreach (var g in placed)
+        {
+            Assert.True(g.X >= SpriteAtlas.PageSize + 1 && g.Y >= 1 && g.X + g.W + 1 <= stride && g.Y + g.H + 1 <= SpriteAtlas.PageSize);
+            uint Src(int x, int y) => BitConverter.ToUInt32(g.Rgba, (((y + g.H) % g.H) * g.W + (x + g.W) % g.W) * 4);
+            // Inside, and one texel round it as the font's repeating texture reads there.
+            for (int y = -1; y <= g.H; y++)
+            foreach (int x in new[] { -1, 0, g.W / 3, g.W - 1, g.W })
+                Assert.Equal(Src(x, y), At(g.X + x, g.Y + y));
+            for (int x = 0; x < g.W; x++)
+            {
+                Assert.Equal(Src(x, -1), At(g.X + x, g.Y - 1));
+                Assert.Equal(Src(x, g.H), At(g.X + x, g.Y + g.H));
+            }
+        }
+    }
 }

@@ -72,6 +72,45 @@ public class StressRoomTests
         });
     }
 
+    /// <summary>Each frame's callbacks (as a running fingerprint), live bodies, contacts and enemy positions.</summary>
+    static List<string> Fight(int parallelFrom, int frames)
+    {
+        var trace = new List<string>();
+        InRoom(120, 900, (scene, _, room) =>
+        {
+            scene.Physics.ParallelTriggersFrom = parallelFrom;
+            int steps = scene.Physics.StepCount, split = scene.Physics.ParallelTriggerSteps;
+            for (int f = 0; f < frames; f++)
+            {
+                scene.Frame(Frame);
+                var sb = new System.Text.StringBuilder();
+                sb.Append(scene.Physics.EventDigest).Append(' ').Append(scene.Physics.BodyCount).Append(' ')
+                  .Append(scene.Physics.ContactCount).Append(' ').Append(scene.Physics.TriggerPairCount).Append(' ').Append(room.EnemiesAlive);
+                foreach (var e in EnemyController.Instance!.currentEnemies)
+                {
+                    var p = e.Transform.Position;
+                    sb.Append(';').Append(p.X.ToString("R")).Append(',').Append(p.Y.ToString("R"));
+                }
+                trace.Add(sb.ToString());
+            }
+            Assert.Null(room.Failure);
+            steps = scene.Physics.StepCount - steps;
+            Assert.True(steps > frames / 2);
+            Assert.Equal(parallelFrom == 0 ? steps : 0, scene.Physics.ParallelTriggerSteps - split);
+        });
+        return trace;
+    }
+
+    [Fact]
+    public void The_crowd_fights_the_same_whether_trigger_queries_are_split_among_threads_or_not()
+    {
+        const int frames = 240;
+        var one = Fight(int.MaxValue, frames);
+        var split = Fight(0, frames);
+        for (int f = 0; f < frames; f++)
+            Assert.True(one[f] == split[f], $"frame {f} differs:\n one thread: {one[f]}\n split:      {split[f]}");
+    }
+
     [Fact]
     public void A_crowd_s_draw_list_built_on_several_threads_is_the_list_one_thread_builds()
     {
