@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Gunline.Engine.Rendering;
 
@@ -78,8 +79,8 @@ public sealed class RenderList
     public ref DrawCommand AddWorld()
     {
         int n = World.Count;
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(World, n + 1);
-        ref var cmd = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(World)[n];
+        CollectionsMarshal.SetCount(World, n + 1);
+        ref var cmd = ref CollectionsMarshal.AsSpan(World)[n];
         cmd = default;
         return ref cmd;
     }
@@ -92,18 +93,18 @@ public sealed class RenderList
     {
         PadColors();
         first = Points.Count;
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Points, first + count);
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Colors, first + count);
-        colors = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors).Slice(first, count);
-        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Points).Slice(first, count);
+        CollectionsMarshal.SetCount(Points, first + count);
+        CollectionsMarshal.SetCount(Colors, first + count);
+        colors = CollectionsMarshal.AsSpan(Colors).Slice(first, count);
+        return CollectionsMarshal.AsSpan(Points).Slice(first, count);
     }
 
     /// <summary>Drops points (and their colours) from <paramref name="count"/> on: what was reserved and not used.</summary>
     public void TrimPoints(int count)
     {
         if (count >= Points.Count) return;
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Points, count);
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Colors, Math.Min(count, Colors.Count));
+        CollectionsMarshal.SetCount(Points, count);
+        CollectionsMarshal.SetCount(Colors, Math.Min(count, Colors.Count));
     }
 
     public int AddPoints(ReadOnlySpan<Vector2> pts)
@@ -150,7 +151,7 @@ public sealed class RenderList
         int n = World.Count;
         if (n < 2) return;
         ReserveSort(n);
-        var cmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(World);
+        var cmds = CollectionsMarshal.AsSpan(World);
         bool sorted = true;
         for (int i = 0; i < n; i++)
         {
@@ -208,16 +209,16 @@ public sealed class RenderList
         _sequence = seq;
         ReserveSort(n);
         if (_from.Length < n) _from = new int[Math.Max(n, _from.Length * 2)];
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(World, n);
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Points, points);
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Colors, points);
+        CollectionsMarshal.SetCount(World, n);
+        CollectionsMarshal.SetCount(Points, points);
+        CollectionsMarshal.SetCount(Colors, points);
     }
 
     /// <summary>Moves part <paramref name="p"/>'s keys and point indices on and copies its points into place.</summary>
     internal void MergePart(RenderList[] parts, int p)
     {
         var part = parts[p];
-        var cmds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(part.World);
+        var cmds = CollectionsMarshal.AsSpan(part.World);
         int g = _partCommands[p], seq = _partSequence[p], pointBase = _partPoints[p];
         for (int i = 0; i < cmds.Length; i++, g++)
         {
@@ -229,8 +230,8 @@ public sealed class RenderList
             _order[g] = g;
             _from[g] = p;
         }
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(part.Points).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Points).Slice(pointBase));
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(part.Colors).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors).Slice(pointBase));
+        CollectionsMarshal.AsSpan(part.Points).CopyTo(CollectionsMarshal.AsSpan(Points).Slice(pointBase));
+        CollectionsMarshal.AsSpan(part.Colors).CopyTo(CollectionsMarshal.AsSpan(Colors).Slice(pointBase));
     }
 
     /// <summary>Orders the merged keys exactly as <see cref="SortWorld"/> would order the same list.</summary>
@@ -248,12 +249,12 @@ public sealed class RenderList
     {
         int n = World.Count;
         int from = (int)((long)n * slice / slices), to = (int)((long)n * (slice + 1) / slices);
-        var world = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(World);
+        var world = CollectionsMarshal.AsSpan(World);
         for (int i = from; i < to; i++)
         {
             int o = _mergedInOrder ? i : _order[i];
             int p = _from[o];
-            world[i] = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts[p].World)[o - _partCommands[p]];
+            world[i] = CollectionsMarshal.AsSpan(parts[p].World)[o - _partCommands[p]];
         }
     }
 }
